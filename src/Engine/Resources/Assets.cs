@@ -1,0 +1,143 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>A text resource ("Json/PlaceItem").</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string path, string text) { Path = path; Text = text; }
+    public string Path { get; }
+    public string Text { get; }
+}
+
+/// <summary>An audio clip by name; <see cref="FilePath"/> is null when no sound file exists yet.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, string? filePath) { Name = name; FilePath = filePath; }
+    public string Name { get; }
+    public string? FilePath { get; }
+    /// <summary>Length in seconds when known (0 otherwise).</summary>
+    public float Length { get; set; }
+}
+
+/// <summary>
+/// The game's resources by path under the assets folder. Missing resources answer null.
+/// Layout: templates "X" at Templates/X.tpl.json (with an optional X.anim.json beside them),
+/// text assets "X" at X.json or X.txt, atlases "Atlas/X" as folders of PNG files,
+/// audio clips by name in Audio/ (wav, ogg, mp3).
+/// </summary>
+public sealed class AssetStore
+{
+    readonly ConcurrentDictionary<string, Template?> templates = new();
+    readonly ConcurrentDictionary<string, SpriteAtlas?> atlases = new();
+    readonly ConcurrentDictionary<string, AudioClip?> clips = new();
+    readonly ConcurrentDictionary<string, AnimationData?> animations = new();
+
+    public AssetStore(string root)
+    {
+        RootPath = System.IO.Path.GetFullPath(root);
+    }
+
+    public string RootPath { get; }
+
+    /// <summary>A file under the assets folder for a resource path, refusing paths that climb out of it.</summary>
+    public string? FileFor(string relative)
+    {
+        if (string.IsNullOrEmpty(relative)) return null;
+        var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(RootPath, relative));
+        var rootWithSep = RootPath.EndsWith(System.IO.Path.DirectorySeparatorChar) ? RootPath : RootPath + System.IO.Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSep, StringComparison.Ordinal)) return null;
+        return full;
+    }
+
+    public TextAsset? LoadText(string path)
+    {
+        foreach (var ext in new[] { ".json", ".txt", "" })
+        {
+            var f = FileFor(path + ext);
+            if (f != null && File.Exists(f)) return new TextAsset(path, File.ReadAllText(f));
+        }
+        return null;
+    }
+
+    public Template? LoadTemplate(string path) => templates.GetOrAdd(path, p =>
+    {
+        var f = FileFor("Templates/" + p + ".tpl.json");
+        if (f == null || !File.Exists(f)) return null;
+        try { return Template.Parse(p, File.ReadAllText(f)); }
+        catch (Exception e) { Log.Error($"template {p} could not be read: {e.Message}"); return null; }
+    });
+
+    /// <summary>Animation lengths, events and bones of an actor template (Templates/X.anim.json), or null.</summary>
+    public AnimationData? LoadAnimationData(string path) => animations.GetOrAdd(path, p =>
+    {
+        var f = FileFor("Templates/" + p + ".anim.json");
+        if (f == null || !File.Exists(f)) return null;
+        try { return AnimationData.Parse(File.ReadAllText(f)); }
+        catch (Exception e) { Log.Error($"animation data {p} could not be read: {e.Message}"); return null; }
+    });
+
+    /// <summary>An atlas is a folder of pictures; sprites without a file are drawn as placeholders.</summary>
+    public SpriteAtlas? LoadAtlas(string path) => atlases.GetOrAdd(path, p =>
+    {
+        if (!p.StartsWith("Atlas/", StringComparison.Ordinal) && !p.StartsWith("Atlas\\", StringComparison.Ordinal)) return null;
+        var dir = FileFor(p);
+        return dir == null ? null : new SpriteAtlas(p, dir);
+    });
+
+    /// <summary>A sprite by "Atlas/Name:sprite" or a loose picture path "Textures/x" (placeholder when missing).</summary>
+    public Sprite? LoadSprite(string reference)
+    {
+        if (string.IsNullOrEmpty(reference)) return null;
+        var colon = reference.LastIndexOf(':');
+        if (colon > 0)
+        {
+            var atlas = LoadAtlas(reference[..colon]);
+            return atlas?.GetSprite(reference[(colon + 1)..]);
+        }
+        var file = FileFor(reference + ".png");
+        var slash = reference.LastIndexOf('/');
+        return Sprite.FromFile(slash >= 0 ? reference[(slash + 1)..] : reference, file != null && File.Exists(file) ? file : null);
+    }
+
+    public AudioClip? LoadAudio(string name) => clips.GetOrAdd(name, n =>
+    {
+        foreach (var ext in new[] { ".ogg", ".wav", ".mp3" })
+        {
+            var f = FileFor("Audio/" + n + ext);
+            if (f != null && File.Exists(f)) return new AudioClip(n, f);
+        }
+        return null;
+    });
+}
+
+/// <summary>Static view of the current world's resources.</summary>
+public static class Resources
+{
+    static AssetStore S => World.Current?.Assets ?? throw new InvalidOperationException("no world is running");
+
+    public static TextAsset? LoadText(string path) => S.LoadText(path);
+    public static Template? LoadTemplate(string path) => S.LoadTemplate(path);
+    public static SpriteAtlas? LoadAtlas(string path) => S.LoadAtlas(path);
+    public static Sprite? LoadSprite(string reference) => S.LoadSprite(reference);
+    public static AudioClip? LoadAudio(string name) => S.LoadAudio(name);
+
+    /// <summary>Loads by kind: TextAsset, Template, SpriteAtlas, Sprite or AudioClip; null when missing.</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        object? r = typeof(T) == typeof(TextAsset) ? S.LoadText(path)
+            : typeof(T) == typeof(Template) ? S.LoadTemplate(path)
+            : typeof(T) == typeof(SpriteAtlas) ? S.LoadAtlas(path)
+            : typeof(T) == typeof(Sprite) ? S.LoadSprite(path)
+            : typeof(T) == typeof(AudioClip) ? S.LoadAudio(path)
+            : null;
+        return r as T;
+    }
+
+    /// <summary>Instantiates a template (deep copy with its components) under a parent; null when missing.</summary>
+    public static SceneObject? Instantiate(string templatePath, Transform? parent = null, bool worldPositionStays = false)
+    {
+        var t = S.LoadTemplate(templatePath);
+        return t == null ? null : Templates.Instantiate(t, parent, worldPositionStays);
+    }
+}
