@@ -1,4 +1,4 @@
-using Game.Idle.Battle;
+using Game;
 using Xunit;
 
 public class PlaceAttributeInteractionTests

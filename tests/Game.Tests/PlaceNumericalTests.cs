@@ -1,5 +1,5 @@
+using Game;
 using Engine;
-using Game.Idle.Battle;
 using Xunit;
 
 public class PlaceNumericalTests

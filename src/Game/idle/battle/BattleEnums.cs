@@ -1,4 +1,4 @@
-namespace Game.Idle.Battle;
+namespace Game;
 
 /// <summary>Which fight an actor, skill or event belongs to.</summary>
 public enum BattleType

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
 
-namespace Game.Idle.Battle;
+namespace Game;
 
 /// <summary>
 /// Diagnostics of the fight. They are chatty (several lines per strike), so the texts are only

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Idle.Battle;
+namespace Game;
 
 /// <summary>
 /// The damage formulas of the idle fights, free of tables and scene so they can be checked with a

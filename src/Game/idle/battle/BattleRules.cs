@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Idle.Battle;
+namespace Game;
 
 /// <summary>
 /// Where the fight's rules read the player's numerics, the restraint cycle and the random source.

@@ -1,4 +1,4 @@
-namespace Game.Idle.Battle;
+namespace Game;
 
 /// <summary>The damage record of one skill.</summary>
 public sealed class DamageData

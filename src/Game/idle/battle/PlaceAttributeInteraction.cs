@@ -1,4 +1,4 @@
-namespace Game.Idle.Battle;
+namespace Game;
 
 /// <summary>The restraint cycle: yellow over green over blue over yellow.</summary>
 public sealed class PlaceAttributeInteraction

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Idle.Battle;
+namespace Game;
 
 /// <summary>The combat numbers of one idle fighter for one fight.</summary>
 public sealed class PlaceNumerical

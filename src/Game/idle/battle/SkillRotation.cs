@@ -1,4 +1,4 @@
-namespace Game.Idle.Battle;
+namespace Game;
 
 /// <summary>Which action the hero takes as its n-th action of a fight.</summary>
 public static class SkillRotation
