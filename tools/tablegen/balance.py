@@ -19,9 +19,10 @@ ATTRS = [YELLOW, GREEN, BLUE]
 
 def num(x, places=2):
     """A decimal cell text: integers without a point, others with at most `places` decimals."""
-    if abs(x - round(x)) < 1e-9:
+    if places == 0 or abs(x - round(x)) < 1e-9:
         return str(int(round(x)))
-    return f"{x:.{places}f}".rstrip("0").rstrip(".")
+    text = f"{x:.{places}f}"
+    return text.rstrip("0").rstrip(".") if "." in text else text
 
 
 def lst(values, places=2):
@@ -136,7 +137,7 @@ def pet_restrain(pid):
 
 def passive_addition(sid, lv):
     g = 1.35 ** (lv - 1)
-    return {1: 10 * g, 2: 4 * g, 3: 60 * g, 4: 0.5 * lv, 5: 5 * lv, 6: 2 * lv, 7: 0.5 * lv, 8: 1.5 * lv,
+    return {1: round(10 * g), 2: round(4 * g), 3: round(60 * g), 4: 0.5 * lv, 5: 5 * lv, 6: 2 * lv, 7: 0.5 * lv, 8: 1.5 * lv,
             9: 50 + 10 * lv, 10: lv}[sid]
 
 
