@@ -1,6 +1,6 @@
 namespace Engine.UI;
 
-/// <summary>Something whose opacity can be driven as one number (fade tweens use it).</summary>
+/// <summary>Anything whose opacity can be faded (a canvas group, a graphic).</summary>
 public interface IAlphaTarget
 {
     float Alpha { get; set; }
