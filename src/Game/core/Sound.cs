@@ -1,0 +1,71 @@
+using Engine;
+using Engine.Audio;
+
+namespace Game;
+
+/// <summary>
+/// The game's sound: looping music, one-shot effects and one-shot voices on three channels of its
+/// own object. Clips are loaded by name at each request; a name the resources lack plays nothing.
+/// </summary>
+public class Sound : Singleton<Sound>
+{
+    /// <summary>Folder prefix of clip names, when not empty.</summary>
+    public string ResourceDir = "";
+
+    AudioSource m_bgSound = null!;
+    AudioSource m_effectSound = null!;
+    AudioSource VoiceSound = null!;
+
+    public float BgVolume { get => m_bgSound.Volume; set => m_bgSound.Volume = value; }
+    public float EffectVolume { get => m_effectSound.Volume; set => m_effectSound.Volume = value; }
+    public float VoiceVolume { get => VoiceSound.Volume; set => VoiceSound.Volume = value; }
+
+    string bgName = "";
+
+    /// <summary>Name the music on the music channel was asked for, empty when no clip is set.</summary>
+    public string CurrentBg => m_bgSound.Clip == null ? "" : bgName;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_bgSound = SceneObject.AddComponent<AudioSource>();
+        m_bgSound.PlayOnAwake = false;
+        m_bgSound.Loop = true;
+        m_effectSound = SceneObject.AddComponent<AudioSource>();
+        VoiceSound = SceneObject.AddComponent<AudioSource>();
+    }
+
+    AudioClip? Load(string audioName)
+        => Engine.Resources.LoadAudio(string.IsNullOrEmpty(ResourceDir) ? audioName : ResourceDir + "/" + audioName);
+
+    /// <summary>Starts the music unless that clip is already on; a missing clip keeps the current music.</summary>
+    public void PlayBg(string audioName)
+    {
+        if (CurrentBg == audioName) return;
+        var clip = Load(audioName);
+        if (clip == null) return;
+        m_bgSound.Clip = clip;
+        bgName = audioName;
+        m_bgSound.Play();
+    }
+
+    /// <summary>Stops the music and forgets its clip, so the next PlayBg of any name starts again.</summary>
+    public void StopBg()
+    {
+        m_bgSound.Stop();
+        m_bgSound.Clip = null;
+        bgName = "";
+    }
+
+    public void PlayEffect(string audioName)
+    {
+        var clip = Load(audioName);
+        if (clip != null) m_effectSound.PlayOneShot(clip);
+    }
+
+    public void PlayVoice(string audioName)
+    {
+        var clip = Load(audioName);
+        if (clip != null) VoiceSound.PlayOneShot(clip);
+    }
+}
