@@ -1,59 +1,46 @@
 using Engine;
-using Engine.Audio;
 
 namespace Game;
 
 /// <summary>
-/// The game's sound: looping music, one-shot effects and one-shot voices on three channels of its
-/// own object. Clips are loaded by name at each request; a name the resources lack plays nothing.
+/// The game's sound: looping music, one-shot effects and one-shot voices on three channels, each
+/// at full volume to begin with. Clips are loaded by name at each request; a name the resources lack
+/// plays nothing (and keeps the current music).
 /// </summary>
 public class Sound : Singleton<Sound>
 {
     /// <summary>Folder prefix of clip names, when not empty.</summary>
     public string ResourceDir = "";
 
-    AudioSource m_bgSound = null!;
-    AudioSource m_effectSound = null!;
-    AudioSource VoiceSound = null!;
+    readonly SoundChannel m_bgSound = new();
+    readonly SoundChannel m_effectSound = new();
+    readonly SoundChannel VoiceSound = new();
+    string bgName = "";
 
     public float BgVolume { get => m_bgSound.Volume; set => m_bgSound.Volume = value; }
     public float EffectVolume { get => m_effectSound.Volume; set => m_effectSound.Volume = value; }
     public float VoiceVolume { get => VoiceSound.Volume; set => VoiceSound.Volume = value; }
 
-    string bgName = "";
-
-    /// <summary>Name the music on the music channel was asked for, empty when no clip is set.</summary>
+    /// <summary>The name the current music was asked for, empty when no music clip is set.</summary>
     public string CurrentBg => m_bgSound.Clip == null ? "" : bgName;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        m_bgSound = SceneObject.AddComponent<AudioSource>();
-        m_bgSound.PlayOnAwake = false;
-        m_bgSound.Loop = true;
-        m_effectSound = SceneObject.AddComponent<AudioSource>();
-        VoiceSound = SceneObject.AddComponent<AudioSource>();
-    }
 
     AudioClip? Load(string audioName)
         => Engine.Resources.LoadAudio(string.IsNullOrEmpty(ResourceDir) ? audioName : ResourceDir + "/" + audioName);
 
-    /// <summary>Starts the music unless that clip is already on; a missing clip keeps the current music.</summary>
+    /// <summary>Starts the music unless that music is already on, so asking again neither restarts nor interrupts it.</summary>
     public void PlayBg(string audioName)
     {
         if (CurrentBg == audioName) return;
         var clip = Load(audioName);
         if (clip == null) return;
-        m_bgSound.Clip = clip;
         bgName = audioName;
-        m_bgSound.Play();
+        m_bgSound.PlayLoop(clip);
     }
 
     /// <summary>Stops the music and forgets its clip, so the next PlayBg of any name starts again.</summary>
     public void StopBg()
     {
         m_bgSound.Stop();
-        m_bgSound.Clip = null;
         bgName = "";
     }
 
@@ -67,5 +54,12 @@ public class Sound : Singleton<Sound>
     {
         var clip = Load(audioName);
         if (clip != null) VoiceSound.PlayOneShot(clip);
+    }
+
+    protected override void OnDestroy()
+    {
+        m_bgSound.Stop();
+        m_effectSound.Stop();
+        VoiceSound.Stop();
     }
 }
