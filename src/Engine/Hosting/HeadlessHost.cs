@@ -25,10 +25,10 @@ public static class HeadlessHost
         {
             script?.BeforeFrame(world, world.Time.UnscaledTime, screen);
             if (script?.State == ScriptState.Failed) return 1;
+            if (script?.State == ScriptState.Finished) return 0;
             world.Step(FrameTime);
             SceneRenderer.Draw(world, renderer);
             if (world.Application.QuitRequested) return 0;
-            if (script?.State == ScriptState.Finished) return 0;
         }
     }
 }
