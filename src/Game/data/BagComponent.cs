@@ -53,7 +53,7 @@ public class BagComponent
         if (IsMaxLoad())
         {
             Logging.Log.Error("bag is IsMaxLoad!");
-            MessageBoxes.Toast("你的背包已满不能再获得新装备！");
+            DlgMessageBoxCtrl.Show("你的背包已满不能再获得新装备！");
             return false;
         }
         if (!AddContainer(item))
@@ -69,7 +69,7 @@ public class BagComponent
     {
         int n = ItemsDict.Count;
         if (n >= WarnLoad && n < MaxLoad)
-            MessageBoxes.Toast("你所携带的装备距离装满还差" + (MaxLoad - n).ToString(CultureInfo.InvariantCulture) + "个，请尽快清理装备！");
+            DlgMessageBoxCtrl.Show("你所携带的装备距离装满还差" + (MaxLoad - n).ToString(CultureInfo.InvariantCulture) + "个，请尽快清理装备！");
         return n >= MaxLoad;
     }
 

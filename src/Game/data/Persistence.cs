@@ -65,7 +65,7 @@ public class Persistence : Behaviour, IEventListener
     {
         LoadAll();
         Player.IsSameDay();
-        UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UIName_, null);
+        UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
     }
 
     public bool HandleEvent(int id, object? param1, object? param2) => false;

@@ -21,6 +21,7 @@ public partial class PlayerData
     public BagComponent mBagComponent;
     public EquipmentsComponent mEquipmentsComponent;
     public PetComponent mPetComponent;
+    public PlaceAttributeInteraction mAttributeInteraction;
     long accumulatedExp;
     int currentLevel;
     long expNeededForNextLevel;
@@ -45,6 +46,7 @@ public partial class PlayerData
         mBagComponent = new BagComponent();
         mEquipmentsComponent = new EquipmentsComponent(this);
         mPetComponent = new PetComponent();
+        mAttributeInteraction = new PlaceAttributeInteraction();
         currentLevel = 1;
         expNeededForNextLevel = FirstLevelExp;
         HP = hp;
