@@ -115,6 +115,8 @@ public class PersistenceTests
         const string damaged = "{\"1001\":{\"ConfigId\":13,";
         CryptoPrefs.SetString(Persistence.BagEquipmentKey, damaged);
         CryptoPrefs.SetString(Persistence.NumericKey, "[not json");
+        // Not even decryptable: the raw stored text is what is kept.
+        Prefs.SetString(CryptoPrefs.GetHash(Persistence.PetFuseKey), "###");
         var errors = new List<string>();
         void Sink(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
         Engine.Log.Sink += Sink;
@@ -125,6 +127,8 @@ public class PersistenceTests
         Assert.Equal(damaged, CryptoPrefs.GetString(Persistence.BagEquipmentKey + ".damaged", ""));
         Assert.Equal("[not json", CryptoPrefs.GetString(Persistence.NumericKey + ".damaged", ""));
         Assert.Contains(errors, e => e.Contains("\"BagEquipment\""));
+        Assert.Equal("###", Prefs.GetString(CryptoPrefs.GetHash(Persistence.PetFuseKey + ".damaged")));
+        Assert.Contains(errors, e => e.Contains("\"PetFuse\""));
         // A damaged numeric store starts a new game, as a missing one does.
         Assert.Equal(50, w.Player.GetByKey(NumericType.Gold));
     }

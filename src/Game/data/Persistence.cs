@@ -204,7 +204,22 @@ public class Persistence : Behaviour, IEventListener
         }
     }
 
-    static string Read(string key) => CryptoPrefs.GetString(key, "");
+    /// <summary>
+    /// The record's text. A stored value the encrypted store cannot decrypt reads as empty; its raw
+    /// text is kept beside it first, since the record is about to start over and be written again.
+    /// </summary>
+    static string Read(string key)
+    {
+        string text = CryptoPrefs.GetString(key, "");
+        if (text.Length > 0 || !CryptoPrefs.HasKey(key)) return text;
+        string raw = Prefs.GetString(CryptoPrefs.GetHash(key), "");
+        if (raw.Length == 0) return text;
+        string backup = FreeBackupKey(key);
+        Prefs.SetString(CryptoPrefs.GetHash(backup), raw);
+        Prefs.Save();
+        Engine.Log.Error($"Saved record \"{key}\" cannot be decrypted and starts empty; its stored text was kept under \"{backup}\".");
+        return text;
+    }
 
     /// <summary>
     /// The parsed record, or null when nothing was saved or the text is damaged. A damaged text is
@@ -229,10 +244,17 @@ public class Persistence : Behaviour, IEventListener
         return null;
     }
 
-    static string BackupDamaged(string key, string text)
+    /// <summary>"Key.damaged", or "Key.damaged2" and on when an earlier backup is still there.</summary>
+    static string FreeBackupKey(string key)
     {
         string backup = key + ".damaged";
         for (int n = 2; CryptoPrefs.HasKey(backup); n++) backup = key + ".damaged" + n;
+        return backup;
+    }
+
+    static string BackupDamaged(string key, string text)
+    {
+        string backup = FreeBackupKey(key);
         CryptoPrefs.SetString(backup, text);
         CryptoPrefs.Save();
         return backup;
