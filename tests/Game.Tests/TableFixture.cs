@@ -25,7 +25,11 @@ sealed class TableFixture : IDisposable
     /// Makes the active sources (the fixture's, else the shipped ones) the store tables build from
     /// again, after something made a new empty store (the application object makes one).
     /// </summary>
-    public static void Reapply() => TableTestData.With(active);
+    public static void Reapply()
+    {
+        DropSingletons();
+        TableTestData.With(active);
+    }
 
     public void Dispose()
     {
