@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Where both hosts hand the freshly made world to the game.</summary>
+public static class GameEntry
+{
+    /// <summary>Builds the scene's root canvas and shows the first screen.</summary>
+    public static void Boot(World world)
+    {
+        world.MakeCurrent();
+        BootScreens.FirstScreen.Show(world);
+    }
+}
