@@ -63,6 +63,11 @@ public class Persistence : Behaviour, IEventListener
 
     protected override void Start()
     {
+        if (App.Instance?.mPlayerData == null)
+        {
+            Engine.Log.Error("Persistence: the application object made no player state; nothing is loaded");
+            return;
+        }
         LoadAll();
         Player.IsSameDay();
         UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
