@@ -41,9 +41,10 @@ public sealed class FirstScreenPanel : Behaviour
     {
         var world = SceneObject.World ?? World.Current!;
         FirstScreen.PlayClick(world);
-        if (Transform.Parent?.Find("SecondScreen") != null) return;
-        var second = world.Spawn(FirstScreen.SecondTemplate, Transform.Parent);
-        if (second == null) Log.Error($"template {FirstScreen.SecondTemplate} is missing");
+        // The confirm box answers each button with a toast, so both message boxes can be tried here.
+        MessageBoxCtrl.Show(new Message("要开始冒险吗？",
+            () => DlgMessageBoxCtrl.Show("勇者出发了！点击任意处关闭。"),
+            () => DlgMessageBoxCtrl.Show("下次再来吧。点击任意处关闭。")));
     }
 }
 
