@@ -1,0 +1,94 @@
+using Game;
+using Engine;
+using Xunit;
+
+public class BattleMathTests
+{
+    static Func<int, long> Numerics(params (int key, long value)[] values)
+    {
+        var d = values.ToDictionary(v => v.key, v => v.value);
+        return k => d.TryGetValue(k, out var v) ? v : 0;
+    }
+
+    [Theory]
+    [InlineData(100, 300, 25)]
+    [InlineData(100, -100, 0)]   // divisor 0
+    [InlineData(0, 0, 0)]        // both 0 is 0, not a failure
+    [InlineData(7, 0, 7)]
+    [InlineData(3, 4, 1)]        // 9/7 truncated
+    [InlineData(-5, 2, -8)]      // 25/-3 truncated toward zero
+    public void Plain_strike_truncates_and_survives_a_zero_divisor(long atk, long def, long expected)
+    {
+        Assert.Equal(expected, BattleMath.PlainStrike(atk, def));
+    }
+
+    [Theory]
+    [InlineData(2.5, 2)]
+    [InlineData(3.5, 4)]
+    [InlineData(-2.5, -2)]
+    [InlineData(27.5, 28)]
+    [InlineData(41.25, 41)]
+    public void Rounding_goes_half_to_even(double d, long expected)
+    {
+        Assert.Equal(expected, BattleMath.RoundToLong(d));
+    }
+
+    [Theory]
+    // base 25; yellow total 10 beats green 3015 -> 27.5 -> 28 code 1; crit adds 50% -> 41.25 -> 41 code 3
+    [InlineData(3015, 10, 0, 0, 99, 28, 1)]
+    [InlineData(3015, 10, 990000, 50, 99, 41, 3)]
+    [InlineData(3015, -20, 0, 0, 99, 25, 0)]        // negative restraint total gives nothing
+    [InlineData(0, 10, 0, 0, 99, 25, 0)]            // no attribute skips restraint
+    [InlineData(3016, 10, 0, 0, 99, 25, 0)]         // blue is beaten by green, whose total is 0
+    [InlineData(0, 0, 9999, 100, 1, 25, 0)]         // CRI below one whole percent never crits
+    [InlineData(0, 0, 10000, 100, 1, 50, 2)]        // 1 % against a roll of 1 crits
+    [InlineData(0, 0, 500000, 100, 51, 25, 0)]      // 50 % against 51 fails
+    public void Bonuses_follow_restraint_then_crit(int attribute, long yellow, long cri, long bru, int roll, long expected, int expectedCode)
+    {
+        var rng = new ScriptedRandom(roll);
+        var numeric = Numerics((3014, yellow), (3005, cri), (3006, bru));
+        long dmg = BattleMath.StrikeWithBonuses(100, 300, attribute, numeric, new PlaceAttributeInteraction(), rng, out int code);
+        Assert.Equal(expected, dmg);
+        Assert.Equal(expectedCode, code);
+        Assert.Single(rng.Draws);                     // the crit roll is drawn on every call
+        Assert.Equal((1f, 100f), (rng.Draws[0].min, rng.Draws[0].max));
+    }
+
+    [Theory]
+    [InlineData(100, 300, 25)]
+    [InlineData(0, 0, 0)]
+    [InlineData(5, 5, 2)]           // 2.5 -> 2
+    [InlineData(7, 7, 4)]           // 3.5 -> 4
+    [InlineData(3000, 0, 3000)]
+    public void Monster_strike_rounds_half_to_even_and_survives_zero(long atk, long def, int expected)
+    {
+        Assert.Equal(expected, BattleMath.MonsterStrike(atk, def));
+    }
+
+    [Fact]
+    public void Pet_strike_divides_in_single_precision()
+    {
+        // 1000²/(1000+3) in float is 997.00897..., in double 997.00897...; a case where float differs:
+        // 16777217 is not representable in float, so a² for a=4097 (16785409) rounds to 16785408.
+        var rng = new ScriptedRandom(99);
+        long d = BattleMath.PetStrike(4097, 0, 0, 0, rng, out int code);
+        Assert.Equal(0, code);
+        Assert.Equal((long)Math.Round((double)(16785409f / 4097f), MidpointRounding.ToEven), d);
+
+        // crit: 100/(100+300)*... 100²/(400)=25 -> +50 % = 37.5 -> 38
+        rng = new ScriptedRandom(30);
+        d = BattleMath.PetStrike(100, 300, 30, 50, rng, out code);
+        Assert.Equal((38L, 1), (d, code));
+        rng = new ScriptedRandom(31);
+        d = BattleMath.PetStrike(100, 300, 30, 50, rng, out code);
+        Assert.Equal((25L, 0), (d, code));
+    }
+
+    [Fact]
+    public void Block_removes_its_share_in_float_arithmetic()
+    {
+        Assert.Equal(380, BattleMath.BlockedPart(400f, 0.05f));
+        Assert.Equal(0, BattleMath.BlockedPart(0f, 0.5f));
+        Assert.Equal(9, BattleMath.BlockedPart(9.99f, 0f));
+    }
+}

@@ -1,0 +1,45 @@
+using Game;
+using Engine;
+using Xunit;
+
+public class PlaceNumericalTests
+{
+    [Fact]
+    public void Health_is_reported_not_prevented()
+    {
+        var n = new PlaceNumerical(100, 10, 5, 0);
+        Assert.Equal(0, n.DecreaseHealth(99));
+        Assert.Equal(1, n.CurrentHealth);
+        Assert.Equal(-1, n.DecreaseHealth(1));
+        Assert.Equal(-1, n.DecreaseHealth(5));
+        Assert.Equal(-5, n.CurrentHealth);
+
+        n = new PlaceNumerical(100, 10, 5, 0);
+        n.ModifyHealth(50);
+        Assert.Equal(150, n.CurrentHealth);          // heals may pass full health
+        n.SetBonusHealth(30);
+        Assert.Equal(70, n.CurrentHealth);
+        Assert.Equal(0, n.DecreaseHealth(-10));      // a negative hit heals
+        Assert.Equal(80, n.CurrentHealth);
+    }
+
+    [Fact]
+    public void Bonus_attack_does_not_reach_the_damage()
+    {
+        var n = new PlaceNumerical(100, 100, 0, 0);
+        n.ModifyAttackPower(900);
+        Assert.Equal(1000, n.CurrentAttackPower);
+        Assert.Equal(25, n.GetDamage(300));
+        n.Init(50, 7, 1);
+        Assert.Equal((50L, 7L, 1L, 0L), (n.CurrentHealth, n.CurrentAttackPower, n.CurrentDefense, n.BonusAttackPower));
+    }
+
+    [Fact]
+    public void Green_monster_takes_the_yellow_total()
+    {
+        var n = new PlaceNumerical(100, 100, 0, 3015);
+        var rng = new ScriptedRandom(99);
+        long d = n.GetDamage(300, k => k == 3014 ? 10 : 0, new PlaceAttributeInteraction(), rng, out int code);
+        Assert.Equal((28L, 1), (d, code));
+    }
+}

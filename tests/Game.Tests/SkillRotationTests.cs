@@ -1,0 +1,16 @@
+using Game;
+using Xunit;
+
+public class SkillRotationTests
+{
+    [Fact]
+    public void First_sixteen_actions_with_every_skill()
+    {
+        var got = Enumerable.Range(1, 16).Select(n => SkillRotation.Pick(n).skill);
+        Assert.Equal(new[] { 0, 0, 1, 0, 3, 1, 2, 4, 1, 3, 0, 1, 0, 2, 1, 4 }, got);
+        Assert.Equal("jineng5", SkillRotation.Pick(3).animation);
+        Assert.Equal("jineng2", SkillRotation.Pick(5).animation);
+        Assert.Equal("jineng3", SkillRotation.Pick(7).animation);
+        Assert.Equal("jineng4", SkillRotation.Pick(8).animation);
+    }
+}
