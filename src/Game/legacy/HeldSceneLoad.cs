@@ -18,7 +18,7 @@ public sealed class HeldSceneLoad
         SceneName = sceneName;
         // Reading the scene's template is the load; its switch is what waits.
         Found = world.Assets.LoadTemplate("Scenes/" + sceneName) != null;
-        if (!Found) Log.Error($"scene {sceneName} not found");
+        if (!Found) Engine.Log.Error($"scene {sceneName} not found");
         world.AfterFrame += Tick;
     }
 

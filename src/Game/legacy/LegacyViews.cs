@@ -9,7 +9,7 @@ static class LegacyViews
     public static SceneObject? Create(string templatePath, Transform? parent = null)
     {
         var view = KelmotUtility.Instance.CreateKelmot(templatePath, parent);
-        if (view == null) Log.Error("legacy view template missing: " + templatePath);
+        if (view == null) Engine.Log.Error("legacy view template missing: " + templatePath);
         return view;
     }
 
@@ -17,7 +17,7 @@ static class LegacyViews
     public static SceneObject? PutUnderTopCanvas(SceneObject view)
     {
         var top = World.Current?.Find("TopCanvas");
-        if (top == null) Log.Error("no scene object \"TopCanvas\" for " + view.Name);
+        if (top == null) Engine.Log.Error("no scene object \"TopCanvas\" for " + view.Name);
         else view.Transform.SetParent(top.Transform, false);
         view.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         return top;

@@ -12,6 +12,9 @@ public sealed class MainButton : Behaviour
     public const float EffectPeriod = 3.5f;
 
     public Slider? slider;
+    /// <summary>The scene's two buttons, bound when the menu starts.</summary>
+    public Button? defaultButton;
+    public Button? bossButton;
     public HeldSceneLoad? mAsyncOperation;
     public TimeDelayData? musictime;
     public GameDataProxy? GameData = MyFacade.GetInstance()?.RetrieveProxy<GameDataProxy>(GameDataProxy.NAME);
@@ -27,6 +30,8 @@ public sealed class MainButton : Behaviour
         if (CryptoPrefs.GetString("checkpoint", "") == "") CryptoPrefs.SetString("checkpoint", "1");
         CryptoPrefs.Save();
         slider?.SceneObject.SetActive(false);
+        defaultButton?.OnClick.AddListener(DefautClick);
+        bossButton?.OnClick.AddListener(BossClick);
     }
 
     public void DefautClick()

@@ -16,7 +16,7 @@ public sealed class AntiAddictionCommand : SimpleCommand
         obj = KelmotUtility.Instance.CreateKelmot(TemplatePath, null);
         if (obj == null)
         {
-            Log.Error("real-name form template missing: " + TemplatePath);
+            Engine.Log.Error("real-name form template missing: " + TemplatePath);
             return;
         }
         Facade.RegisterMediator(new AntiAddictionMediator(obj));

@@ -16,7 +16,7 @@ public sealed class AntiAddictionMediator : Mediator
         parent = World.Current?.Find("TopCanvas");
         View = viewObject.GetComponent<AntiAddictionView>();
         if (parent != null) viewObject.Transform.SetParent(parent.Transform, false);
-        else Log.Error("no scene object \"TopCanvas\" for the real-name form");
+        else Engine.Log.Error("no scene object \"TopCanvas\" for the real-name form");
         viewObject.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         viewObject.SetActive(true);
     }

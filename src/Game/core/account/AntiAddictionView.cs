@@ -36,10 +36,8 @@ public sealed class AntiAddictionView : Behaviour
         Promp = SceneObject.Find("PromptImage");
         PrompText = SceneObject.Find("PromptImage/Text")?.GetComponent<Text>();
         Promp?.SetActive(false);
-        // The mask only swallows taps.
-        if (mask != null) EventTriggerListener.Get(mask).onClick = _ => { };
-        var button = SceneObject.Find("Button");
-        if (button != null) EventTriggerListener.Get(button).onClick = _ => Submit();
+        // The mask's image swallows every tap outside the form; it does nothing itself.
+        SceneObject.Find("Button")?.GetComponent<Button>()?.OnClick.AddListener(Submit);
         name = SceneObject.Find("Bg/NameInputField")?.GetComponent<InputField>();
         idcard = SceneObject.Find("Bg/IDInputField")?.GetComponent<InputField>();
     }
@@ -88,7 +86,7 @@ public sealed class AntiAddictionView : Behaviour
         IdentityReply reply = pending.Status == TaskStatus.RanToCompletion
             ? pending.Result
             : new IdentityReply(IdentityReplyKind.NetworkError);
-        if (pending.IsFaulted) Log.Warning("identity check failed: " + pending.Exception?.InnerException?.GetType().Name);
+        if (pending.IsFaulted) Engine.Log.Warning("identity check failed: " + pending.Exception?.InnerException?.GetType().Name);
         var id = pendingId ?? "";
         pending = null;
         pendingId = null;

@@ -12,8 +12,8 @@ public sealed class PlayCommand : SimpleCommand
         var bonus = Facade.RetrieveProxy<BonusProxy>(BonusProxy.NAME);
         if (bonus == null || bonus.BonusLists.Count == 0) return;
         var pick = bonus.BonusLists[Rng.Range(0, bonus.BonusLists.Count)];
-        Log.Info("result:" + pick.Name + "," + pick.Reward.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Info("result:" + pick.Name + "," + pick.Reward.ToString(CultureInfo.InvariantCulture));
         Facade.RetrieveProxy<PlayerDataProxy>(PlayerDataProxy.NAME)?.GetReward(pick.Reward, pick.Name);
-        Log.Info("================PlayCommand");
+        Engine.Log.Info("================PlayCommand");
     }
 }

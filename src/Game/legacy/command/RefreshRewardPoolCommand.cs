@@ -14,7 +14,7 @@ public sealed class RefreshRewardPoolCommand : SimpleCommand
         if (bonus == null) return;
         bonus.Clear();
         bonus.CreateRewardPool(PoolSize);
-        Log.Info("start REFRESH_BONUS_UI");
+        Engine.Log.Info("start REFRESH_BONUS_UI");
 
         var mediator = Facade.RetrieveMediator<MainPanelMediator>(MainPanelMediator.NAME);
         if (mediator?.View != null)
@@ -36,6 +36,6 @@ public sealed class RefreshRewardPoolCommand : SimpleCommand
             }
         }
         SendNotification(MyFacade.REFRESH_BONUS_UI);
-        Log.Info("==============RefreshRewardPoolCommand done");
+        Engine.Log.Info("==============RefreshRewardPoolCommand done");
     }
 }

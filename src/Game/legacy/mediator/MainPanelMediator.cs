@@ -17,11 +17,11 @@ public sealed class MainPanelMediator : Mediator
     public MainPanelMediator(SceneObject viewObject) : base(NAME, viewObject)
     {
         View = viewObject.GetComponent<MainPanelView>();
-        Log.Info("panel mediator");
+        Engine.Log.Info("panel mediator");
         playerData = Facade?.RetrieveProxy<PlayerDataProxy>(PlayerDataProxy.NAME);
         View?.ButtonPlay?.OnClick.AddListener(() =>
         {
-            Log.Info("start game");
+            Engine.Log.Info("start game");
             SendNotification(MyFacade.PLAY);
         });
     }
@@ -36,7 +36,7 @@ public sealed class MainPanelMediator : Mediator
         switch (notification.Name)
         {
             case MyFacade.REFRESH_BONUS_UI:
-                Log.Info("REFRESH_BONUS_UI");
+                Engine.Log.Info("REFRESH_BONUS_UI");
                 LegacyViews.Show(ViewObject);
                 break;
             case MyFacade.UPDATE_PLAYER_DATA:

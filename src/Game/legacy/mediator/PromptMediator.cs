@@ -31,7 +31,7 @@ public sealed class PromptMediator : Mediator
         if (notification.Name != MyFacade.OpenPrompt) return;
         if (notification.Body is not int n || n < 1 || n > 3)
         {
-            Log.Warning("OpenPrompt needs a banner number from 1 to 3");
+            Engine.Log.Warning("OpenPrompt needs a banner number from 1 to 3");
             return;
         }
         LuaDebug.Log("MyFacade.Prompt" + n.ToString(CultureInfo.InvariantCulture));

@@ -13,7 +13,7 @@ public sealed class RewardTipViewMediator : Mediator
     public RewardTipViewMediator(SceneObject viewObject) : base(NAME, viewObject)
     {
         View = viewObject.GetComponent<RewardTipView>();
-        Log.Info("RewardTip mediator");
+        Engine.Log.Info("RewardTip mediator");
         View?.Back?.OnClick.AddListener(() =>
         {
             LegacyViews.Hide(ViewObject);

@@ -13,7 +13,7 @@ public sealed class BonusProxy : Proxy
     public BonusProxy() : base(NAME)
     {
         Data = BonusLists;
-        Log.Info("bonusProxy create");
+        Engine.Log.Info("bonusProxy create");
     }
 
     public List<BonusModel> BonusLists { get; } = new();
@@ -33,6 +33,6 @@ public sealed class BonusProxy : Proxy
 
     public void AddBonus(BonusModel bonus) => BonusLists.Add(bonus);
 
-    public override void OnRegister() => Log.Info("BonusProxy OnRegister");
-    public override void OnRemove() => Log.Info("BonusProxy OnRemove");
+    public override void OnRegister() => Engine.Log.Info("BonusProxy OnRegister");
+    public override void OnRemove() => Engine.Log.Info("BonusProxy OnRemove");
 }

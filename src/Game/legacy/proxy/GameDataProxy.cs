@@ -48,6 +48,6 @@ public sealed class GameDataProxy : Proxy
         };
     }
 
-    public override void OnRegister() => Log.Info("GameDataProxy OnRegister");
-    public override void OnRemove() => Log.Info("GameDataProxy OnRemove");
+    public override void OnRegister() => Engine.Log.Info("GameDataProxy OnRegister");
+    public override void OnRemove() => Engine.Log.Info("GameDataProxy OnRemove");
 }

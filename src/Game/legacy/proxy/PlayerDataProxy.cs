@@ -21,6 +21,6 @@ public sealed class PlayerDataProxy : Proxy
         SendNotification(MyFacade.UPDATE_PLAYER_DATA, info + reward.ToString(CultureInfo.InvariantCulture));
     }
 
-    public override void OnRegister() => Log.Info("PlayerDataProxy OnRegister");
-    public override void OnRemove() => Log.Info("PlayerDataProxy OnRemove");
+    public override void OnRegister() => Engine.Log.Info("PlayerDataProxy OnRegister");
+    public override void OnRemove() => Engine.Log.Info("PlayerDataProxy OnRemove");
 }
