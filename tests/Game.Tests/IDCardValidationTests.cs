@@ -1,6 +1,8 @@
 using Game;
 using Xunit;
 
+namespace Game.Tests;
+
 public class IDCardValidationTests
 {
     // Builds a number with a correct check character from region, birthday and sequence.

@@ -1,6 +1,8 @@
 using Game;
 using Xunit;
 
+namespace Game.Tests;
+
 public class RealNameRulesTests
 {
     static readonly string Valid = IDCardValidationTests.Make("1101", "19900101", "123");

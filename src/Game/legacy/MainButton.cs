@@ -21,8 +21,8 @@ public sealed class MainButton : Behaviour
 
     protected override void Start()
     {
-        Sound.Instance?.PlayBg("Sea");
-        Sound.Instance?.PlayEffect("blisters");
+        if (Sound.HasInstance) Sound.Instance.PlayBg("Sea");
+        if (Sound.HasInstance) Sound.Instance.PlayEffect("blisters");
         if (GameData != null) GameData.GameData.CheckpointIndex = 0;
         if (CryptoPrefs.GetString("Code", "") == "")
             MyFacade.GetInstance()?.SendEvent(MyFacade.AntiAddiction);
@@ -44,14 +44,14 @@ public sealed class MainButton : Behaviour
         }
         slider?.SceneObject.SetActive(true);
         LoadScene("Scene1");
-        Sound.Instance?.PlayEffect("Click");
-        Sound.Instance?.PlayBg("BG1");
+        if (Sound.HasInstance) Sound.Instance.PlayEffect("Click");
+        if (Sound.HasInstance) Sound.Instance.PlayBg("BG1");
     }
 
     public void BossClick()
     {
         MyFacade.GetInstance()?.SendEvent(MyFacade.Checkpoint_Choice);
-        Sound.Instance?.PlayEffect("Click");
+        if (Sound.HasInstance) Sound.Instance.PlayEffect("Click");
         LuaDebug.Log("这里是Boss模式");
     }
 
@@ -63,7 +63,7 @@ public sealed class MainButton : Behaviour
         musictime = new TimeDelayData(EffectPeriod, _ =>
         {
             PlayCallback();
-            Sound.Instance?.PlayEffect("blisters");
+            if (Sound.HasInstance) Sound.Instance.PlayEffect("blisters");
         });
         TimeDelay.Instance?.AttachTimeDelay(musictime);
     }

@@ -44,9 +44,9 @@ public sealed class AgeCheckStandIn : IAgeCheckSdk
             delay = Math.Max(0, world.Settings.GetInt("AgeCheckDelayMs", delay));
         }
         if (message.Length == 0) message = code == Admitted ? "success" : DefaultRefusal;
-        _ = Task.Run(async () =>
+        _ = System.Threading.Tasks.Task.Run(async () =>
         {
-            await Task.Delay(delay).ConfigureAwait(false);
+            await System.Threading.Tasks.Task.Delay(delay).ConfigureAwait(false);
             report(code, message);
         });
     }

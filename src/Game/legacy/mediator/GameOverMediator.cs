@@ -57,7 +57,7 @@ public sealed class GameOverMediator : Mediator
     {
         LuaDebug.Log("ButtonBegin重生");
         LegacyViews.LoadScene("Main");
-        ObjectPool.UnspawnAll();
+        if (ObjectPool.HasInstance) ObjectPool.Instance.UnspawnAll();
         SendNotification(MyFacade.GAMEOVER_BONUS_CloseUI);
         Engine.Time.TimeScale = 1;
     }
