@@ -100,7 +100,7 @@ public sealed class RecycleScrollList : Behaviour
         float fromTop = cr.YMax - MathF.Max(top.Y, bottom.Y) - Padding.Top;
         float toBottom = cr.YMax - MathF.Min(top.Y, bottom.Y) - Padding.Top;
         int firstLine = step > 0 ? (int)MathF.Floor(fromTop / step) - BufferRows : 0;
-        int lastLine = step > 0 ? (int)MathF.Floor(toBottom / step) + BufferRows : lines - 1;
+        int lastLine = step > 0 ? (int)MathF.Floor((toBottom - 0.01f) / step) + BufferRows : lines - 1;
         firstLine = Math.Max(0, firstLine);
         lastLine = Math.Min(lines - 1, lastLine);
         int first = firstLine * cols, last = Math.Min(count - 1, lastLine * cols + cols - 1);

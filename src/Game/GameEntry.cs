@@ -1,0 +1,15 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Where both hosts hand the freshly made world to the game.</summary>
+public static class GameEntry
+{
+    /// <summary>Builds the scene's service objects, then shows the first screen.</summary>
+    public static void Boot(World world)
+    {
+        world.MakeCurrent();
+        GameScene.Build();
+        BootScreens.FirstScreen.Show(world);
+    }
+}
