@@ -167,4 +167,16 @@ public class AudioTests : IDisposable
         Assert.Single(log, l => l.Text.Contains("device lost"));
         world.MakeCurrent();
     }
+
+    [Fact]
+    public void CopyOfAPlayingSourceDoesNotOwnTheOriginalsSound()
+    {
+        var box = world.Spawn("Jukebox")!;
+        var copy = Templates.Clone(box);
+        Assert.Equal(2, device.Playing.Count);
+        SceneObject.Destroy(copy);
+        world.Step(0.016f);
+        var still = Assert.Single(device.Playing);
+        Assert.Same(device.Plays[0], still);
+    }
 }

@@ -671,7 +671,8 @@ def SkillConfig():
         rows.append({"ID": sid, "Des": des, "Name": name, "VrelkName": "", "AttributeID": attr,
                      "LearningLevel": learn, "AttributeAddition": lst([passive_addition(sid, l) for l in lv]),
                      "MPExpend": lst([0] * SKILL_LEVELS), "SkillSpend": lst(spend), "Special": 0,
-                     "SpecialPercent": lst([0] * SKILL_LEVELS), "CD": 0.0})
+                     # the dungeon hero sheet reads the block share of skill 8 from here
+                     "SpecialPercent": lst([passive_addition(8, l) if sid == 8 else 0 for l in lv]), "CD": 0.0})
     for sid, name, anim, des, special, cd in ACTIVE:
         k = sid - 100
         addition = [int(round((10 + 5 * k) * 1.4 ** (l - 1))) for l in lv]

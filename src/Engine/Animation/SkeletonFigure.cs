@@ -14,9 +14,10 @@ public sealed class SkeletonFigure : Graphic, IAnimated
 {
     public const float DefaultLength = 1f;
 
-    readonly List<TrackEntry?> tracks = new();
-    readonly List<Queue<TrackEntry>> queues = new();
-    readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    // A copy of a live figure starts with empty tracks of its own.
+    [NotCopied] readonly List<TrackEntry?> tracks = new();
+    [NotCopied] readonly List<Queue<TrackEntry>> queues = new();
+    [NotCopied] readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     AnimationData? data;
     string? loadedPath;
     bool dataReported;

@@ -7,8 +7,9 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    IPlayingSound? main;
-    readonly List<(IPlayingSound Sound, float Scale)> oneShots = new();
+    // A copy of a live source must not own the original's sounds.
+    [NotCopied] IPlayingSound? main;
+    [NotCopied] readonly List<(IPlayingSound Sound, float Scale)> oneShots = new();
     float volume = 1;
     bool mute;
 
