@@ -72,8 +72,12 @@ public class UiTemplateTests : UiFixture
         t.Group = group;
         int originalHeard = 0;
         t.OnValueChanged.AddListener(_ => originalHeard++);
+        SceneObject? tapped = null;
+        cell.AddComponent<EventTrigger>().AddEntry(EventTriggerKind.PointerClick, _ => tapped = cell);
 
         var copy = Templates.Clone(cell, canvas.Transform);
+        // The original's trigger callbacks speak of the original; the copy starts without them.
+        Assert.Null(copy.GetComponent<EventTrigger>()!.Triggers);
         copy.Transform.AnchoredPosition = new Vector2(100, 0);
         var t2 = copy.GetComponent<Toggle>()!;
         Assert.NotSame(t.OnValueChanged, t2.OnValueChanged);
@@ -85,5 +89,7 @@ public class UiTemplateTests : UiFixture
         t2.IsOn = true;
         Assert.False(t.IsOn);          // the copy joined the group
         Assert.Equal(1, originalHeard); // the original heard its own change only
+        Tap(new Vector2(100, 0));
+        Assert.Null(tapped);
     }
 }

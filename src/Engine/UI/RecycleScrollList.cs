@@ -36,6 +36,12 @@ public sealed class RecycleScrollList : Behaviour
     {
         onCell = callback ?? throw new ArgumentNullException(nameof(callback));
         scroll ??= GetComponent<ScrollRect>();
+        if (scroll?.Content != null)
+        {
+            // The list places its cells itself; a layout group or fitter on the content would fight it.
+            foreach (var c in scroll.Content.SceneObject.Components)
+                if (c is LayoutGroup or ContentSizeFitter) ((Behaviour)c).Enabled = false;
+        }
         if (template == null && scroll?.Content != null && scroll.Content.ChildCount > 0)
         {
             template = scroll.Content.GetChild(0).SceneObject;
