@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Engine.UI;
 using Game;
 using Xunit;
@@ -71,15 +72,16 @@ public class CoreDamageNumberTests : IDisposable
     }
 
     [Fact]
-    public void The_impulse_goes_right_for_a_monster_and_left_for_the_player_within_the_force_ranges()
+    public void The_number_is_kicked_right_for_a_monster_and_left_for_the_player_within_the_force_ranges()
     {
-        var app = App.Instance;
-        rng.Push(5, 7);
-        Assert.Equal(new Vector2(1f, 7), app.DamageImpulse(0.2f));
+        rng.Push(0, 0, 5, 7);                      // place, then the two impulse draws
+        var monster = Pop(AtkTypeEnum.Monster, AttackType.NormalAttack, 1);
+        Assert.Equal(new Vector2(1f, 7), monster.GetComponent<RigidBody>()!.Velocity, new VecClose());
+        Assert.Equal((3f, 5f), (rng.Draws[2].min, rng.Draws[2].max));
+        Assert.Equal((3f, 7f), (rng.Draws[3].min, rng.Draws[3].max));
         rng.Push(3, 3);
-        Assert.Equal(new Vector2(-0.6f, 3), app.DamageImpulse(-0.2f), new VecClose());
-        Assert.Equal((3f, 5f), (rng.Draws[0].min, rng.Draws[0].max));
-        Assert.Equal((3f, 7f), (rng.Draws[1].min, rng.Draws[1].max));
+        var player = Pop(AtkTypeEnum.Player, AttackType.NormalAttack, 1);
+        Assert.Equal(new Vector2(-0.6f, 3), player.GetComponent<RigidBody>()!.Velocity, new VecClose());
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Game.Tests;
 /// <summary>The message boxes on the real templates, in the real scene, tapped through the pointer.</summary>
 public class CoreMessageBoxTests : IDisposable
 {
-    readonly SoundRecorder rec = new();
+    readonly Engine.Audio.RecordingAudioBackend rec = new();
     readonly CoreTestWorld w;
 
     public CoreMessageBoxTests()
@@ -54,7 +54,7 @@ public class CoreMessageBoxTests : IDisposable
         Tap(box.Transform.FindDeep("MaskButton")!.SceneObject);
         w.Step();
         Assert.False(box.IsOpen);
-        Assert.Equal(new[] { "Click" }, rec.Names);
+        Assert.Equal(new[] { "Click" }, rec.Plays.Select(p => p.ClipName));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class CoreMessageBoxTests : IDisposable
         w.Step();
         Tap(box.Transform.FindDeep("CancelButton")!.SceneObject);
         Assert.Equal(new[] { "ok", "cancel2" }, ran);
-        Assert.Equal(new[] { "Click", "Click" }, rec.Names);
+        Assert.Equal(new[] { "Click", "Click" }, rec.Plays.Select(p => p.ClipName));
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public sealed class SkeletonFigure : Graphic, IAnimated
     string? loadedPath;
     bool dataReported;
 
+    // Figures are scenery: taps go to the controls around them unless a template asks otherwise.
+    public SkeletonFigure() { RaycastTarget = false; }
+
     /// <summary>Name of the animation data beside the actor's template ("MonsterBattle_3").</summary>
     public string DataPath { get; set; } = "";
     /// <summary>Played on track 0 when the figure wakes, unless something was played already.</summary>
