@@ -63,6 +63,8 @@ public sealed class DataCheckTests : IDisposable
             "table LabyrinthConfig, row 5003, field \"ID\": no row, but chapter 5 has" },
         { "keys beyond the floors", "LevelNumberConfig", rows => Row(rows, "ID", 9)["TotalKey"] = 100,
             "table LevelNumberConfig, row 9, field \"TotalKey\"" },
+        { "top grade can still succeed", "PlaceEnhanceLvConfig", rows => Row(rows, "Series", 313)["Chance"] = 50,
+            "table PlaceEnhanceLvConfig, row 313, field \"Chance\": the top grade of tier 3" },
         { "dungeon monster too strong", "MonsterlevelConfig", rows => Row(rows, "MonsterID", 101)["MonsterAD"] = 46341,
             "table MonsterlevelConfig, row 101, field \"MonsterAD\": above 46340" },
     };

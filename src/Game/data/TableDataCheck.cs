@@ -150,6 +150,9 @@ public sealed class TableDataCheck
                 if (Length(t, row.Lv, "Attribute", row.Attribute, 8)) Numbers(t, row.Lv, "Attribute", row.Attribute);
                 if (row.Expend < 0) Problem(t, row.Lv, "Expend", "a level-up cannot cost less than nothing");
             }
+            // the level-up button has no cap of its own: the last level's price keeps it from passing the table
+            if (idle.GetLevelNumber(maxLevel) is { } last && last.Expend != int.MaxValue)
+                Problem(t, maxLevel, "Expend", "the last level must cost 2147483647, or a level-up passes the last row");
         }
         if (role != null)
         {
@@ -276,6 +279,12 @@ public sealed class TableDataCheck
                 "the workshop prices every grade 1 to 13 of every tier");
             foreach (var row in enhance.EnhanceLvDic.Values)
                 if (row.Up < 100) Problem(t, row.Series, "Up", "a grade multiplies the base entries by Up / 100, so below 100 weakens the piece");
+            // an attempt at the top grade of a tier must not succeed: the grade above it has no row
+            foreach (var tier in enhance.EnhanceLvDic.Keys.Select(k => k / 100).Distinct())
+            {
+                var top = enhance.EnhanceLvDic.Keys.Where(k => k / 100 == tier).Max();
+                if (enhance.EnhanceLvDic[top].Chance > 0) Problem(t, top, "Chance", $"the top grade of tier {tier} must have chance 0, or a piece climbs past the last row");
+            }
         }
         var rune = Table<PlaceRuneEnchantmentUpConfig>();
         if (rune != null)
@@ -532,12 +541,30 @@ public sealed class TableDataCheck
                 "the forge reads stones by quality and gold by tier");
         var forge = Table<EnhanceLvConfig>();
         if (forge != null && forge.EnhanceLvDic.Count > 0)
-            NeedRows(nameof(EnhanceLvConfig), "Series", forge.EnhanceLvDic, Span(1, forge.EnhanceLvDic.Keys.Max()), "the forge prices grade g from row g + 1");
+        {
+            var top = forge.EnhanceLvDic.Keys.Max();
+            NeedRows(nameof(EnhanceLvConfig), "Series", forge.EnhanceLvDic, Span(1, top), "the forge prices grade g from row g + 1");
+            if (forge.EnhanceLvDic[top].Chance > 0)
+                Problem(nameof(EnhanceLvConfig), top, "Chance", "the last row must have chance 0, or a piece reaches a grade whose next row is missing");
+        }
         var recruit = Table<RecruitConfig>();
         var recruitClass = Table<RecruitClassConfig>();
         if (recruit != null) NeedRows(nameof(RecruitConfig), "ID", recruit.Dic, Span(1, 4), "four companions can be hired");
         if (recruitClass != null)
-            NeedRows(nameof(RecruitClassConfig), "Class", recruitClass.Dic, Span(1, 4).Select(i => i * 100 + 1), "a hired companion starts at level 1");
+        {
+            const string rc = nameof(RecruitClassConfig);
+            NeedRows(rc, "Class", recruitClass.Dic, Span(1, 4).Select(i => i * 100 + 1), "a hired companion starts at level 1");
+            foreach (var id in Span(1, 4))
+            {
+                var levels = recruitClass.Dic.Keys.Where(k => k / 100 == id).Select(k => k % 100).ToList();
+                if (levels.Count == 0) continue;
+                int top = levels.Max();
+                NeedRows(rc, "Class", recruitClass.Dic, Span(1, top).Select(l => id * 100 + l), "companions level one at a time");
+                // the row above a companion's level is read, so the level below the last row is never left
+                if (top < 2 || recruitClass.GetRecruitClass(id * 100 + top - 1) is not { Exp: int.MaxValue })
+                    Problem(rc, id * 100 + top - 1, "Exp", "must be 2147483647 so a companion never reaches the last row");
+            }
+        }
 
         var chapters = Table<LevelNumberConfig>();
         var categories = Table<LevelClassificationConfig>();
