@@ -97,6 +97,34 @@ public class CoreMessageBoxTests : IDisposable
     }
 
     [Fact]
+    public void A_toast_stays_on_top_of_a_screen_made_after_it()
+    {
+        DlgMessageBoxCtrl.Show("第一次");
+        w.Step(frames: 3);
+        var box = UIMgr.Instance.GetUI(DlgMessageBoxCtrl.UI)!;
+        Tap(box.Transform.FindDeep("MaskButton")!.SceneObject);
+        w.Step();
+        Assert.False(box.IsOpen);
+
+        // A full-screen screen made later sits after the box among the screens.
+        var cover = new SceneObject("LaterScreen", UIMgr.Instance.UIROOT);
+        cover.Transform.AnchorMin = Vector2.Zero;
+        cover.Transform.AnchorMax = Vector2.One;
+        cover.Transform.SizeDelta = Vector2.Zero;
+        var coverTaps = 0;
+        cover.AddComponent<Image>();
+        EventTriggerListener.Get(cover).onClick = _ => coverTaps++;
+
+        DlgMessageBoxCtrl.Show("第二次");
+        w.Step();
+        Assert.True(box.IsOpen);
+        Tap(box.Transform.FindDeep("MaskButton")!.SceneObject);
+        w.Step();
+        Assert.False(box.IsOpen);
+        Assert.Equal(0, coverTaps);
+    }
+
+    [Fact]
     public void A_confirm_box_shown_without_a_message_keeps_what_it_showed()
     {
         MessageBoxCtrl.Show(new Message("第一问", () => { }, () => { }));
