@@ -59,6 +59,27 @@ public class PointerRoutingTests : UiFixture
         Assert.Contains("click", rec.Log);
     }
 
+    sealed class Hole : Behaviour, IHitFilter
+    {
+        public Rect Open;
+        public bool AcceptsHit(Vector2 p) => !Open.Contains(p);
+    }
+
+    [Fact]
+    public void HitFilterLetsTouchesThroughItsHoleOnly()
+    {
+        var canvas = NewCanvas();
+        var target = Box("target", canvas.Transform, 0, 0, 100, 100).AddComponent<Recorder>();
+        var other = Box("other", canvas.Transform, 200, 0, 100, 100).AddComponent<Recorder>();
+        var mask = Box("mask", canvas.Transform, 0, 0, 720, 1280);
+        mask.AddComponent<Hole>().Open = new Rect(-50, -50, 100, 100);
+
+        Tap(Vector2.Zero);
+        Tap(new Vector2(200, 0));
+        Assert.Contains("click", target.Log);
+        Assert.DoesNotContain("click", other.Log);
+    }
+
     [Fact]
     public void HigherSortingOrderCanvasIsHitFirstWhateverTheSceneOrder()
     {

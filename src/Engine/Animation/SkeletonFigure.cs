@@ -284,6 +284,6 @@ public sealed class SkeletonFigure : Graphic, IAnimated
     public override void Draw(IRenderer renderer, float alpha)
     {
         if (owner == null) return;
-        FigurePose.Draw(this, renderer, alpha);
+        FigurePose.Draw(this, renderer, alpha, DrawMatrix, DrawRect);
     }
 }
