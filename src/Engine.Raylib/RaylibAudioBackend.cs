@@ -22,6 +22,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         try
         {
+            AlsaQuiet.Apply();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
             Log.Warning("no audio device: the game runs silent");

@@ -18,10 +18,10 @@ public sealed class WindowHost : IScriptHost
     static readonly RlColor Letterbox = new(0, 0, 0, 255);
     static readonly RlColor Backdrop = new(24, 26, 32, 255);
 
-    static readonly (KeyboardKey Key, string Name)[] Keys =
+    static readonly (string Name, KeyboardKey[] Keys)[] Keys =
     {
-        (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"),
-        (KeyboardKey.Escape, "Escape"), (KeyboardKey.Tab, "Tab"),
+        ("Backspace", new[] { KeyboardKey.Backspace }), ("Enter", new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }),
+        ("Escape", new[] { KeyboardKey.Escape }), ("Tab", new[] { KeyboardKey.Tab }),
     };
 
     readonly List<string> shots = new();
@@ -124,10 +124,15 @@ public sealed class WindowHost : IScriptHost
     {
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
             if (cp >= 32 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) world.Input.FeedText(char.ConvertFromUtf32(cp));
-        foreach (var (key, name) in Keys)
+        foreach (var (name, keys) in Keys)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) world.Input.FeedKeyPressed(name);
-            world.Input.FeedKey(name, Raylib.IsKeyDown(key));
+            bool down = false;
+            foreach (var key in keys)
+            {
+                if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) world.Input.FeedKeyPressed(name);
+                down |= Raylib.IsKeyDown(key);
+            }
+            world.Input.FeedKey(name, down);
         }
     }
 
