@@ -54,7 +54,7 @@ public class CoreMessageBoxTests : IDisposable
         Tap(box.Transform.FindDeep("MaskButton")!.SceneObject);
         w.Step();
         Assert.False(box.IsOpen);
-        Assert.Equal(new[] { "Click" }, rec.Plays.Select(p => p.ClipName));
+        Assert.Equal(new[] { "Click" }, rec.Plays.Where(p => !p.Loop).Select(p => p.ClipName)); // the login music loops beside them
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class CoreMessageBoxTests : IDisposable
         w.Step();
         Tap(box.Transform.FindDeep("CancelButton")!.SceneObject);
         Assert.Equal(new[] { "ok", "cancel2" }, ran);
-        Assert.Equal(new[] { "Click", "Click" }, rec.Plays.Select(p => p.ClipName));
+        Assert.Equal(new[] { "Click", "Click" }, rec.Plays.Where(p => !p.Loop).Select(p => p.ClipName));
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public class LoginPanelTests
         using var g = new StartedGame(ageCheck);
         var login = g.Login!;
         Assert.Equal("Ver1.0.0", login.VersionsText!.Value);
+        Assert.Equal(LoginPanel.LoginMusic, Sound.Instance.CurrentBg);
         Assert.Equal((0.5f, 1f, 1f), (Sound.Instance.BgVolume, Sound.Instance.EffectVolume, Sound.Instance.VoiceVolume));
         Assert.Empty(ageCheck.Started);
 
