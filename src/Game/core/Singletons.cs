@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A plain class with one lazily made instance for the life of the process.</summary>
+public abstract class NoMonoSingleton<T> where T : class, new()
+{
+    static T? instance;
+    public static T Instance => instance ??= new T();
+}
+
+/// <summary>A scene service: the component registers itself as the instance when it is created (the last one wins).</summary>
+public abstract class Singleton<T> : Behaviour where T : Singleton<T>
+{
+    protected static T? m_instance;
+    public static T Instance => m_instance!;
+    public static bool HasInstance => m_instance != null && !m_instance.IsDestroyed;
+
+    protected override void Awake() => m_instance = (T)this;
+}
+
+/// <summary>A scene service made on demand: the first use creates an object named after the type.</summary>
+public abstract class SingletonMN<T> : Behaviour where T : SingletonMN<T>, new()
+{
+    static T? instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (instance == null || instance.IsDestroyed)
+                instance = new SceneObject(typeof(T).Name).AddComponent<T>();
+            return instance;
+        }
+    }
+}

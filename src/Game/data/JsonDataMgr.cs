@@ -1,0 +1,83 @@
+using System.Text.Json;
+
+namespace Game;
+
+/// <summary>
+/// The table store: every table source parsed once at start-up and kept under its source name.
+/// The application object owns the one store; table classes read the last store made.
+/// </summary>
+public sealed class JsonDataMgr
+{
+    /// <summary>Every table source, in loading order.</summary>
+    public static readonly string[] PreloadList =
+    {
+        "LabyrinthConfig", "Rolelevel", "LevelNumberConfig", "SkillConfig", "PlaceItemConfig", "PlayerNumericConfig",
+        "PlaceEquipmentConfig", "EnchantmentStoneConfig", "TurntableConfig", "ADSConfig", "ChestConfig",
+        "PlaceRuneEnchantmentUpConfig", "ShoppingConfig", "PlaceEnhanceLvConfig", "PlaceEnchantmentLvUpConfig",
+        "ConsumablesConfig", "ChestDropConfig", "ChestEquipmentConfig", "EquipmentPhaseConfig",
+        "LevelClassificationConfig", "MonsterlevelConfig", "ChestKeyConfig", "AbyssalClassificationConfig",
+        "AbyssalConfig", "RecruitConfig", "RecruitClassConfig", "PlaceRolelevel", "PlacePlayerNumericConfig",
+        "PlaceMonsterlevelConfig", "PlaceShoppingConfig", "PlaceLevelMonsterConfig", "PlacePetConfig",
+        "PlaceManorConfig", "PlacePetSpecialityConfig", "PlaceIncubateConfig", "PlaceAbyssConfig", "PlaceTalentConfig",
+        "PlaceTravelDesConfig", "PlaceTravelEventConfig", "PlaceDispatchMonsterConfig",
+        "PlaceDrawCardStagePoolConfig", "PlaceDrawCardAllPoolConfig", "PlaceSigninConfig", "PlaceAbsBoxConfig",
+        "PlaceShowDrawCardConfig", "PlaceIncubateTimeConfig", "PlaceDispatchPetSkillConfig", "PlacePotholingConfig",
+        "PlacePetStarConfig", "PlacePetStarAttributeConfig", "PlacePetEggConfig", "PlaceRecruitEquipConfig",
+        "PlaceMazeTaskConfig", "PlaceDispatchMapConfig", "EnhanceLvConfig", "EnchantmentUpConfig",
+    };
+
+    /// <summary>The store the table classes build from; set by the newest store.</summary>
+    public static JsonDataMgr? Current { get; private set; }
+
+    public string[] Name;
+    public readonly Dictionary<string, JsonElement> JsonDic = new();
+
+    public JsonDataMgr()
+    {
+        Name = (string[])PreloadList.Clone();
+        Current = this;
+    }
+
+    /// <summary>Loads every source from the resources ("Json/" + name).</summary>
+    public void LoadJson() => LoadJson(path => Engine.Resources.LoadText(path)?.Text);
+
+    /// <summary>
+    /// Loads every source through <paramref name="loadText"/> (resource path to text, null when missing).
+    /// Stops at the first missing or broken source with an error naming it: the game cannot run without it.
+    /// </summary>
+    public void LoadJson(Func<string, string?> loadText)
+    {
+        JsonDic.Clear();
+        foreach (var name in Name)
+        {
+            var path = "Json/" + name;
+            var text = loadText(path) ?? throw new TableSourceException(name, $"table source {path} is missing");
+            JsonDic.Add(name, Parse(name, text));
+        }
+    }
+
+    /// <summary>The parsed source, or null when it was not loaded.</summary>
+    public JsonElement? GetJsonData(string name) => JsonDic.TryGetValue(name, out var tree) ? tree : null;
+
+    static JsonElement Parse(string name, string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+                throw new TableSourceException(name, $"table source Json/{name} is not an array of rows");
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            throw new TableSourceException(name, $"table source Json/{name} is not valid JSON: {e.Message}", e);
+        }
+    }
+}
+
+/// <summary>A table source that is missing or cannot be parsed.</summary>
+public sealed class TableSourceException : Exception
+{
+    public TableSourceException(string source, string message, Exception? inner = null) : base(message, inner) => SourceName = source;
+    public string SourceName { get; }
+}

@@ -1,0 +1,73 @@
+namespace Game;
+
+/// <summary>Every table class with its source, for building them all at once (start-up check, data check).</summary>
+public static class TableCatalog
+{
+    public readonly record struct Entry(string Table, string Source, Func<object> Get);
+
+    public static readonly Entry[] All =
+    {
+        new(nameof(ItemConfig), ItemConfig.Source, () => ItemConfig.GetInstance()),
+        new(nameof(EquipmentConfig), EquipmentConfig.Source, () => EquipmentConfig.GetInstance()),
+        new(nameof(EnchantmentLvUpConfig), EnchantmentLvUpConfig.Source, () => EnchantmentLvUpConfig.GetInstance()),
+        new(nameof(PlaceEnhanceLvConfig), PlaceEnhanceLvConfig.Source, () => PlaceEnhanceLvConfig.Instance),
+        new(nameof(PlaceRuneEnchantmentUpConfig), PlaceRuneEnchantmentUpConfig.Source, () => PlaceRuneEnchantmentUpConfig.Instance),
+        new(nameof(PlacePlayerNumericConfig), PlacePlayerNumericConfig.Source, () => PlacePlayerNumericConfig.Instance),
+        new(nameof(PlaceRolelevelConfig), PlaceRolelevelConfig.Source, () => PlaceRolelevelConfig.Instance),
+        new(nameof(PlaceMonsterlevelConfig), PlaceMonsterlevelConfig.Source, () => PlaceMonsterlevelConfig.Instance),
+        new(nameof(PlaceLevelMonsterConfig), PlaceLevelMonsterConfig.Source, () => PlaceLevelMonsterConfig.Instance),
+        new(nameof(PlaceAbyssConfig), PlaceAbyssConfig.Source, () => PlaceAbyssConfig.Instance),
+        new(nameof(PlaceManorConfig), PlaceManorConfig.Source, () => PlaceManorConfig.Instance),
+        new(nameof(PlaceAbsBoxConfig), PlaceAbsBoxConfig.Source, () => PlaceAbsBoxConfig.Instance),
+        new(nameof(PlaceShoppingConfig), PlaceShoppingConfig.Source, () => PlaceShoppingConfig.Instance),
+        new(nameof(PlaceSigninConfig), PlaceSigninConfig.Source, () => PlaceSigninConfig.Instance),
+        new(nameof(MazeTaskConfig), MazeTaskConfig.Source, () => MazeTaskConfig.Instance),
+        new(nameof(RecruitEquipConfig), RecruitEquipConfig.Source, () => RecruitEquipConfig.Instance),
+        new(nameof(ADSConfig), ADSConfig.Source, () => ADSConfig.GetInstance()),
+        new(nameof(AbyssalClassificationConfig), AbyssalClassificationConfig.Source, () => AbyssalClassificationConfig.Instance),
+        new(nameof(AbyssalConfig), AbyssalConfig.Source, () => AbyssalConfig.Instance),
+        new(nameof(ChestConfig), ChestConfig.Source, () => ChestConfig.GetInstance()),
+        new(nameof(ChestDropConfig), ChestDropConfig.Source, () => ChestDropConfig.GetInstance()),
+        new(nameof(ChestEquipmentConfig), ChestEquipmentConfig.Source, () => ChestEquipmentConfig.GetInstance()),
+        new(nameof(ChestKeyConfig), ChestKeyConfig.Source, () => ChestKeyConfig.Instance),
+        new(nameof(ConsumablesConfig), ConsumablesConfig.Source, () => ConsumablesConfig.GetInstance()),
+        new(nameof(EnchantmentStoneConfig), EnchantmentStoneConfig.Source, () => EnchantmentStoneConfig.GetInstance()),
+        new(nameof(EnchantmentUpConfig), EnchantmentUpConfig.Source, () => EnchantmentUpConfig.GetInstance()),
+        new(nameof(EnhanceLvConfig), EnhanceLvConfig.Source, () => EnhanceLvConfig.GetInstance()),
+        new(nameof(EquipmentPhaseConfig), EquipmentPhaseConfig.Source, () => EquipmentPhaseConfig.GetInstance()),
+        new(nameof(LabyrinthConfig), LabyrinthConfig.Source, () => LabyrinthConfig.GetInstance()),
+        new(nameof(LevelClassificationConfig), LevelClassificationConfig.Source, () => LevelClassificationConfig.GetInstance()),
+        new(nameof(LevelNumberConfig), LevelNumberConfig.Source, () => LevelNumberConfig.GetInstance()),
+        new(nameof(MonsterlevelConfig), MonsterlevelConfig.Source, () => MonsterlevelConfig.Instance),
+        new(nameof(PlayerNumericConfig), PlayerNumericConfig.Source, () => PlayerNumericConfig.GetInstance()),
+        new(nameof(RecruitClassConfig), RecruitClassConfig.Source, () => RecruitClassConfig.Instance),
+        new(nameof(RecruitConfig), RecruitConfig.Source, () => RecruitConfig.Instance),
+        new(nameof(RolelevelConfig), RolelevelConfig.Source, () => RolelevelConfig.GetInstance()),
+        new(nameof(ShoppingConfig), ShoppingConfig.Source, () => ShoppingConfig.GetInstance()),
+        new(nameof(SkillConfig), SkillConfig.Source, () => SkillConfig.GetInstance()),
+        new(nameof(TurntableConfig), TurntableConfig.Source, () => TurntableConfig.GetInstance()),
+        new(nameof(PlacePetConfig), PlacePetConfig.Source, () => PlacePetConfig.Instance),
+        new(nameof(PlacePetEggConfig), PlacePetEggConfig.Source, () => PlacePetEggConfig.Instance),
+        new(nameof(PlacePetSpecialityConfig), PlacePetSpecialityConfig.Source, () => PlacePetSpecialityConfig.Instance),
+        new(nameof(PlacePetStarConfig), PlacePetStarConfig.Source, () => PlacePetStarConfig.Instance),
+        new(nameof(PlacePetStarAttributeConfig), PlacePetStarAttributeConfig.Source, () => PlacePetStarAttributeConfig.Instance),
+        new(nameof(PlaceIncubateConfig), PlaceIncubateConfig.Source, () => PlaceIncubateConfig.Instance),
+        new(nameof(PlaceIncubateTimeConfig), PlaceIncubateTimeConfig.Source, () => PlaceIncubateTimeConfig.Instance),
+        new(nameof(PlaceDrawCardAllPoolConfig), PlaceDrawCardAllPoolConfig.Source, () => PlaceDrawCardAllPoolConfig.Instance),
+        new(nameof(PlaceDrawCardStagePoolConfig), PlaceDrawCardStagePoolConfig.Source, () => PlaceDrawCardStagePoolConfig.Instance),
+        new(nameof(PlaceShowDrawCardConfig), PlaceShowDrawCardConfig.Source, () => PlaceShowDrawCardConfig.Instance),
+        new(nameof(PlaceDispatchMapConfig), PlaceDispatchMapConfig.Source, () => PlaceDispatchMapConfig.Instance),
+        new(nameof(PlaceDispatchMonsterConfig), PlaceDispatchMonsterConfig.Source, () => PlaceDispatchMonsterConfig.Instance),
+        new(nameof(PlaceDispatchPetSkillConfig), PlaceDispatchPetSkillConfig.Source, () => PlaceDispatchPetSkillConfig.Instance),
+        new(nameof(PlacePotholingConfig), PlacePotholingConfig.Source, () => PlacePotholingConfig.Instance),
+        new(nameof(PlaceTalentConfig), PlaceTalentConfig.Source, () => PlaceTalentConfig.Instance),
+        new(nameof(PlaceTravelDesConfig), PlaceTravelDesConfig.Source, () => PlaceTravelDesConfig.Instance),
+        new(nameof(PlaceTravelEventConfig), PlaceTravelEventConfig.Source, () => PlaceTravelEventConfig.Instance),
+    };
+
+    /// <summary>Builds every table; the first that fails throws its <see cref="TableBuildException"/>.</summary>
+    public static void BuildAll()
+    {
+        foreach (var e in All) e.Get();
+    }
+}

@@ -1,0 +1,38 @@
+namespace Game;
+
+/// <summary>A row of <see cref="ConsumablesConfig"/>.</summary>
+public class Consumables
+{
+    public int ID;
+    public string Name = "";
+    public int Percent;
+    public string Des = "";
+}
+
+/// <summary>Potions of the run inventory.</summary>
+public sealed class ConsumablesConfig
+{
+    public const string Source = "ConsumablesConfig";
+
+    static ConsumablesConfig? instance;
+
+    /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
+    public static ConsumablesConfig GetInstance() => instance ??= new ConsumablesConfig();
+
+    public readonly Dictionary<int, Consumables> ConsumablesDic;
+
+    public ConsumablesConfig()
+    {
+        ConsumablesDic = TableBuilder.Build(nameof(ConsumablesConfig), Source, Read, r => r.ID);
+    }
+
+    public Consumables? GetConsumables(int key) => ConsumablesDic.GetValueOrDefault(key);
+
+    static Consumables Read(TableRow r) => new()
+    {
+        ID = r.Int("ID"),
+        Name = r.Text("Name"),
+        Percent = r.Int("Percent"),
+        Des = r.Text("Des"),
+    };
+}

@@ -1,0 +1,40 @@
+namespace Game;
+
+/// <summary>A row of <see cref="EnchantmentStoneConfig"/>.</summary>
+public class EnchantmentStone
+{
+    public int ID;
+    public int Max;
+    public int Min;
+    public string Des = "";
+    public int AttributeId;
+}
+
+/// <summary>Enchant stone ranges; loaded but read by nothing.</summary>
+public sealed class EnchantmentStoneConfig
+{
+    public const string Source = "EnchantmentStoneConfig";
+
+    static EnchantmentStoneConfig? instance;
+
+    /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
+    public static EnchantmentStoneConfig GetInstance() => instance ??= new EnchantmentStoneConfig();
+
+    public readonly Dictionary<int, EnchantmentStone> EnchantmentStoneDic;
+
+    public EnchantmentStoneConfig()
+    {
+        EnchantmentStoneDic = TableBuilder.Build(nameof(EnchantmentStoneConfig), Source, Read, r => r.ID);
+    }
+
+    public EnchantmentStone? GetEnchantmentStone(int key) => EnchantmentStoneDic.GetValueOrDefault(key);
+
+    static EnchantmentStone Read(TableRow r) => new()
+    {
+        ID = r.Int("ID"),
+        Max = r.Int("Max"),
+        Min = r.Int("Min"),
+        Des = r.Text("Des"),
+        AttributeId = r.Int("AttributeId"),
+    };
+}

@@ -1,0 +1,40 @@
+namespace Game;
+
+/// <summary>A row of <see cref="EnhanceLvConfig"/>.</summary>
+public class EnhanceLv
+{
+    public int Series;
+    public int Gold;
+    public int Up;
+    public int Chance;
+    public int ReinforcedStone;
+}
+
+/// <summary>Dungeon forge enhancement steps by grade.</summary>
+public sealed class EnhanceLvConfig
+{
+    public const string Source = "EnhanceLvConfig";
+
+    static EnhanceLvConfig? instance;
+
+    /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
+    public static EnhanceLvConfig GetInstance() => instance ??= new EnhanceLvConfig();
+
+    public readonly Dictionary<int, EnhanceLv> EnhanceLvDic;
+
+    public EnhanceLvConfig()
+    {
+        EnhanceLvDic = TableBuilder.Build(nameof(EnhanceLvConfig), Source, Read, r => r.Series);
+    }
+
+    public EnhanceLv? GetEnhanceLv(int key) => EnhanceLvDic.GetValueOrDefault(key);
+
+    static EnhanceLv Read(TableRow r) => new()
+    {
+        Series = r.Int("Series"),
+        Gold = r.Int("Gold"),
+        Up = r.Int("Up"),
+        Chance = r.Int("Chance"),
+        ReinforcedStone = r.Int("ReinforcedStone"),
+    };
+}

@@ -1,0 +1,34 @@
+namespace Game;
+
+/// <summary>A row of <see cref="EquipmentPhaseConfig"/>.</summary>
+public class EquipmentPhase
+{
+    public int ID;
+    public string[] EquipmentID = Array.Empty<string>();
+}
+
+/// <summary>Equipment found in maze chests.</summary>
+public sealed class EquipmentPhaseConfig
+{
+    public const string Source = "EquipmentPhaseConfig";
+
+    static EquipmentPhaseConfig? instance;
+
+    /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
+    public static EquipmentPhaseConfig GetInstance() => instance ??= new EquipmentPhaseConfig();
+
+    public readonly Dictionary<int, EquipmentPhase> EquipmentPhaseDic;
+
+    public EquipmentPhaseConfig()
+    {
+        EquipmentPhaseDic = TableBuilder.Build(nameof(EquipmentPhaseConfig), Source, Read, r => r.ID);
+    }
+
+    public EquipmentPhase? GetEquipmentPhase(int key) => EquipmentPhaseDic.GetValueOrDefault(key);
+
+    static EquipmentPhase Read(TableRow r) => new()
+    {
+        ID = r.Int("ID"),
+        EquipmentID = r.List("EquipmentID"),
+    };
+}

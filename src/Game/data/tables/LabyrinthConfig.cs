@@ -1,0 +1,44 @@
+namespace Game;
+
+/// <summary>A row of <see cref="LabyrinthConfig"/>.</summary>
+public class Labyrinth
+{
+    public int ID;
+    public string[] MonsterId = Array.Empty<string>();
+    public string[] PropID = Array.Empty<string>();
+    public string[] PropNum = Array.Empty<string>();
+    public int Min;
+    public int Max;
+    public int Key;
+}
+
+/// <summary>Maze floors, keyed chapter × 1000 + floor.</summary>
+public sealed class LabyrinthConfig
+{
+    public const string Source = "LabyrinthConfig";
+
+    static LabyrinthConfig? instance;
+
+    /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
+    public static LabyrinthConfig GetInstance() => instance ??= new LabyrinthConfig();
+
+    public readonly Dictionary<int, Labyrinth> LabyrinthDic;
+
+    public LabyrinthConfig()
+    {
+        LabyrinthDic = TableBuilder.Build(nameof(LabyrinthConfig), Source, Read, r => r.ID);
+    }
+
+    public Labyrinth? GetLabyrinth(int key) => LabyrinthDic.GetValueOrDefault(key);
+
+    static Labyrinth Read(TableRow r) => new()
+    {
+        ID = r.Int("ID"),
+        MonsterId = r.List("MonsterId"),
+        PropID = r.List("PropID"),
+        PropNum = r.List("PropNum"),
+        Min = r.Int("Min"),
+        Max = r.Int("Max"),
+        Key = r.Int("Key"),
+    };
+}

@@ -1,0 +1,36 @@
+namespace Game;
+
+/// <summary>A row of <see cref="LevelClassificationConfig"/>.</summary>
+public class LevelClassification
+{
+    public int ID;
+    public string Name = "";
+    public int ChapterNumber;
+}
+
+/// <summary>Chapter categories of the chapter selection.</summary>
+public sealed class LevelClassificationConfig
+{
+    public const string Source = "LevelClassificationConfig";
+
+    static LevelClassificationConfig? instance;
+
+    /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
+    public static LevelClassificationConfig GetInstance() => instance ??= new LevelClassificationConfig();
+
+    public readonly Dictionary<int, LevelClassification> LevelClassificationDic;
+
+    public LevelClassificationConfig()
+    {
+        LevelClassificationDic = TableBuilder.Build(nameof(LevelClassificationConfig), Source, Read, r => r.ID);
+    }
+
+    public LevelClassification? GetLevelClassification(int key) => LevelClassificationDic.GetValueOrDefault(key);
+
+    static LevelClassification Read(TableRow r) => new()
+    {
+        ID = r.Int("ID"),
+        Name = r.Text("Name"),
+        ChapterNumber = r.Int("ChapterNumber"),
+    };
+}

@@ -1,0 +1,29 @@
+namespace Game;
+
+/// <summary>A row of <see cref="PlaceIncubateConfig"/>.</summary>
+public class PlaceIncubate
+{
+    public int ID;
+    public int Class;
+}
+
+/// <summary>Incubator slots and the stage that unlocks them.</summary>
+public sealed class PlaceIncubateConfig : NoMonoSingleton<PlaceIncubateConfig>
+{
+    public const string Source = "PlaceIncubateConfig";
+
+    public readonly Dictionary<int, PlaceIncubate> Dic;
+
+    public PlaceIncubateConfig()
+    {
+        Dic = TableBuilder.Build(nameof(PlaceIncubateConfig), Source, Read, r => r.ID);
+    }
+
+    public PlaceIncubate? GetPlaceIncubate(int key) => Dic.GetValueOrDefault(key);
+
+    static PlaceIncubate Read(TableRow r) => new()
+    {
+        ID = r.Int("ID"),
+        Class = r.Int("Class"),
+    };
+}

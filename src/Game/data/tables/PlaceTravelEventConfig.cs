@@ -1,0 +1,33 @@
+namespace Game;
+
+/// <summary>A row of <see cref="PlaceTravelEventConfig"/>.</summary>
+public class PlaceTravelEvent
+{
+    public int ID;
+    public int Event;
+    public string[] Script = Array.Empty<string>();
+    public int Attribute;
+}
+
+/// <summary>Events of the travel adventure.</summary>
+public sealed class PlaceTravelEventConfig : NoMonoSingleton<PlaceTravelEventConfig>
+{
+    public const string Source = "PlaceTravelEventConfig";
+
+    public readonly Dictionary<int, PlaceTravelEvent> Dic;
+
+    public PlaceTravelEventConfig()
+    {
+        Dic = TableBuilder.Build(nameof(PlaceTravelEventConfig), Source, Read, r => r.ID);
+    }
+
+    public PlaceTravelEvent? GetPlaceTravelEvent(int key) => Dic.GetValueOrDefault(key);
+
+    static PlaceTravelEvent Read(TableRow r) => new()
+    {
+        ID = r.Int("ID"),
+        Event = r.Int("Event"),
+        Script = r.List("Script"),
+        Attribute = r.Int("Attribute"),
+    };
+}

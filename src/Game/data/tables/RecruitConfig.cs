@@ -1,0 +1,31 @@
+namespace Game;
+
+/// <summary>A row of <see cref="RecruitConfig"/>.</summary>
+public class Recruit
+{
+    public int ID;
+    public int Unlock;
+    public int Const;
+}
+
+/// <summary>Hiring dungeon companions.</summary>
+public sealed class RecruitConfig : NoMonoSingleton<RecruitConfig>
+{
+    public const string Source = "RecruitConfig";
+
+    public readonly Dictionary<int, Recruit> Dic;
+
+    public RecruitConfig()
+    {
+        Dic = TableBuilder.Build(nameof(RecruitConfig), Source, Read, r => r.ID);
+    }
+
+    public Recruit? GetRecruit(int key) => Dic.GetValueOrDefault(key);
+
+    static Recruit Read(TableRow r) => new()
+    {
+        ID = r.Int("ID"),
+        Unlock = r.Int("Unlock"),
+        Const = r.Int("Const"),
+    };
+}

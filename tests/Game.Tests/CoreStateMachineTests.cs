@@ -1,0 +1,86 @@
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+public class CoreStateMachineTests
+{
+    sealed class Probe : IState
+    {
+        readonly List<string> log;
+        public Probe(uint id, List<string> log) { StateId = id; this.log = log; }
+        public uint StateId { get; }
+        public Action? OnEntered;
+        public StateMachine? Machine;
+        public void OnEnter(IState? prev, object? p1, object? p2) { log.Add($"enter {StateId} from {prev?.StateId.ToString() ?? "-"} {p1}"); OnEntered?.Invoke(); }
+        public void OnLeave(IState? next, object? p1, object? p2) => log.Add($"leave {StateId} to {next?.StateId.ToString() ?? "-"} cur {Machine?.CurStateId}");
+        public void OnUpdate() => log.Add($"update {StateId}");
+        public void OnFixedUpdate() { }
+        public void OnLateUpdate() { }
+    }
+
+    static (StateMachine sm, List<string> log, Probe[] states) Build()
+    {
+        var log = new List<string>();
+        var sm = new StateMachine();
+        var states = new[] { StateEnum.Default, StateEnum.Move, StateEnum.Attack }
+            .Select(s => new Probe((uint)s, log) { Machine = sm }).ToArray();
+        foreach (var s in states) Assert.True(sm.RegisterState(s));
+        return (sm, log, states);
+    }
+
+    [Fact]
+    public void Switches_leave_then_enter_with_the_new_state_already_current()
+    {
+        var (sm, log, _) = Build();
+        Assert.True(sm.SwitchState(StateEnum.Move, "p"));
+        Assert.True(sm.SwitchState(StateEnum.Attack, "q"));
+        Assert.False(sm.SwitchState(StateEnum.Attack));   // never re-entered
+        Assert.False(sm.SwitchState(9));                  // unknown id
+        Assert.Equal(new[] { "enter 1 from - p", "leave 1 to 2 cur 2", "enter 2 from 1 q" }, log);
+        Assert.True(sm.InState(StateEnum.Attack));
+        Assert.Equal(2u, sm.CurStateId);
+    }
+
+    [Fact]
+    public void A_switch_inside_enter_nests_and_the_outer_enter_still_runs()
+    {
+        var (sm, log, states) = Build();
+        states[1].OnEntered = () => { states[1].OnEntered = null; sm.SwitchState(StateEnum.Attack); };
+        sm.SwitchState(StateEnum.Move);
+        Assert.Equal(new[] { "enter 1 from -", "leave 1 to 2 cur 2", "enter 2 from 1" }, log.Select(l => l.TrimEnd()));
+        Assert.Equal(2u, sm.CurStateId);
+    }
+
+    [Fact]
+    public void Registration_refuses_null_and_taken_ids_with_an_error()
+    {
+        var (sm, _, states) = Build();
+        var errors = new List<string>();
+        void Sink(Engine.LogLevel l, string t) { if (l == Engine.LogLevel.Error) errors.Add(t); }
+        Engine.Log.Sink += Sink;
+        try
+        {
+            Assert.False(sm.RegisterState(new Probe(1, new List<string>())));
+            Assert.False(sm.RegisterState(null));
+        }
+        finally { Engine.Log.Sink -= Sink; }
+        Assert.Equal(new[] { "这个状态已经注册过了 不能重复注册1", "注册状态 不能为空" }, errors);
+        Assert.Same(states[1], sm.GetState(1));
+    }
+
+    [Fact]
+    public void Removing_or_stopping_the_current_state()
+    {
+        var (sm, log, _) = Build();
+        sm.SwitchState(StateEnum.Move);
+        Assert.True(sm.RemoveState(1));     // no leave call
+        Assert.Null(sm.CurState);
+        Assert.False(sm.RemoveState(1));
+        sm.SwitchState(StateEnum.Attack);
+        sm.Update();
+        sm.StopState();
+        Assert.Null(sm.CurState);
+        Assert.Equal(new[] { "enter 1 from - ", "enter 2 from - ", "update 2", "leave 2 to - cur 2" }, log);
+    }
+}

@@ -1,0 +1,169 @@
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+public class CoreTimerTests
+{
+    [Fact]
+    public void A_timer_fires_on_the_first_frame_its_count_exceeds_the_delay_and_once()
+    {
+        using var w = new CoreTestWorld();
+        var svc = w.Add<TimeDelay>();
+        int fired = 0;
+        object? got = null;
+        var t = TimeDelay.Delay(0.5f, o => { fired++; got = o; }, obj: "me")!;
+        w.Step(0.25f, 2);               // exactly 0.5: not yet
+        Assert.Equal(0, fired);
+        w.Step(0.25f);
+        Assert.Equal(1, fired);
+        Assert.Equal("me", got);
+        Assert.False(svc.IsAttached(t));
+        Assert.False(t.isAccuming);
+        w.Step(0.25f, 4);
+        Assert.Equal(1, fired);
+    }
+
+    [Theory]
+    [InlineData(false, 21)]   // game time at triple speed: just over 20 real seconds
+    [InlineData(true, 61)]    // real time ignores the time scale
+    public void Scaled_and_unscaled_timers_follow_their_own_clock(bool unscaled, int secondsToFire)
+    {
+        using var w = new CoreTestWorld();
+        w.Add<TimeDelay>();
+        w.World.Time.TimeScale = 3;
+        int firedAt = -1, second = 0;
+        TimeDelay.Delay(60, _ => firedAt = second, unTimeScale: unscaled);
+        for (second = 1; second <= 70 && firedAt < 0; second++) w.Step(0.25f, 4);
+        Assert.Equal(secondsToFire, firedAt);
+    }
+
+    [Fact]
+    public void Timers_keep_their_turn_when_an_earlier_one_fires_or_a_new_one_is_attached()
+    {
+        using var w = new CoreTestWorld();
+        var svc = w.Add<TimeDelay>();
+        var order = new List<string>();
+        TimeDelayData? fresh = null;
+        var a = TimeDelay.Delay(0.1f, _ =>
+        {
+            order.Add("a");
+            fresh = TimeDelay.Delay(0.3f, _ => order.Add("fresh"));
+        })!;
+        var b = new TimeDelayData(1f, _ => order.Add("b"));
+        svc.AttachTimeDelay(b);
+        w.Step(0.25f);
+        Assert.Equal(new[] { "a" }, order);
+        Assert.Equal(0.25f, b.mTimeAccum);          // B still advanced in the frame A fired
+        Assert.Equal(0.25f, fresh!.mTimeAccum);     // the new timer counted this frame at once, and so fires next frame
+        w.Step(0.25f);
+        Assert.Equal(new[] { "a", "fresh" }, order);
+        svc.AttachTimeDelay(b);                     // attaching again changes nothing
+        Assert.Equal(0.5f, b.mTimeAccum);
+        Assert.Equal(1, svc.Count);
+    }
+
+    [Fact]
+    public void A_looping_timer_is_attached_again_and_counts_the_same_frame()
+    {
+        using var w = new CoreTestWorld();
+        var svc = w.Add<TimeDelay>();
+        int fired = 0;
+        var loop = TimeDelay.Delay(0.6f, _ => fired++, loop: true)!;
+        w.Step(0.25f, 3);
+        Assert.Equal(1, fired);
+        Assert.True(svc.IsAttached(loop));
+        Assert.Equal(0.25f, loop.mTimeAccum);      // reset to 0, then this frame's 0.25 once more
+        w.Step(0.25f, 4);
+        Assert.Equal(3, fired);
+    }
+
+    [Fact]
+    public void A_timer_re_armed_from_its_own_callback_keeps_running()
+    {
+        using var w = new CoreTestWorld();
+        var svc = w.Add<TimeDelay>();
+        int fired = 0;
+        TimeDelayData? t = null;
+        void Again(object? _)
+        {
+            fired++;
+            t!.StartCounting(0.6f, Again);
+            svc.AttachTimeDelay(t);
+        }
+        t = new TimeDelayData(0.6f, Again);
+        svc.AttachTimeDelay(t);
+        w.Step(0.25f, 8);   // fires on frames 3, 5 and 7: each restart counts its own frame again
+        Assert.Equal(3, fired);
+        Assert.True(svc.IsAttached(t));
+    }
+
+    [Fact]
+    public void A_looping_timer_detached_in_its_callback_stops()
+    {
+        using var w = new CoreTestWorld();
+        var svc = w.Add<TimeDelay>();
+        int fired = 0;
+        TimeDelayData? t = null;
+        t = TimeDelay.Delay(0.1f, _ => { fired++; svc.DetachTimeDelay(t); }, loop: true);
+        w.Step(0.25f, 4);
+        Assert.Equal(1, fired);
+        Assert.False(svc.IsAttached(t!));
+    }
+
+    [Fact]
+    public void A_detached_timer_keeps_its_count_and_resumes()
+    {
+        using var w = new CoreTestWorld();
+        var svc = w.Add<TimeDelay>();
+        int fired = 0;
+        var t = TimeDelay.Delay(0.6f, _ => fired++)!;
+        w.Step(0.25f, 2);
+        svc.DetachTimeDelay(t);
+        w.Step(0.25f, 4);
+        Assert.Equal(0.5f, t.mTimeAccum);
+        svc.AttachTimeDelay(t);
+        w.Step(0.25f);
+        Assert.Equal(1, fired);
+        Assert.Null(TimeDelay.Delay(1, null));
+    }
+
+    [Fact]
+    public void A_failing_callback_ends_the_pass_and_the_rest_advance_next_frame()
+    {
+        using var w = new CoreTestWorld();
+        var svc = w.Add<TimeDelay>();
+        TimeDelay.Delay(0.1f, _ => throw new InvalidOperationException("boom"));
+        var b = TimeDelay.Delay(5, _ => { })!;
+        Engine.Log.WriteToStderr = false;
+        try { w.Step(0.25f); } finally { Engine.Log.WriteToStderr = true; }
+        Assert.Equal(0f, b.mTimeAccum);
+        w.Step(0.25f);
+        Assert.Equal(0.25f, b.mTimeAccum);
+        Assert.Equal(1, svc.Count);
+    }
+
+    sealed class Counter : IUpdatable
+    {
+        public int Ticks;
+        public void Update() => Ticks++;
+    }
+
+    [Fact]
+    public void The_update_list_ticks_each_entry_per_registration()
+    {
+        using var w = new CoreTestWorld();
+        var list = w.Add<UpdateManager>();
+        var once = new Counter();
+        var twice = new Counter();
+        list.RegisterUpdatable(once);
+        list.RegisterUpdatable(twice);
+        list.RegisterUpdatable(twice);
+        w.Step(frames: 3);
+        Assert.Equal(3, once.Ticks);
+        Assert.Equal(6, twice.Ticks);
+        list.UnregisterUpdatable(twice);
+        w.Step();
+        Assert.Equal(7, twice.Ticks);   // one of its two entries left
+    }
+}

@@ -1,0 +1,1 @@
+"""Balance data, one function per table source."""
