@@ -340,7 +340,6 @@ public sealed class WaveFight
     void PetStrikeLanded(int k)
     {
         var pets = CarriedPets();
-        if (pets.Count > 2) pets.RemoveAt(0);
         if (k < 1 || k > pets.Count)
         {
             // The pet was withdrawn mid-strike; its turn still ends.
