@@ -1,0 +1,42 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Base of the widgets that take input: an interactable flag (also switched off by canvas groups
+/// above) and a colour tint on the target graphic for normal, pressed and disabled states.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
+{
+    public bool Interactable { get; set; } = true;
+    /// <summary>The graphic tinted for the states; the graphic on the same object when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    [NotCopied] bool pressed, hovered;
+    public bool IsPressed => pressed && hovered;
+
+    /// <summary>Interactable, enabled and not under a canvas group that turns input off.</summary>
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
+
+    protected internal override void Awake() { TargetGraphic ??= GetComponent<Graphic>(); }
+    protected internal override void OnEnable() => ApplyTint();
+    protected internal override void OnDisable() { pressed = hovered = false; if (TargetGraphic != null && !TargetGraphic.IsDestroyed) TargetGraphic.Tint = Color.White; }
+    protected internal override void LateUpdate() => ApplyTint();
+
+    protected void ApplyTint()
+    {
+        var g = TargetGraphic;
+        if (g == null || g.IsDestroyed) return;
+        var c = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
+        if (g.Tint != c) g.Tint = c;
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData) { pressed = true; hovered = true; ApplyTint(); }
+    public virtual void OnPointerUp(PointerEventData eventData) { pressed = false; ApplyTint(); }
+    public virtual void OnPointerEnter(PointerEventData eventData) { hovered = true; ApplyTint(); }
+    public virtual void OnPointerExit(PointerEventData eventData) { hovered = false; ApplyTint(); }
+    public virtual void OnSelect(UiEventData eventData) { }
+    public virtual void OnDeselect(UiEventData eventData) { }
+}
