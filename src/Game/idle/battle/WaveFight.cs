@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Game.Data;
 
 namespace Game;
 
@@ -40,6 +39,9 @@ public sealed class WaveFight
     int generation;
     /// <summary>The current wave's monster has been killed and its drop rolled.</summary>
     bool killHandled;
+
+    /// <summary>Drop rolls made so far (one per kill).</summary>
+    public int DropRolls { get; private set; }
 
     /// <summary>Raised after each won wave with the stage beaten and the gold it paid.</summary>
     public event Action<int, long>? WaveWon;
@@ -499,6 +501,7 @@ public sealed class WaveFight
     /// <summary>The drop roll of a won wave; the stage has not advanced yet.</summary>
     public void EquipmentDrop()
     {
+        DropRolls++;
         var r = StageRows.Monster(Stage);
         if (r == null) return;
         var drop = EquipmentDropRoll.Roll(r.EquipmentID, r.EquipmentWeight, r.QualityProbability, BattleRules.Random);
