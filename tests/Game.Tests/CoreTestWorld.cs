@@ -10,11 +10,11 @@ sealed class CoreTestWorld : IDisposable
     public readonly string DataDir;
     readonly bool ownsDir;
 
-    public CoreTestWorld(string? dataDir = null, IAudioBackendFactory? audio = null)
+    public CoreTestWorld(string? dataDir = null, Engine.Audio.IAudioBackend? audio = null, string? assetsRoot = null)
     {
         ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "core-tests-" + Guid.NewGuid().ToString("N"));
-        World = new World(new WorldOptions { AssetsRoot = AssetsRoot, DataDir = DataDir, Seed = 1, AudioBackend = audio?.Create() });
+        World = new World(new WorldOptions { AssetsRoot = assetsRoot ?? AssetsRoot, DataDir = DataDir, Seed = 1, AudioBackend = audio });
     }
 
     public static string RepoRoot { get; } = FindRepoRoot();
@@ -43,4 +43,54 @@ sealed class CoreTestWorld : IDisposable
     }
 }
 
-interface IAudioBackendFactory { Engine.Audio.IAudioBackend Create(); }
+/// <summary>A throw-away assets folder with the repository's settings, for fixture templates.</summary>
+sealed class FixtureAssets : IDisposable
+{
+    public readonly string Root = Path.Combine(Path.GetTempPath(), "core-assets-" + Guid.NewGuid().ToString("N"));
+
+    public FixtureAssets()
+    {
+        Directory.CreateDirectory(Path.Combine(Root, "Templates"));
+        File.Copy(Path.Combine(CoreTestWorld.AssetsRoot, "settings.json"), Path.Combine(Root, "settings.json"));
+    }
+
+    /// <summary>Writes Templates/NAME.tpl.json.</summary>
+    public FixtureAssets Template(string name, string json)
+    {
+        var file = Path.Combine(Root, "Templates", name + ".tpl.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+        return this;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>Records every sound the game starts, and lets a test end them.</summary>
+sealed class SoundRecorder : Engine.Audio.IAudioBackend
+{
+    public sealed class Played : Engine.Audio.IPlayingSound
+    {
+        public string Clip = "";
+        public bool Loop;
+        public float Volume { get; set; }
+        public bool IsPlaying { get; set; } = true;
+        public void Stop() => IsPlaying = false;
+    }
+
+    public readonly List<Played> Plays = new();
+    public IEnumerable<string> Names => Plays.Select(p => p.Clip);
+
+    public Engine.Audio.IPlayingSound? Play(AudioClip clip, bool loop, bool stream, float volume)
+    {
+        var p = new Played { Clip = clip.Name, Loop = loop, Volume = volume };
+        Plays.Add(p);
+        return p;
+    }
+
+    public void Tick() { }
+    public void Dispose() { }
+}

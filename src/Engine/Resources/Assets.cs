@@ -60,13 +60,15 @@ public sealed class AssetStore
         return null;
     }
 
-    public Template? LoadTemplate(string path) => templates.GetOrAdd(path, p =>
+    /// <summary>A template by path; a miss is not remembered, so a template added later is found.</summary>
+    public Template? LoadTemplate(string path)
     {
-        var f = FileFor("Templates/" + p + ".tpl.json");
+        if (templates.TryGetValue(path, out var hit)) return hit;
+        var f = FileFor("Templates/" + path + ".tpl.json");
         if (f == null || !File.Exists(f)) return null;
-        try { return Template.Parse(p, File.ReadAllText(f)); }
-        catch (Exception e) { Log.Error($"template {p} could not be read: {e.Message}"); return null; }
-    });
+        try { return templates.GetOrAdd(path, Template.Parse(path, File.ReadAllText(f))); }
+        catch (Exception e) { Log.Error($"template {path} could not be read: {e.Message}"); return null; }
+    }
 
     /// <summary>Animation lengths, events and bones of an actor template (Templates/X.anim.json), or null.</summary>
     public AnimationData? LoadAnimationData(string path) => animations.GetOrAdd(path, p =>

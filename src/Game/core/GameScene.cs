@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// Builds the scene's service objects: the two canvases, the pool's object, the camera and the
+/// service components. Services are added in the order their per-frame steps must run (queued
+/// main-thread work, timers, the screen queue, the update list), and every creation step runs
+/// before any start step.
+/// </summary>
+public static class GameScene
+{
+    public const string TopCanvas = "TopCanvas";
+    public const string EffectCanvas = "EffectCanvas";
+    public const string PoolTag = "Pool";
+    public const string CameraTag = "MainCamera";
+
+    /// <summary>Sorting of the canvases: name-keyed screens and message boxes above the type-keyed panels.</summary>
+    public const int TopCanvasOrder = 0, EffectCanvasOrder = 10;
+
+    /// <summary>Makes the scene's objects and services in the current world and returns the application object.</summary>
+    public static App Build()
+    {
+        new SceneObject("Main Camera") { Tag = CameraTag };
+
+        var top = MakeCanvas(TopCanvas, TopCanvasOrder);
+        foreach (var layer in Enum.GetValues<PanelLayer>()) Stretch(new SceneObject(layer.ToString(), top.Transform));
+        MakeCanvas(EffectCanvas, EffectCanvasOrder);
+
+        // Services are made inactive and woken together, so each one's creation step can rely on the
+        // canvases, and no start step runs before all of them are created.
+        var services = new List<SceneObject>();
+        SceneObject Service(string name, string tag = "Untagged")
+        {
+            var o = new SceneObject(name) { Tag = tag };
+            o.SetActive(false);
+            services.Add(o);
+            return o;
+        }
+
+        var app = Service("App").AddComponent<App>();
+        app.IsDebug = Engine.Settings.GetBool("IsDebug", false);
+        Service("EventMgr").AddComponent<EventMgr>();
+        Service("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
+        Service("TimeDelay").AddComponent<TimeDelay>();
+        Service("UIMgr").AddComponent<UIMgr>();
+        Service("UpdateManager").AddComponent<UpdateManager>();
+        Service("PanelMgr").AddComponent<PanelMgr>();
+        Service("Pool", PoolTag).AddComponent<ObjectPool>();
+        Service("Sound").AddComponent<Sound>();
+        // Further scene services (the save service, ...) are added here, after the core ones.
+
+        foreach (var o in services) o.SetActive(true);
+        return app;
+    }
+
+    static SceneObject MakeCanvas(string name, int order)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<Canvas>().SortingOrder = order;
+        return o;
+    }
+
+    static void Stretch(SceneObject o)
+    {
+        var t = o.Transform;
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = Vector2.One;
+        t.SizeDelta = Vector2.Zero;
+        t.AnchoredPosition = Vector2.Zero;
+    }
+}

@@ -1,0 +1,65 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The game's sound: looping music, one-shot effects and one-shot voices on three channels, each
+/// at full volume to begin with. Clips are loaded by name at each request; a name the resources lack
+/// plays nothing (and keeps the current music).
+/// </summary>
+public class Sound : Singleton<Sound>
+{
+    /// <summary>Folder prefix of clip names, when not empty.</summary>
+    public string ResourceDir = "";
+
+    readonly SoundChannel m_bgSound = new();
+    readonly SoundChannel m_effectSound = new();
+    readonly SoundChannel VoiceSound = new();
+    string bgName = "";
+
+    public float BgVolume { get => m_bgSound.Volume; set => m_bgSound.Volume = value; }
+    public float EffectVolume { get => m_effectSound.Volume; set => m_effectSound.Volume = value; }
+    public float VoiceVolume { get => VoiceSound.Volume; set => VoiceSound.Volume = value; }
+
+    /// <summary>The name the current music was asked for, empty when no music clip is set.</summary>
+    public string CurrentBg => m_bgSound.Clip == null ? "" : bgName;
+
+    AudioClip? Load(string audioName)
+        => Engine.Resources.LoadAudio(string.IsNullOrEmpty(ResourceDir) ? audioName : ResourceDir + "/" + audioName);
+
+    /// <summary>Starts the music unless that music is already on, so asking again neither restarts nor interrupts it.</summary>
+    public void PlayBg(string audioName)
+    {
+        if (CurrentBg == audioName) return;
+        var clip = Load(audioName);
+        if (clip == null) return;
+        bgName = audioName;
+        m_bgSound.PlayLoop(clip);
+    }
+
+    /// <summary>Stops the music and forgets its clip, so the next PlayBg of any name starts again.</summary>
+    public void StopBg()
+    {
+        m_bgSound.Stop();
+        bgName = "";
+    }
+
+    public void PlayEffect(string audioName)
+    {
+        var clip = Load(audioName);
+        if (clip != null) m_effectSound.PlayOneShot(clip);
+    }
+
+    public void PlayVoice(string audioName)
+    {
+        var clip = Load(audioName);
+        if (clip != null) VoiceSound.PlayOneShot(clip);
+    }
+
+    protected override void OnDestroy()
+    {
+        m_bgSound.Stop();
+        m_effectSound.Stop();
+        VoiceSound.Stop();
+    }
+}

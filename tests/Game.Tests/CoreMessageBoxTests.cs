@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>The message boxes on the real templates, in the real scene, tapped through the pointer.</summary>
+public class CoreMessageBoxTests : IDisposable
+{
+    readonly SoundRecorder rec = new();
+    readonly CoreTestWorld w;
+
+    public CoreMessageBoxTests()
+    {
+        w = new CoreTestWorld(audio: rec);
+        Engine.Log.WriteToStderr = false;
+        GameScene.Build();
+        w.Step();
+    }
+
+    public void Dispose() { Engine.Log.WriteToStderr = true; w.Dispose(); }
+
+    void Tap(SceneObject target)
+    {
+        var r = target.Transform.WorldRect;
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        w.World.Input.FeedPointer(at, true);
+        w.Step();
+        w.World.Input.FeedPointer(at, false);
+        w.Step();
+    }
+
+    static string Text(UIBase box) => box.Transform.FindDeep("Content")!.SceneObject.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void Two_toasts_in_one_frame_show_the_second_text_and_one_tap_on_the_mask_hides_it()
+    {
+        DlgMessageBoxCtrl.Show("金币不足");
+        DlgMessageBoxCtrl.Show(1234567);
+        w.Step(frames: 4);
+        var box = UIMgr.Instance.GetUI(DlgMessageBoxCtrl.UI)!;
+        Assert.True(box.IsOpen);
+        Assert.Equal("金币不足", Text(box));      // the second request's number was shown first, then the first text
+        // Once the box exists, two toasts in one frame: the second replaces the first (a number as its decimal text).
+        DlgMessageBoxCtrl.Show("背包已满");
+        DlgMessageBoxCtrl.Show(1234567);
+        w.Step(frames: 2);
+        Assert.Equal("1234567", Text(box));
+        Assert.False(box.Transform.FindDeep("OKButton")!.SceneObject.ActiveSelf);
+        Assert.False(box.Transform.FindDeep("CancelButton")!.SceneObject.ActiveSelf);
+
+        Tap(box.Transform.FindDeep("MaskButton")!.SceneObject);
+        w.Step();
+        Assert.False(box.IsOpen);
+        Assert.Equal(new[] { "Click" }, rec.Names);
+    }
+
+    [Fact]
+    public void The_confirm_box_runs_the_action_of_the_button_pressed_and_hides_its_mask()
+    {
+        var ran = new List<string>();
+        MessageBoxCtrl.Show(new Message("确定要出售吗？", () => ran.Add("ok"), () => ran.Add("cancel")));
+        w.Step(frames: 3);
+        var box = UIMgr.Instance.GetUI(MessageBoxCtrl.UI)!;
+        Assert.True(box.IsOpen);
+        Assert.Equal("确定要出售吗？", Text(box));
+        Assert.False(box.Transform.FindDeep("MaskButton")!.SceneObject.ActiveSelf);
+
+        Tap(box.Transform.FindDeep("OKButton")!.SceneObject);
+        Assert.Equal(new[] { "ok" }, ran);
+        Assert.False(box.IsOpen);
+
+        MessageBoxCtrl.Show(new Message("再来一次？", () => ran.Add("ok2"), () => ran.Add("cancel2")));
+        w.Step();
+        Tap(box.Transform.FindDeep("CancelButton")!.SceneObject);
+        Assert.Equal(new[] { "ok", "cancel2" }, ran);
+        Assert.Equal(new[] { "Click", "Click" }, rec.Names);
+    }
+
+    [Fact]
+    public void A_toast_raised_by_a_confirm_action_shows_after_the_confirm_box_is_hidden()
+    {
+        var order = new List<string>();
+        MessageBoxCtrl.Show(new Message("花费100钻石？", () => DlgMessageBoxCtrl.Show("钻石不足"), () => { }));
+        w.Step(frames: 3);
+        var confirm = (MessageBoxCtrl)UIMgr.Instance.GetUI(MessageBoxCtrl.UI)!;
+        confirm.OnOKButtonClick(confirm.SceneObject);
+        for (int i = 0; i < 5; i++)
+        {
+            w.Step();
+            var toast = UIMgr.Instance.GetUI(DlgMessageBoxCtrl.UI);
+            order.Add($"{confirm.IsOpen}/{toast?.IsOpen ?? false}");
+        }
+        Assert.Equal(new[] { "False/False", "False/False", "False/False", "False/True", "False/True" }, order);
+    }
+
+    [Fact]
+    public void A_confirm_box_shown_without_a_message_keeps_what_it_showed()
+    {
+        MessageBoxCtrl.Show(new Message("第一问", () => { }, () => { }));
+        w.Step(frames: 3);
+        var box = UIMgr.Instance.GetUI(MessageBoxCtrl.UI)!;
+        UIMgr.Instance.HideUI(MessageBoxCtrl.UI);
+        UIMgr.Instance.ShowUI<MessageBoxCtrl>(MessageBoxCtrl.UI);
+        w.Step(frames: 2);
+        Assert.True(box.IsOpen);
+        Assert.Equal("第一问", Text(box));
+    }
+}

@@ -1,0 +1,70 @@
+using Engine;
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+public class CoreSoundTests : IDisposable
+{
+    readonly FixtureAssets assets = new();
+    readonly SoundRecorder rec = new();
+    readonly CoreTestWorld w;
+    readonly Sound sound;
+
+    public CoreSoundTests()
+    {
+        var audio = Path.Combine(assets.Root, "Audio");
+        Directory.CreateDirectory(audio);
+        foreach (var n in new[] { "放置BGM", "Other", "Click", "点击" }) File.WriteAllBytes(Path.Combine(audio, n + ".wav"), new byte[44]);
+        w = new CoreTestWorld(audio: rec, assetsRoot: assets.Root);
+        sound = w.Add<Sound>();
+    }
+
+    public void Dispose() { w.Dispose(); assets.Dispose(); }
+
+    [Fact]
+    public void Music_asked_again_is_not_restarted_and_another_name_switches_at_once()
+    {
+        sound.PlayBg("放置BGM");
+        sound.PlayBg("放置BGM");
+        Assert.Single(rec.Plays);
+        Assert.True(rec.Plays[0].Loop);
+        sound.PlayBg("Other");
+        Assert.Equal(new[] { "放置BGM", "Other" }, rec.Names);
+        Assert.False(rec.Plays[0].IsPlaying);
+        Assert.True(rec.Plays[1].IsPlaying);
+    }
+
+    [Fact]
+    public void A_missing_clip_keeps_the_music_and_StopBg_lets_the_same_music_start_again()
+    {
+        sound.PlayBg("放置BGM");
+        sound.PlayBg("no such music");
+        Assert.True(rec.Plays[0].IsPlaying);
+        Assert.Equal("放置BGM", sound.CurrentBg);
+        sound.StopBg();
+        Assert.False(rec.Plays[0].IsPlaying);
+        sound.PlayBg("放置BGM");
+        Assert.Equal(2, rec.Plays.Count);
+        sound.PlayEffect("no such effect");
+        Assert.Equal(2, rec.Plays.Count);
+    }
+
+    [Fact]
+    public void One_shots_overlap_and_each_channel_has_its_own_volume()
+    {
+        sound.PlayBg("放置BGM");
+        sound.PlayEffect("Click");
+        sound.PlayEffect("Click");
+        sound.PlayVoice("点击");
+        Assert.Equal(new[] { "放置BGM", "Click", "Click", "点击" }, rec.Names);
+        Assert.All(rec.Plays.Skip(1), p => Assert.False(p.Loop));
+        sound.EffectVolume = 0;
+        Assert.Equal(new[] { 1f, 0f, 0f, 1f }, rec.Plays.Select(p => p.Volume));
+        sound.PlayEffect("Click");
+        Assert.Equal(0f, rec.Plays[^1].Volume);
+        sound.BgVolume = 0.5f;
+        Assert.Equal(0.5f, rec.Plays[0].Volume);
+        Assert.Equal(1f, sound.VoiceVolume);
+    }
+}
