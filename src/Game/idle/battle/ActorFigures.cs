@@ -39,11 +39,19 @@ public static partial class ActorMotion
         animator.Play(state);
     }
 
-    /// <summary>Throws a damage number: its body stops, then gets one impulse.</summary>
+    /// <summary>Design units per metre: the impulses are given in metres per second, gravity pulls in design units.</summary>
+    public const float UnitsPerMetre = 100f;
+
+    /// <summary>Throws a damage number: its body stops, then gets one impulse and falls.</summary>
     public static void Fling(SceneObject o, float x, float y)
     {
-        var body = o.GetComponent<Engine.Physics.RigidBody>() ?? o.AddComponent<Engine.Physics.RigidBody>();
+        var body = o.GetComponent<Engine.Physics.RigidBody>();
+        if (body == null)
+        {
+            body = o.AddComponent<Engine.Physics.RigidBody>();
+            body.GravityScale = 1;
+        }
         body.Velocity = System.Numerics.Vector2.Zero;
-        body.AddForce(new System.Numerics.Vector2(x, y), Engine.Physics.ForceMode.Impulse);
+        body.AddForce(new System.Numerics.Vector2(x, y) * UnitsPerMetre, Engine.Physics.ForceMode.Impulse);
     }
 }

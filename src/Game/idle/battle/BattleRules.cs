@@ -16,7 +16,7 @@ public static class BattleRules
     /// <summary>The player state the fight pays gold to and reads the stage from.</summary>
     public static PlayerData? Player
     {
-        get => player ?? (App.HasInstance ? App.Instance.mPlayerData : null);
+        get => player ?? (App.Instance != null && !App.Instance.IsDestroyed ? App.Instance.mPlayerData : null);
         set => player = value;
     }
 

@@ -89,7 +89,7 @@ public sealed class FightFeedback
         if (text != null)
         {
             var (t, c) = DamageText(damage, style);
-            text.text = t;
+            text.Value = t;
             text.Color = c;
         }
         ActorMotion.Fling(go, factor * rng.Range(forceRange.X, forceRange.Y), rng.Range(ForceRange.X, ForceRange.Y));
@@ -103,7 +103,7 @@ public sealed class FightFeedback
         if (text != null)
         {
             var (t, c) = TipText(kind, value);
-            text.text = t;
+            text.Value = t;
             text.Color = c;
         }
         var parent = HeroOf(battleType);

@@ -84,7 +84,7 @@ public class PlaceMonsterStateCtrl : Behaviour
     void ShowHealthText()
     {
         if (BossHpText == null) return;
-        BossHpText.text = PlayerData.ConvertNumberToUnit(placeNumerical.CurrentHealth) + "/" + PlayerData.ConvertNumberToUnit(placeNumerical.BaseHealth);
+        BossHpText.Value = PlayerData.ConvertNumberToUnit(placeNumerical.CurrentHealth) + "/" + PlayerData.ConvertNumberToUnit(placeNumerical.BaseHealth);
     }
 
     /// <summary>Every pending delay, tween and animation callback of this monster stops.</summary>
