@@ -22,7 +22,13 @@ BattleRules.Player = player;
 player.NumericDic[3009] = 1;
 player.NumericDic[3026] = 1;
 foreach (var id in new[] { 8, 101, 102, 103, 104 }) save.skillInfo[id] = new SkillInfo { ID = id, Lv = 1 };
-foreach (var id in new[] { 1, 2 }) save.mPetBringPet.PetItemList.Add(player.mPetComponent.AddItemByConfigId(id, 1));
+foreach (var id in new[] { 1, 2 })
+{
+    var row = PlacePetConfig.Instance.GetPlacePet(id)!;
+    var pet = new PetItem { ConfigId = id, Attack = row.AD, Crit = row.Crit, CriticalDamage = row.CriticalDamage, ItemNumber = 1, StarNum = 1 };
+    player.mPetComponent.AddContainer(pet);
+    save.mPetBringPet.PetItemList.Add(pet);
+}
 
 void Fit(int stage)
 {

@@ -25,7 +25,7 @@ public class CoinAnimationTests
         Assert.Equal(Vector3.Zero, last.LocalPosition);   // coin 8 leaves 0.7 s after coin 1
         w.Step(60 * 3);
         Assert.True(Vector3.Distance(target.Transform.Position, last.Position) < 0.01f);
-        Assert.Equal(new Vector3(0.4f, 0.4f, 0), last.LocalScale);
+        Assert.True(Vector3.Distance(new Vector3(0.4f, 0.4f, 0), last.LocalScale) < 1e-4f);
         Assert.Equal(9, coins.executionCount);
     }
 

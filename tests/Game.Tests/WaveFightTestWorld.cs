@@ -66,7 +66,10 @@ sealed class WaveFightTestWorld : IDisposable, IEventListener
         Save.mPetBringPet.PetItemList.Clear();
         foreach (var id in petConfigIds)
         {
-            var pet = Player.mPetComponent.AddItemByConfigId(id, 1);
+            var row = PlacePetConfig.Instance.GetPlacePet(id)!;
+            var pet = Player.mPetComponent.GetItemListByConfigId(id)
+                ?? new PetItem { ConfigId = id, Attack = row.AD, Crit = row.Crit, CriticalDamage = row.CriticalDamage, ItemNumber = 1, StarNum = 1 };
+            Player.mPetComponent.AddContainer(pet);
             Save.mPetBringPet.PetItemList.Add(pet);
         }
     }

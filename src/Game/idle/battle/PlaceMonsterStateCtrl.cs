@@ -26,7 +26,8 @@ public class PlaceMonsterStateCtrl : Behaviour
     protected override void Start()
     {
         EnsureStates();
-        mState!.SwitchState((uint)StateEnum.Move, null, null);
+        // The referee may already have started this actor before its first frame.
+        if (mState!.CurState == null) mState.SwitchState((uint)StateEnum.Move, null, null);
     }
 
     public void EnsureStates()

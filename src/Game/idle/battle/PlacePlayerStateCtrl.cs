@@ -42,7 +42,8 @@ public class PlacePlayerStateCtrl : Behaviour
     protected override void Start()
     {
         EnsureStates();
-        mState!.SwitchState((uint)StateEnum.Move, null, null);
+        // The referee may already have started this actor before its first frame.
+        if (mState!.CurState == null) mState.SwitchState((uint)StateEnum.Move, null, null);
         Skill();
     }
 
