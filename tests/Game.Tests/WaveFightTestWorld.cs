@@ -28,17 +28,20 @@ sealed class WaveFightTestWorld : IDisposable, IEventListener
     {
         dataDir = Path.Combine(Path.GetTempPath(), "battle-tests-" + Guid.NewGuid().ToString("N"));
         World = new World(new WorldOptions { AssetsRoot = CoreTestWorld.AssetsRoot, DataDir = dataDir, Seed = seed, Random = random });
-        if (JsonDataMgr.Current == null) new JsonDataMgr().LoadJson();
         var services = new SceneObject("Services");
         services.AddComponent<EventMgr>();
         services.AddComponent<TimeDelay>();
         new SceneObject("ObjectPool").AddComponent<ObjectPool>();
+        // The application object and the save service exist (ids, saving) but do not start: no
+        // login, no saved game is read.
+        var app = new SceneObject("App").AddComponent<App>();
+        app.Enabled = false;
+        TableFixture.Reapply();
+        Player = app.mPlayerData = new PlayerData(1000);
         Save = new SceneObject("Persistence").AddComponent<Persistence>();
         Save.Enabled = false;
         new SceneObject("Pool") { Tag = "Pool" };
-        Player = new PlayerData(1000);
         BattleRules.Reset();
-        BattleRules.Player = Player;
         foreach (var id in Recorded) EventMgr.Instance.AttachEventListener(id, this);
     }
 
