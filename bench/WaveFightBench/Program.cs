@@ -13,6 +13,8 @@ var services = new SceneObject("Services");
 services.AddComponent<EventMgr>();
 services.AddComponent<TimeDelay>();
 new SceneObject("ObjectPool").AddComponent<ObjectPool>();
+new SceneObject(UIMgr.RootName);
+new SceneObject("UIMgr").AddComponent<UIMgr>();
 // The application object and the save service exist (ids, saving) but do not start.
 var app = new SceneObject("App").AddComponent<App>();
 app.Enabled = false;

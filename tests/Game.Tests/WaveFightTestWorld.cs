@@ -32,6 +32,8 @@ sealed class WaveFightTestWorld : IDisposable, IEventListener
         services.AddComponent<EventMgr>();
         services.AddComponent<TimeDelay>();
         new SceneObject("ObjectPool").AddComponent<ObjectPool>();
+        new SceneObject(UIMgr.RootName);
+        new SceneObject("UIMgr").AddComponent<UIMgr>();
         // The application object and the save service exist (ids, saving) but do not start: no
         // login, no saved game is read.
         var app = new SceneObject("App").AddComponent<App>();

@@ -105,6 +105,7 @@ public class WaveFightTests
         w.Learn(103, 1);
         w.Carry(3);
         var host = w.StartFight();
+        host.Fight!.PlaceMonster.placeNumerical.BaseHealth = long.MaxValue / 4;   // the skill's damage must not kill
         // Action 5 is the stun skill (skill 3).
         Assert.True(w.StepUntil(() => w.Of(EventDefs.SkillOver).Any(), 120));
         var skillAt = w.Events.FindIndex(e => e.id == EventDefs.SkillOver);
@@ -122,6 +123,43 @@ public class WaveFightTests
     }
 
     [Fact]
+    public void A_kill_by_a_stunning_skill_rolls_its_drop_once()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000, stunPercent: 100);
+        w.Learn(103, 1);
+        var host = w.StartFight();
+        var monster = host.Fight!.PlaceMonster;
+        monster.placeNumerical.BaseHealth = long.MaxValue / 4;
+        Assert.True(w.StepUntil(() => host.Fight.PlacePlayer.InState(StateEnum.Skill), 120));
+        monster.placeNumerical.BaseHealth = 1 - monster.placeNumerical.BonusHealth;   // one point left
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 10));
+        Assert.Contains(w.Events, e => e.id == EventDefs.MonsterStun);
+        Assert.Equal(1, host.Fight.DropRolls);
+    }
+
+    [Fact]
+    public void A_kill_by_a_bleed_tick_rolls_its_drop_once_even_when_a_strike_follows()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000);
+        w.Learn(102, 1);
+        var host = w.StartFight();
+        var monster = host.Fight!.PlaceMonster;
+        monster.placeNumerical.BaseHealth = long.MaxValue / 4;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.BattleTurn).Any(), 120));
+        int tick = (int)w.Of(EventDefs.BattleTurn).First().p1!;
+        monster.placeNumerical.BaseHealth = tick - monster.placeNumerical.BonusHealth;   // the tick kills
+        int seen = w.Events.Count;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 10));
+        // The hero's next strike landed on the fallen monster before its death ended the wave.
+        Assert.Contains(w.Events.Skip(seen), e => e.id == EventDefs.BoutOver && e.p1 is AtkTypeEnum.Player);
+        Assert.Equal(1, host.Fight.DropRolls);
+    }
+
+    [Fact]
     public void The_bleed_tick_lands_half_a_second_after_the_monster_strike()
     {
         using var w = new WaveFightTestWorld();
@@ -130,6 +168,7 @@ public class WaveFightTests
         w.Learn(102, 1);
         var host = w.StartFight();
         var monster = host.Fight!.PlaceMonster;
+        monster.placeNumerical.BaseHealth = long.MaxValue / 4;
         Assert.True(w.StepUntil(() => w.Of(EventDefs.BattleTurn).Any(), 120));
         int tick = (int)w.Of(EventDefs.BattleTurn).First().p1!;
         Assert.True(tick > 0);
