@@ -12,7 +12,6 @@ public static class BattlePool
         catch (InvalidOperationException e)
         {
             // A missing template shows nothing, but the log says which one.
-            BattleLog.Error(e.Message);
             Engine.Log.Error(e.Message);
             return null;
         }
