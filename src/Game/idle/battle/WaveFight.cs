@@ -106,6 +106,9 @@ public sealed class WaveFight
         go.Transform.LocalPosition = Vector3.Zero;
         go.Transform.LocalScale = new Vector3(scale / 100f, scale / 100f, 0);
         go.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        // Turned about Y to face the hero; the 2D figure shows that as a mirror image.
+        var figure = ActorMotion.FigureOf(go);
+        if (figure != null) figure.FlipX = true;
         go.Name = PlaceMonsterStateCtrl.FigureChild;
     }
 
@@ -159,6 +162,8 @@ public sealed class WaveFight
             go.Transform.LocalPosition = Vector3.Zero;
             go.Transform.LocalScale = new Vector3(m / 100f, m / 100f, 0);
             go.Transform.LocalEulerAngles = Vector3.Zero;
+            var figure = ActorMotion.FigureOf(go);
+            if (figure != null) figure.FlipX = false;
             go.Name = PlacePetStateCtrl.FigureChild;
             ActorMotion.Play(go, "Idle", true);
             var ctrl = slot.SceneObject.GetComponent<PlacePetStateCtrl>();
