@@ -155,4 +155,18 @@ public class PhysicsTests : IDisposable
         Steps(3);
         Assert.Equal(before, o.Transform.Position);
     }
+
+    [Fact]
+    public void CopyOfALiveObjectCollidesOnItsOwn()
+    {
+        var pet = Box("pet", 0, 0, body: BodyType.Kinematic);
+        var zone = Box("zone", 200, 0, size: 40, trigger: true);
+        Steps(1);
+        var copy = Templates.Clone(pet.obj);
+        copy.Transform.Position = new System.Numerics.Vector3(200, 0, 0);
+        Steps(1);
+        Assert.Equal(2, world.Physics.Colliders.Count(c => c.AttachedBody != null));
+        Assert.Contains("trigger-enter pet", zone.log.Calls);
+        Assert.DoesNotContain(pet.log.Calls, c => c.Contains("zone"));
+    }
 }

@@ -214,4 +214,19 @@ public class SkeletonTests : IDisposable
         Assert.Equal(1, finished.Count);
         Assert.True(a.IsPlaying("Unlisted"));
     }
+
+    [Fact]
+    public void CopyOfALiveFigureHasTracksOfItsOwn()
+    {
+        var f = Figure();
+        f.InitialAnimation = "Idle";
+        f.SetAnimation(0, "Attack", false);
+        var copy = Templates.Clone(f.SceneObject).GetComponent<SkeletonFigure>()!;
+        Assert.Equal("Idle", copy.AnimationName);
+        copy.SetAnimation(0, "Dead", false);
+        Assert.Equal("Attack", f.AnimationName);
+        world.Step(0.1f);
+        Assert.Equal(0.1f, f.GetCurrent(0)!.TrackTime, 4);
+        Assert.Equal(0.1f, copy.GetCurrent(0)!.TrackTime, 4);
+    }
 }

@@ -9,7 +9,7 @@ namespace Game.Tests;
 /// <summary>The message boxes on the real templates, in the real scene, tapped through the pointer.</summary>
 public class CoreMessageBoxTests : IDisposable
 {
-    readonly SoundRecorder rec = new();
+    readonly Engine.Audio.RecordingAudioBackend rec = new();
     readonly CoreTestWorld w;
 
     public CoreMessageBoxTests()
@@ -54,7 +54,7 @@ public class CoreMessageBoxTests : IDisposable
         Tap(box.Transform.FindDeep("MaskButton")!.SceneObject);
         w.Step();
         Assert.False(box.IsOpen);
-        Assert.Equal(new[] { "Click" }, rec.Names);
+        Assert.Equal(new[] { "Click" }, rec.Plays.Where(p => !p.Loop).Select(p => p.ClipName)); // the login music loops beside them
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class CoreMessageBoxTests : IDisposable
         w.Step();
         Tap(box.Transform.FindDeep("CancelButton")!.SceneObject);
         Assert.Equal(new[] { "ok", "cancel2" }, ran);
-        Assert.Equal(new[] { "Click", "Click" }, rec.Names);
+        Assert.Equal(new[] { "Click", "Click" }, rec.Plays.Where(p => !p.Loop).Select(p => p.ClipName));
     }
 
     [Fact]
@@ -94,6 +94,34 @@ public class CoreMessageBoxTests : IDisposable
             order.Add($"{confirm.IsOpen}/{toast?.IsOpen ?? false}");
         }
         Assert.Equal(new[] { "False/False", "False/False", "False/False", "False/True", "False/True" }, order);
+    }
+
+    [Fact]
+    public void A_toast_stays_on_top_of_a_screen_made_after_it()
+    {
+        DlgMessageBoxCtrl.Show("第一次");
+        w.Step(frames: 3);
+        var box = UIMgr.Instance.GetUI(DlgMessageBoxCtrl.UI)!;
+        Tap(box.Transform.FindDeep("MaskButton")!.SceneObject);
+        w.Step();
+        Assert.False(box.IsOpen);
+
+        // A full-screen screen made later sits after the box among the screens.
+        var cover = new SceneObject("LaterScreen", UIMgr.Instance.UIROOT);
+        cover.Transform.AnchorMin = Vector2.Zero;
+        cover.Transform.AnchorMax = Vector2.One;
+        cover.Transform.SizeDelta = Vector2.Zero;
+        var coverTaps = 0;
+        cover.AddComponent<Image>();
+        EventTriggerListener.Get(cover).onClick = _ => coverTaps++;
+
+        DlgMessageBoxCtrl.Show("第二次");
+        w.Step();
+        Assert.True(box.IsOpen);
+        Tap(box.Transform.FindDeep("MaskButton")!.SceneObject);
+        w.Step();
+        Assert.False(box.IsOpen);
+        Assert.Equal(0, coverTaps);
     }
 
     [Fact]

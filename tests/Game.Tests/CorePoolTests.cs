@@ -118,6 +118,21 @@ public class CorePoolTests : IDisposable
 public class CoreResourceMgrTests
 {
     [Fact]
+    public void Hidden_copies_are_made_at_the_origin_with_unit_scale_under_the_parent()
+    {
+        using var assets = new FixtureAssets().Template("Marker", """{"name":"Marker","pos":[40,50],"scale":2}""");
+        using var w = new CoreTestWorld(assetsRoot: assets.Root);
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new System.Numerics.Vector3(100, 0, 0);
+        var copy = KelmotUtility.Instance.CreateKelmot("Marker", parent.Transform)!;
+        Assert.False(copy.ActiveSelf);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, copy.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.One, copy.Transform.LocalScale);
+        Assert.Null(KelmotUtility.Instance.CreateKelmot("NoSuchMarker", parent.Transform));
+    }
+
+    [Fact]
     public void A_cached_miss_answers_nothing_again_without_loading_or_logging()
     {
         using var w = new CoreTestWorld();

@@ -7,7 +7,7 @@ namespace Game.Tests;
 public class CoreSoundTests : IDisposable
 {
     readonly FixtureAssets assets = new();
-    readonly SoundRecorder rec = new();
+    readonly Engine.Audio.RecordingAudioBackend rec = new();
     readonly CoreTestWorld w;
     readonly Sound sound;
 
@@ -30,7 +30,7 @@ public class CoreSoundTests : IDisposable
         Assert.Single(rec.Plays);
         Assert.True(rec.Plays[0].Loop);
         sound.PlayBg("Other");
-        Assert.Equal(new[] { "放置BGM", "Other" }, rec.Names);
+        Assert.Equal(new[] { "放置BGM", "Other" }, rec.Plays.Select(p => p.ClipName));
         Assert.False(rec.Plays[0].IsPlaying);
         Assert.True(rec.Plays[1].IsPlaying);
     }
@@ -57,7 +57,7 @@ public class CoreSoundTests : IDisposable
         sound.PlayEffect("Click");
         sound.PlayEffect("Click");
         sound.PlayVoice("点击");
-        Assert.Equal(new[] { "放置BGM", "Click", "Click", "点击" }, rec.Names);
+        Assert.Equal(new[] { "放置BGM", "Click", "Click", "点击" }, rec.Plays.Select(p => p.ClipName));
         Assert.All(rec.Plays.Skip(1), p => Assert.False(p.Loop));
         sound.EffectVolume = 0;
         Assert.Equal(new[] { 1f, 0f, 0f, 1f }, rec.Plays.Select(p => p.Volume));

@@ -68,29 +68,3 @@ sealed class FixtureAssets : IDisposable
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }
-
-/// <summary>Records every sound the game starts, and lets a test end them.</summary>
-sealed class SoundRecorder : Engine.Audio.IAudioBackend
-{
-    public sealed class Played : Engine.Audio.IPlayingSound
-    {
-        public string Clip = "";
-        public bool Loop;
-        public float Volume { get; set; }
-        public bool IsPlaying { get; set; } = true;
-        public void Stop() => IsPlaying = false;
-    }
-
-    public readonly List<Played> Plays = new();
-    public IEnumerable<string> Names => Plays.Select(p => p.Clip);
-
-    public Engine.Audio.IPlayingSound? Play(AudioClip clip, bool loop, bool stream, float volume)
-    {
-        var p = new Played { Clip = clip.Name, Loop = loop, Volume = volume };
-        Plays.Add(p);
-        return p;
-    }
-
-    public void Tick() { }
-    public void Dispose() { }
-}

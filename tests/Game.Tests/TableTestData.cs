@@ -31,6 +31,13 @@ static class TableTestData
         return store;
     }
 
+    /// <summary>The JSON text of one shipped row, by its index in the source.</summary>
+    public static string ShippedRow(string source, int index)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(ShippedText("Json/" + source)!);
+        return doc.RootElement[index].GetRawText();
+    }
+
     /// <summary>A store of the shipped sources with some replaced by the given texts.</summary>
     public static JsonDataMgr With(params (string source, string json)[] replaced)
     {

@@ -401,6 +401,8 @@ def PlaceEnhanceLvConfig():
         for g in range(1, 14):
             gold = int(round(stage_gold(70 * (t - 1) + 1) * (4 + 3 * g) * (1 + 0.15 * g)))
             chance = max(15, 100 - 7 * g) if g > 1 else 99
+            if g == 13:
+                chance = 0  # +13 is the top: no row prices an attempt from +14
             rows.append({"Series": t * 100 + g, "Gold": gold, "Up": enhance_up(g), "Chance": min(99, chance),
                          "ReinforcedStone": 1 + g // 3})
     return rows
@@ -671,7 +673,8 @@ def SkillConfig():
         rows.append({"ID": sid, "Des": des, "Name": name, "VrelkName": "", "AttributeID": attr,
                      "LearningLevel": learn, "AttributeAddition": lst([passive_addition(sid, l) for l in lv]),
                      "MPExpend": lst([0] * SKILL_LEVELS), "SkillSpend": lst(spend), "Special": 0,
-                     "SpecialPercent": lst([0] * SKILL_LEVELS), "CD": 0.0})
+                     # the dungeon hero sheet reads the block share of skill 8 from here
+                     "SpecialPercent": lst([passive_addition(8, l) if sid == 8 else 0 for l in lv]), "CD": 0.0})
     for sid, name, anim, des, special, cd in ACTIVE:
         k = sid - 100
         addition = [int(round((10 + 5 * k) * 1.4 ** (l - 1))) for l in lv]
@@ -765,9 +768,12 @@ def EnchantmentUpConfig():
 
 def EnhanceLvConfig():
     rows = []
-    for g in range(1, 21):
+    top = 20
+    for g in range(1, top + 1):
+        # the attempt from grade g reads row g + 1, so the last row never succeeds and grade top stays unreached
+        chance = 0 if g == top else (max(10, 100 - 6 * g) if g > 1 else 99)
         rows.append({"Series": g, "Gold": int(round(200 * 1.35 ** g)), "Up": 100 + 10 * g,
-                     "Chance": max(10, 100 - 6 * g) if g > 1 else 99, "ReinforcedStone": 1 + g // 3})
+                     "Chance": chance, "ReinforcedStone": 1 + g // 3})
     return rows
 
 
@@ -865,7 +871,8 @@ def RecruitConfig():
 def RecruitClassConfig():
     rows = []
     for i, unlock, _ in RECRUITS:
-        for lv in range(1, RECRUIT_LEVELS + 2):
+        # the two rows past the last level are never left: the hero sheet reads the row above the current one
+        for lv in range(1, RECRUIT_LEVELS + 3):
             last = lv > RECRUIT_LEVELS
             ad = 10 * i + 6.5 * (lv - 1) * (1 + 0.5 * i) + 0.04 * (lv - 1) ** 2 * i
             rows.append({"Class": lv + 100 * i, "Exp": 2147483647 if last else int(100 + 60 * lv * lv),

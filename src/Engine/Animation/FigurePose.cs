@@ -40,34 +40,34 @@ public static class FigurePose
         }
     }
 
-    internal static void Draw(SkeletonFigure f, IRenderer r, float alpha)
+    internal static void Draw(SkeletonFigure f, IRenderer r, float alpha, Matrix3x2 m, Rect rect)
     {
         var entry = f.GetCurrent(0);
         var kind = entry == null ? PoseKind.Idle : Classify(entry.Animation);
         float p = entry?.Progress ?? 0;
         if (entry != null && !entry.Loop && entry.IsComplete) p = 1;
-        var rect = f.Transform.Rect;
         float w = MathF.Max(1, rect.Width), h = MathF.Max(1, rect.Height);
         var (offset, lean, opacity, glow, flash) = Evaluate(kind, p, w, h);
         float dir = f.FlipX ? -1 : 1;
-        var m = f.Transform.WorldMatrix;
         var feet = new Vector2(rect.X + rect.Width / 2, rect.Y) + new Vector2(offset.X * dir, offset.Y);
 
         Vector2 W(float x, float y) => Vector2.Transform(feet + new Vector2(x * dir, y), m);
 
-        var baseColour = Color.FromName(string.IsNullOrEmpty(f.DataPath) ? f.Name : f.DataPath) * f.Color;
+        var baseColour = Color.FromName(string.IsNullOrEmpty(f.DataPath) ? f.Name : f.DataPath) * f.Color * f.Tint;
         float a = baseColour.A * alpha * opacity;
         if (a <= 0.001f) return;
         var body = Mix(baseColour, Color.White, flash * 0.8f).WithAlpha(a);
         var dark = new Color(body.R * 0.6f, body.G * 0.6f, body.B * 0.6f, a);
 
         if (glow > 0.01f)
-            Circle(r, W(0, h * 0.5f), h * 0.55f, new Color(1f, 0.9f, 0.4f, 0.35f * glow * a), m);
+            Circle(r, W(0, h * 0.45f), h * 0.45f, new Color(1f, 0.9f, 0.4f, 0.3f * glow * a), m);
 
         // Body leans forward from the hips.
         float bw = w * 0.42f, bh = h * 0.55f, by = h * 0.06f;
         float rad = lean * MathF.PI / 180f;
-        Vector2 Lean(float x, float y) { float yy = y - by; return new Vector2(x + MathF.Sin(rad) * yy, by + MathF.Cos(rad) * yy); }
+        float cs = MathF.Cos(rad), sn = MathF.Sin(rad);
+        // Turned about the hips; a positive lean tips the top forward.
+        Vector2 Lean(float x, float y) { float yy = y - by; return new Vector2(x * cs + yy * sn, by - x * sn + yy * cs); }
         var bl = Lean(-bw / 2, by); var tl = Lean(-bw / 2, by + bh); var tr = Lean(bw / 2, by + bh); var br = Lean(bw / 2, by);
         r.DrawQuad(W(bl.X, bl.Y), W(tl.X, tl.Y), W(tr.X, tr.Y), W(br.X, br.Y), null, new Rect(0, 0, 1, 1), body);
 

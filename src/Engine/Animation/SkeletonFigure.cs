@@ -14,12 +14,16 @@ public sealed class SkeletonFigure : Graphic, IAnimated
 {
     public const float DefaultLength = 1f;
 
-    readonly List<TrackEntry?> tracks = new();
-    readonly List<Queue<TrackEntry>> queues = new();
-    readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    // A copy of a live figure starts with empty tracks of its own.
+    [NotCopied] readonly List<TrackEntry?> tracks = new();
+    [NotCopied] readonly List<Queue<TrackEntry>> queues = new();
+    [NotCopied] readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     AnimationData? data;
     string? loadedPath;
     bool dataReported;
+
+    // Figures are scenery: taps go to the controls around them unless a template asks otherwise.
+    public SkeletonFigure() { RaycastTarget = false; }
 
     /// <summary>Name of the animation data beside the actor's template ("MonsterBattle_3").</summary>
     public string DataPath { get; set; } = "";
@@ -280,6 +284,6 @@ public sealed class SkeletonFigure : Graphic, IAnimated
     public override void Draw(IRenderer renderer, float alpha)
     {
         if (owner == null) return;
-        FigurePose.Draw(this, renderer, alpha);
+        FigurePose.Draw(this, renderer, alpha, DrawMatrix, DrawRect);
     }
 }

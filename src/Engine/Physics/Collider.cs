@@ -11,7 +11,7 @@ public abstract class Collider : Component
     static int nextId;
     bool enabled = true;
     internal readonly int id = Interlocked.Increment(ref nextId);
-    internal Physics.PhysicsWorld? registeredIn;
+    [NotCopied] internal Physics.PhysicsWorld? registeredIn;
 
     public bool Enabled
     {

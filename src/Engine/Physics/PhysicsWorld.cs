@@ -12,7 +12,7 @@ public sealed class PhysicsWorld
 {
     readonly List<Collider> colliders = new();
     readonly List<RigidBody> bodies = new();
-    readonly Dictionary<(int, int), Contact> contacts = new();
+    Dictionary<(int, int), Contact> contacts = new();
     readonly HashSet<(int, int)> ignored = new();
     readonly List<Contact> pendingExits = new();
 
@@ -89,6 +89,15 @@ public sealed class PhysicsWorld
     /// <summary>Whether two colliders are in contact since the last step.</summary>
     public bool AreTouching(Collider a, Collider b) => contacts.ContainsKey(Key(a, b));
 
+    // Buffers reused from step to step.
+    Dictionary<(int, int), Contact> spare = new();
+    Collider[] list = Array.Empty<Collider>();
+    RigidBody?[] bodyOf = Array.Empty<RigidBody?>();
+    Rect[] bounds = Array.Empty<Rect>();
+    int[] order = Array.Empty<int>();
+    readonly List<(Contact Contact, Phase Phase)> reports = new();
+    readonly List<Behaviour> receivers = new();
+
     public void Step(float fixedDelta)
     {
         if (pendingExits.Count > 0)
@@ -98,56 +107,95 @@ public sealed class PhysicsWorld
             foreach (var c in exits) Report(c, Phase.Exit);
         }
 
-        foreach (var b in bodies.ToArray())
-            if (b.registeredIn == this && b.IsMoving) b.Integrate(fixedDelta, Gravity);
-
-        var now = new Dictionary<(int, int), Contact>();
-        var list = colliders.ToArray();
-        var bodyOf = new RigidBody?[list.Length];
-        for (int i = 0; i < list.Length; i++) bodyOf[i] = list[i].AttachedBody;
-        for (int i = 0; i < list.Length; i++)
+        for (int i = bodies.Count - 1; i >= 0; i--)
         {
-            for (int j = i + 1; j < list.Length; j++)
+            if (i >= bodies.Count) continue;
+            var b = bodies[i];
+            if (b.IsMoving) b.Integrate(fixedDelta, Gravity);
+        }
+
+        int n = colliders.Count;
+        if (list.Length < n)
+        {
+            int size = Math.Max(n, list.Length * 2);
+            list = new Collider[size]; bodyOf = new RigidBody?[size]; bounds = new Rect[size]; order = new int[size];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            list[i] = colliders[i];
+            bodyOf[i] = list[i].AttachedBody;
+            bounds[i] = list[i].WorldBounds;
+            order[i] = i;
+        }
+        // Sweep along x: only boxes whose x ranges meet are tested.
+        Array.Sort(order, 0, n, Comparer<int>.Create((x, y) => bounds[x].XMin.CompareTo(bounds[y].XMin)));
+
+        var previous = contacts;
+        var now = spare;
+        now.Clear();
+        for (int oi = 0; oi < n; oi++)
+        {
+            for (int oj = oi + 1; oj < n; oj++)
             {
-                Collider a = list[i], b = list[j];
-                RigidBody? ba = bodyOf[i], bb = bodyOf[j];
-                if (ba != null && !ba.Simulated) continue;
-                if (bb != null && !bb.Simulated) continue;
-                if (ba != null && ba == bb) continue;
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                bool aMoves = ba != null && ba.BodyType != BodyType.Static;
-                bool bMoves = bb != null && bb.BodyType != BodyType.Static;
-                bool aDyn = ba != null && ba.BodyType == BodyType.Dynamic;
-                bool bDyn = bb != null && bb.BodyType == BodyType.Dynamic;
-                if (trigger ? !(aMoves || bMoves) : !(aDyn || bDyn)) continue;
-                var key = Key(a, b);
-                if (ignored.Contains(key)) continue;
-
-                var ra = a.WorldBounds; var rb = b.WorldBounds;
-                float ox = MathF.Min(ra.XMax, rb.XMax) - MathF.Max(ra.XMin, rb.XMin);
-                float oy = MathF.Min(ra.YMax, rb.YMax) - MathF.Max(ra.YMin, rb.YMin);
-                if (trigger ? (ox <= 0 || oy <= 0) : (ox < -ContactSkin || oy < -ContactSkin)) continue;
-
-                // A pair whose kind changed (a collider became a trigger) ends and starts anew.
-                var contact = contacts.TryGetValue(key, out var old) && old.Trigger == trigger ? old : new Contact(a, b, trigger);
-                var va = ba?.Velocity ?? Vector2.Zero; var vb = bb?.Velocity ?? Vector2.Zero;
-                contact.RelativeVelocity = va - vb;
-                if (!trigger)
-                {
-                    contact.Normal = NormalOf(ra, rb, ox, oy);
-                    if (ox > 0 && oy > 0) Separate(contact.Normal, ox < oy ? ox : oy, aDyn ? ba : null, bDyn ? bb : null);
-                }
-                now[key] = contact;
+                int i = order[oi], j = order[oj];
+                if (bounds[j].XMin > bounds[i].XMax + ContactSkin) break;
+                if (list[i].id > list[j].id) (i, j) = (j, i); // pairs keep one orientation from step to step
+                TestPair(i, j, n, previous, now);
             }
         }
 
-        var previous = new Dictionary<(int, int), Contact>(contacts);
-        contacts.Clear();
-        foreach (var (k, c) in now) contacts[k] = c;
+        contacts = now;
+        spare = previous;
+        reports.Clear();
         foreach (var (k, c) in previous)
-            if (!now.TryGetValue(k, out var still) || still != c) Report(c, Phase.Exit);
+            if (!now.TryGetValue(k, out var still) || still != c) reports.Add((c, Phase.Exit));
         foreach (var (k, c) in now)
-            Report(c, previous.TryGetValue(k, out var was) && was == c ? Phase.Stay : Phase.Enter);
+            reports.Add((c, previous.TryGetValue(k, out var was) && was == c ? Phase.Stay : Phase.Enter));
+        Array.Clear(list, 0, n);
+        Array.Clear(bodyOf, 0, n);
+        // Callbacks may add or remove colliders; the list of what to report is fixed first.
+        var batch = reports.ToArray();
+        reports.Clear();
+        foreach (var (c, phase) in batch) Report(c, phase);
+    }
+
+    void TestPair(int i, int j, int n, Dictionary<(int, int), Contact> previous, Dictionary<(int, int), Contact> now)
+    {
+        Collider a = list[i], b = list[j];
+        RigidBody? ba = bodyOf[i], bb = bodyOf[j];
+        if (ba != null && !ba.Simulated) return;
+        if (bb != null && !bb.Simulated) return;
+        if (ba != null && ba == bb) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        bool aMoves = ba != null && ba.BodyType != BodyType.Static;
+        bool bMoves = bb != null && bb.BodyType != BodyType.Static;
+        bool aDyn = ba != null && ba.BodyType == BodyType.Dynamic;
+        bool bDyn = bb != null && bb.BodyType == BodyType.Dynamic;
+        if (trigger ? !(aMoves || bMoves) : !(aDyn || bDyn)) return;
+        var key = Key(a, b);
+        if (ignored.Contains(key)) return;
+
+        var ra = bounds[i]; var rb = bounds[j];
+        float ox = MathF.Min(ra.XMax, rb.XMax) - MathF.Max(ra.XMin, rb.XMin);
+        float oy = MathF.Min(ra.YMax, rb.YMax) - MathF.Max(ra.YMin, rb.YMin);
+        if (trigger ? (ox <= 0 || oy <= 0) : (ox < -ContactSkin || oy < -ContactSkin)) return;
+
+        // A pair whose kind changed (a collider became a trigger) ends and starts anew.
+        var contact = previous.TryGetValue(key, out var old) && old.Trigger == trigger ? old : new Contact(a, b, trigger);
+        var va = ba?.Velocity ?? Vector2.Zero; var vb = bb?.Velocity ?? Vector2.Zero;
+        contact.RelativeVelocity = va - vb;
+        if (!trigger)
+        {
+            contact.Normal = NormalOf(ra, rb, ox, oy);
+            if (ox > 0 && oy > 0)
+            {
+                Separate(contact.Normal, ox < oy ? ox : oy, aDyn ? ba : null, bDyn ? bb : null);
+                // The pushed bodies' colliders are measured again for the pairs still to come.
+                for (int k = 0; k < n; k++)
+                    if (bodyOf[k] != null && ((aDyn && bodyOf[k] == ba) || (bDyn && bodyOf[k] == bb))) bounds[k] = list[k].WorldBounds;
+            }
+        }
+        now[key] = contact;
     }
 
     /// <summary>The axis of least overlap, pointing from b towards a.</summary>
@@ -176,12 +224,15 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Calls the contact callbacks of every enabled behaviour on the collider's object and, when apart, its body's object.</summary>
-    static void Deliver(Collider own, Collider other, Contact c, Phase phase, Vector2 normal, Vector2 relative)
+    void Deliver(Collider own, Collider other, Contact c, Phase phase, Vector2 normal, Vector2 relative)
     {
         if (own.owner == null || own.owner.IsDestroyed) return;
-        var targets = new List<Behaviour>(own.owner.GetComponents<Behaviour>());
+        var targets = receivers;
+        targets.Clear();
+        foreach (var comp in own.owner.Components) if (comp is Behaviour b0) targets.Add(b0);
         var body = own.AttachedBody;
-        if (body != null && body.owner != null && body.owner != own.owner) targets.AddRange(body.owner.GetComponents<Behaviour>());
+        if (body != null && body.owner != null && body.owner != own.owner)
+            foreach (var comp in body.owner.Components) if (comp is Behaviour b1) targets.Add(b1);
         Collision? collision = c.Trigger ? null : new Collision(other, own, normal, relative);
         foreach (var b in targets)
         {

@@ -23,7 +23,7 @@ public enum ForceMode
 /// <summary>A 2D body whose position is integrated on each physics step into its transform's world position.</summary>
 public sealed class RigidBody : Component
 {
-    internal PhysicsWorld? registeredIn;
+    [NotCopied] internal PhysicsWorld? registeredIn;
     Vector2 pendingForce;
     float mass = 1;
 

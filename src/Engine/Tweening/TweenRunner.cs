@@ -18,10 +18,13 @@ public sealed class TweenRunner
         return tween;
     }
 
+    bool ticking;
+
     internal void Detach(Tween tween)
     {
         fresh.Remove(tween);
-        running.Remove(tween);
+        // During a tick the pass skips it (it now has a parent) and the sweep after the pass drops it.
+        if (!ticking) running.Remove(tween);
         tween.runner = null;
     }
 
@@ -29,12 +32,17 @@ public sealed class TweenRunner
     {
         if (fresh.Count > 0) { running.AddRange(fresh); fresh.Clear(); }
         // Tweens made by callbacks during this pass land in `fresh` and wait for the next tick.
-        for (int i = 0; i < running.Count; i++)
+        ticking = true;
+        try
         {
-            var t = running[i];
-            if (t.parent != null || !t.IsActive) continue;
-            t.Advance(t.IsUnscaled ? unscaledDelta : scaledDelta);
+            for (int i = 0; i < running.Count; i++)
+            {
+                var t = running[i];
+                if (t.parent != null || !t.IsActive) continue;
+                t.Advance(t.IsUnscaled ? unscaledDelta : scaledDelta);
+            }
         }
+        finally { ticking = false; }
         running.RemoveAll(t => !t.IsActive || t.parent != null);
     }
 

@@ -45,12 +45,8 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnAttached()
-    {
-        // A canvas made by code at the root spans the screen at once; template roots are placed by Awake.
-        if (Transform.Parent == null) FitToScreen(Transform);
-    }
-
+    // Awake, not attach: a template's root canvas is attached before the template is placed under its
+    // parent, and only a canvas that is still a root once awake spans the screen. The drawer keeps roots fitted.
     protected internal override void Awake()
     {
         if (Transform.Parent == null) FitToScreen(Transform);

@@ -24,7 +24,8 @@ public class EventTrigger : Behaviour,
         public Entry(EventTriggerKind kind) { Kind = kind; }
     }
 
-    /// <summary>The entries, made on first use.</summary>
+    /// <summary>The entries, made on first use. A copy of the object starts without them: their callbacks belong to the original.</summary>
+    [field: NotCopied]
     public List<Entry>? Triggers { get; set; }
 
     /// <summary>Appends an entry for a kind with one callback; returns the entry.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.UI;
 
 /// <summary>Marks a component that takes some UI event; the router looks for these from the hit upwards.</summary>
@@ -21,4 +23,14 @@ public interface IUpdateSelectedHandler : IUiEventHandler { void OnUpdateSelecte
 public interface IEventKindFilter
 {
     bool Handles(EventTriggerKind kind);
+}
+
+/// <summary>
+/// Lets a component on a graphic's object decide, per point, whether the graphic takes the hit
+/// (a mask with a hole that lets touches through to the control below).
+/// </summary>
+public interface IHitFilter
+{
+    /// <summary>True when the graphic takes the pointer at this point (design units, world space).</summary>
+    bool AcceptsHit(Vector2 worldPoint);
 }

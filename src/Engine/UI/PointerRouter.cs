@@ -238,6 +238,17 @@ public sealed class PointerRouter
         return best;
     }
 
+    static bool Accepts(IReadOnlyList<Component> comps, Vector2 point)
+    {
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IHitFilter f || (comps[i] is Behaviour b && !b.Enabled)) continue;
+            try { if (!f.AcceptsHit(point)) return false; }
+            catch (Exception e) { Log.Exception(e, $"{comps[i].GetType().Name}.AcceptsHit"); }
+        }
+        return true;
+    }
+
     void Visit(Transform t, in Rect parentRect, in Matrix3x2 parentWorld, Vector2 point, bool batchRoot)
     {
         var o = t.SceneObject;
@@ -255,7 +266,7 @@ public sealed class PointerRouter
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic gr || !gr.Enabled || !gr.RaycastTarget || gr.IsDestroyed) continue;
-            if (UiTree.Contains(rect, worldM, point, out var local) && gr.HitTest(local, rect)) { best = o; break; }
+            if (UiTree.Contains(rect, worldM, point, out var local) && gr.HitTest(local, rect) && Accepts(comps, point)) { best = o; break; }
         }
         if (hasMask && !UiTree.Contains(rect, worldM, point, out _)) return;
         var children = t.Children;

@@ -36,6 +36,12 @@ public sealed class RecycleScrollList : Behaviour
     {
         onCell = callback ?? throw new ArgumentNullException(nameof(callback));
         scroll ??= GetComponent<ScrollRect>();
+        if (scroll?.Content != null)
+        {
+            // The list places its cells itself; a layout group or fitter on the content would fight it.
+            foreach (var c in scroll.Content.SceneObject.Components)
+                if (c is LayoutGroup or ContentSizeFitter) ((Behaviour)c).Enabled = false;
+        }
         if (template == null && scroll?.Content != null && scroll.Content.ChildCount > 0)
         {
             template = scroll.Content.GetChild(0).SceneObject;
@@ -100,7 +106,7 @@ public sealed class RecycleScrollList : Behaviour
         float fromTop = cr.YMax - MathF.Max(top.Y, bottom.Y) - Padding.Top;
         float toBottom = cr.YMax - MathF.Min(top.Y, bottom.Y) - Padding.Top;
         int firstLine = step > 0 ? (int)MathF.Floor(fromTop / step) - BufferRows : 0;
-        int lastLine = step > 0 ? (int)MathF.Floor(toBottom / step) + BufferRows : lines - 1;
+        int lastLine = step > 0 ? (int)MathF.Floor((toBottom - 0.01f) / step) + BufferRows : lines - 1;
         firstLine = Math.Max(0, firstLine);
         lastLine = Math.Min(lines - 1, lastLine);
         int first = firstLine * cols, last = Math.Min(count - 1, lastLine * cols + cols - 1);

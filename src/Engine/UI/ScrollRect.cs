@@ -138,7 +138,8 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         dragging = true;
         velocity = Vector2.Zero;
         springVelocity = Vector2.Zero;
-        dragStartPointer = View.WorldToLocal(e.Position);
+        // From the press point, so the content keeps up with the finger over the drag threshold too.
+        dragStartPointer = View.WorldToLocal(e.PressPosition);
         var b = ContentBounds();
         dragStartContent = new Vector2(b.X, b.Y);
     }

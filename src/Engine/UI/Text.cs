@@ -56,7 +56,7 @@ public class Text : Graphic, ILayoutElement
     {
         var m = Measurer;
         var text = Value ?? "";
-        if (ReferenceEquals(prefText, text) && prefSize == FontSize && prefMeasurer == m && prefWidthFor == width) return;
+        if (string.Equals(prefText, text, StringComparison.Ordinal) && prefSize == FontSize && prefMeasurer == m && prefWidthFor == width) return;
         prefText = text; prefSize = FontSize; prefMeasurer = m; prefWidthFor = width;
         Runs(text, FontSize, scratchRuns);
         scratch.Build(scratchRuns, FontSize, 0, 0, HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow, LineSpacing, TextAnchor.UpperLeft, m);
@@ -75,7 +75,7 @@ public class Text : Graphic, ILayoutElement
     void EnsureLayout(Vector2 size, ITextMeasurer m)
     {
         var text = Value ?? "";
-        if (ReferenceEquals(keyText, text) && keySize == FontSize && keyW == size.X && keyH == size.Y && keyAlign == Alignment
+        if (string.Equals(keyText, text, StringComparison.Ordinal) && keySize == FontSize && keyW == size.X && keyH == size.Y && keyAlign == Alignment
             && keyWrap == HorizontalOverflow && keyVert == VerticalOverflow && keySpacing == LineSpacing && keyRich == SupportRichText
             && keyBest == BestFit && keyMin == BestFitMinSize && keyMeasurer == m) return;
         keyText = text; keySize = FontSize; keyW = size.X; keyH = size.Y; keyAlign = Alignment; keyWrap = HorizontalOverflow;

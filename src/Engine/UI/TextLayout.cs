@@ -112,7 +112,7 @@ public sealed class TextLayout
 
         float y = (height - total) * alignment.VerticalFraction();
         float hf = alignment.HorizontalFraction();
-        EndX = (width - 0) * hf; EndY = y; EndLineHeight = measurer.LineHeight(fontSize) * lineSpacing;
+        EndX = 0; EndY = y; EndLineHeight = measurer.LineHeight(fontSize) * lineSpacing;
         for (int k = 0; k < keep; k++)
         {
             var line = lines[k];

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Engine.UI;
 
 namespace Game;
@@ -66,5 +67,11 @@ public partial class App
         return new Vector2(side * a, b);
     }
 
-    partial void PushDamageNumber(SceneObject go, float side);
+    /// <summary>Sets the number flying: its body is stopped, then kicked once by the impulse.</summary>
+    void PushDamageNumber(SceneObject go, float side)
+    {
+        var body = go.GetComponent<RigidBody>() ?? go.AddComponent<RigidBody>();
+        body.Velocity = Vector2.Zero;
+        body.AddForce(DamageImpulse(side), ForceMode.Impulse);
+    }
 }

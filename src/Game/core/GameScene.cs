@@ -51,6 +51,7 @@ public static class GameScene
         Service("Pool", PoolTag).AddComponent<ObjectPool>();
         Service("Sound").AddComponent<Sound>();
         // Further scene services (the save service, ...) are added here, after the core ones.
+        Service("Persistence").AddComponent<Persistence>();
 
         foreach (var o in services) o.SetActive(true);
         return app;

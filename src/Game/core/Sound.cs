@@ -1,20 +1,21 @@
 using Engine;
+using Engine.Audio;
 
 namespace Game;
 
 /// <summary>
-/// The game's sound: looping music, one-shot effects and one-shot voices on three channels, each
-/// at full volume to begin with. Clips are loaded by name at each request; a name the resources lack
-/// plays nothing (and keeps the current music).
+/// The game's sound: looping music, one-shot effects and one-shot voices on three audio sources of
+/// its own object, each at full volume to begin with. Clips are loaded by name at each request; a
+/// name the resources lack plays nothing (and keeps the current music).
 /// </summary>
 public class Sound : Singleton<Sound>
 {
     /// <summary>Folder prefix of clip names, when not empty.</summary>
     public string ResourceDir = "";
 
-    readonly SoundChannel m_bgSound = new();
-    readonly SoundChannel m_effectSound = new();
-    readonly SoundChannel VoiceSound = new();
+    AudioSource m_bgSound = null!;
+    AudioSource m_effectSound = null!;
+    AudioSource VoiceSound = null!;
     string bgName = "";
 
     public float BgVolume { get => m_bgSound.Volume; set => m_bgSound.Volume = value; }
@@ -23,6 +24,16 @@ public class Sound : Singleton<Sound>
 
     /// <summary>The name the current music was asked for, empty when no music clip is set.</summary>
     public string CurrentBg => m_bgSound.Clip == null ? "" : bgName;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_bgSound = SceneObject.AddComponent<AudioSource>();
+        m_bgSound.PlayOnAwake = false;
+        m_bgSound.Loop = true;
+        m_effectSound = SceneObject.AddComponent<AudioSource>();
+        VoiceSound = SceneObject.AddComponent<AudioSource>();
+    }
 
     AudioClip? Load(string audioName)
         => Engine.Resources.LoadAudio(string.IsNullOrEmpty(ResourceDir) ? audioName : ResourceDir + "/" + audioName);
@@ -34,13 +45,15 @@ public class Sound : Singleton<Sound>
         var clip = Load(audioName);
         if (clip == null) return;
         bgName = audioName;
-        m_bgSound.PlayLoop(clip);
+        m_bgSound.Clip = clip;
+        m_bgSound.Play();
     }
 
     /// <summary>Stops the music and forgets its clip, so the next PlayBg of any name starts again.</summary>
     public void StopBg()
     {
         m_bgSound.Stop();
+        m_bgSound.Clip = null;
         bgName = "";
     }
 
@@ -54,12 +67,5 @@ public class Sound : Singleton<Sound>
     {
         var clip = Load(audioName);
         if (clip != null) VoiceSound.PlayOneShot(clip);
-    }
-
-    protected override void OnDestroy()
-    {
-        m_bgSound.Stop();
-        m_effectSound.Stop();
-        VoiceSound.Stop();
     }
 }

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+
+// Figures for the host: the headless frame time of a busy screen and the window's time to first frame.
+// Usage: dotnet run -c Release --project bench [-- headless|window]
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+var what = args.Length > 0 ? args[0] : "all";
+var repo = FindRepo();
+if (what is "all" or "headless") HeadlessFrames(repo);
+if (what is "all" or "window") WindowStartup(repo);
+return 0;
+
+static string FindRepo()
+{
+    for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        if (File.Exists(Path.Combine(d.FullName, "Game.sln"))) return d.FullName;
+    throw new InvalidOperationException("Game.sln not found above the bench");
+}
+
+static void HeadlessFrames(string repo)
+{
+    Log.WriteToStderr = false;
+    using var world = new World(new WorldOptions { AssetsRoot = Path.Combine(repo, "assets"), Seed = 1 });
+    var canvas = new SceneObject("Canvas");
+    canvas.AddComponent<Canvas>();
+    int images = 0, texts = 0, buttons = 0;
+    // 300 widgets: rows of an icon, a label, a number and every other row a button with its caption.
+    for (int row = 0; images + texts + buttons < 300; row++)
+    {
+        var line = new SceneObject("Row" + row, canvas.Transform);
+        line.Transform.SizeDelta = new Vector2(700, 40);
+        line.Transform.AnchoredPosition = new Vector2(0, 600 - row * 42);
+        var icon = new SceneObject("Icon", line.Transform);
+        icon.Transform.SizeDelta = new Vector2(36, 36);
+        icon.Transform.AnchoredPosition = new Vector2(-320, 0);
+        icon.AddComponent<Image>().Sprite = world.Assets.LoadSprite("Atlas/Prop:" + (999 + row % 4));
+        images++;
+        foreach (var (name, x, value) in new[] { ("Label", -120f, "装备 强化 +" + row), ("Number", 80f, (row * 1234).ToString(CultureInfo.InvariantCulture)) })
+        {
+            var t = new SceneObject(name, line.Transform);
+            t.Transform.SizeDelta = new Vector2(200, 36);
+            t.Transform.AnchoredPosition = new Vector2(x, 0);
+            var text = t.AddComponent<Text>();
+            text.Value = value;
+            text.FontSize = 24;
+            texts++;
+        }
+        if (row % 2 == 0)
+        {
+            var b = new SceneObject("Button", line.Transform);
+            b.Transform.SizeDelta = new Vector2(120, 36);
+            b.Transform.AnchoredPosition = new Vector2(280, 0);
+            b.AddComponent<Image>();
+            b.AddComponent<Button>();
+            buttons++;
+            var cap = new SceneObject("Text", b.Transform);
+            cap.Transform.AnchorMin = Vector2.Zero; cap.Transform.AnchorMax = Vector2.One; cap.Transform.SizeDelta = Vector2.Zero;
+            var ct = cap.AddComponent<Text>();
+            ct.Value = "升级";
+            ct.RaycastTarget = false;
+            texts++;
+        }
+    }
+    var renderer = new NullRenderer();
+    void Frame(int i)
+    {
+        // The pointer moves and presses now and then, as a player's would.
+        world.Input.FeedPointer(new Vector2(280, 600 - (i % 30) * 42), i % 20 < 2);
+        world.Step(HeadlessHost.FrameTime);
+        SceneRenderer.Draw(world, renderer);
+    }
+    for (int i = 0; i < 300; i++) Frame(i);
+    const int frames = 5000;
+    var sw = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++) Frame(i);
+    sw.Stop();
+    double ms = sw.Elapsed.TotalMilliseconds / frames;
+    Console.WriteLine($"headless: {images} images, {texts} texts, {buttons} buttons; {frames} frames, mean {ms:0.000} ms per frame (target < 0.25 ms){(ms < 0.25 ? "" : "  OVER TARGET")}");
+    Console.WriteLine($"headless: drawn per frame: {renderer.Quads / (frames + 300)} quads, {renderer.Texts / (frames + 300)} texts");
+}
+
+static void WindowStartup(string repo)
+{
+    var build = Process.Start(new ProcessStartInfo("dotnet", new[] { "build", Path.Combine(repo, "src", "Desktop"), "-c", "Release", "--nologo", "-v", "q" }) { RedirectStandardOutput = true })!;
+    build.StandardOutput.ReadToEnd();
+    build.WaitForExit();
+    if (build.ExitCode != 0) { Console.WriteLine("window: the Desktop build failed"); return; }
+    var dll = Path.Combine(repo, "src", "Desktop", "bin", "Release", "net10.0", "Desktop.dll");
+    var tmp = Directory.CreateTempSubdirectory("bench-");
+    var script = Path.Combine(tmp.FullName, "quit.txt");
+    File.WriteAllText(script, "wait 1\nquit\n");
+    var times = new List<long>();
+    for (int run = 0; run < 5; run++)
+    {
+        var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--data-dir", Path.Combine(tmp.FullName, "data"), "--script", script })
+        { RedirectStandardError = true, RedirectStandardOutput = true };
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception) { Console.WriteLine("window: xvfb-run is missing (apt-get install xvfb)"); return; }
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var m = Regex.Match(err.Result, @"first frame after (\d+) ms");
+        if (p.ExitCode != 0 || !m.Success) { Console.WriteLine($"window: run {run + 1} failed (exit {p.ExitCode})"); continue; }
+        times.Add(long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+    }
+    tmp.Delete(true);
+    if (times.Count == 0) return;
+    times.Sort();
+    Console.WriteLine($"window: first frame after process start: median {times[times.Count / 2]} ms, best {times[0]} ms, worst {times[^1]} ms over {times.Count} runs (target within 1500 ms)");
+}

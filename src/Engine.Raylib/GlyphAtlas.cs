@@ -1,0 +1,212 @@
+using System.Runtime.InteropServices;
+using Engine.Hosting;
+using Raylib_cs;
+
+namespace Engine.RaylibHost;
+
+/// <summary>One font file held in memory for rasterising glyphs on demand.</summary>
+sealed unsafe class FontSource : IDisposable
+{
+    readonly byte[] data;
+    GCHandle pin;
+    public TrueTypeInfo Info { get; }
+    /// <summary>The pixel height handed to the rasteriser so that one em is about <see cref="GlyphAtlas.EmPixels"/>.</summary>
+    public int RasterHeight { get; }
+    /// <summary>Pixels per em at that height.</summary>
+    public float EmPixels { get; }
+    /// <summary>The ascent in pixels as the rasteriser adds it to each glyph's top offset.</summary>
+    public int AscentPixels { get; }
+
+    public FontSource(string file, int emPixels)
+    {
+        data = File.ReadAllBytes(file);
+        Info = new TrueTypeInfo(data);
+        pin = GCHandle.Alloc(data, GCHandleType.Pinned);
+        float unitsHigh = Info.Ascender - Info.Descender;
+        RasterHeight = Math.Max(8, (int)MathF.Round(emPixels * unitsHigh / Info.UnitsPerEm));
+        float scale = RasterHeight / unitsHigh;
+        EmPixels = scale * Info.UnitsPerEm;
+        AscentPixels = (int)(Info.Ascender * scale);
+    }
+
+    public GlyphInfo* Rasterise(int[] codepoints)
+    {
+        fixed (int* cps = codepoints)
+            return Raylib.LoadFontData((byte*)pin.AddrOfPinnedObject(), data.Length, RasterHeight, cps, codepoints.Length, FontType.Default);
+    }
+
+    public void Dispose() { if (pin.IsAllocated) pin.Free(); }
+}
+
+/// <summary>
+/// Glyphs of every code point the game has shown, rasterised once from the first font that has
+/// them and packed into texture pages that grow as new characters arrive.
+/// </summary>
+sealed unsafe class GlyphAtlas : IDisposable
+{
+    public const int EmPixels = 64;
+    const int PageSize = 2048, Pad = 2;
+    const int Replacement = 0xFFFD;
+
+    public readonly struct Glyph
+    {
+        public Glyph(int page, int x, int y, int w, int h, float em, float left, float top, float advance)
+        {
+            Page = page; X = x; Y = y; W = w; H = h;
+            Left = left / em; Top = top / em; Width = w / em; Height = h / em; Advance = advance / em;
+        }
+        public int Page { get; }
+        public int X { get; }
+        public int Y { get; }
+        public int W { get; }
+        public int H { get; }
+        /// <summary>In ems: offset right of the pen, top above the baseline, bitmap size, advance.</summary>
+        public float Left { get; }
+        public float Top { get; }
+        public float Width { get; }
+        public float Height { get; }
+        public float Advance { get; }
+    }
+
+    sealed class Page
+    {
+        public byte[] Pixels = new byte[PageSize * PageSize * 2];
+        public Texture2D Texture;
+        public bool Uploaded, Dirty;
+        public int X = Pad, Y = Pad, RowHeight;
+    }
+
+    readonly FontSource[] fonts;
+    readonly Dictionary<int, Glyph> glyphs = new();
+    readonly List<Page> pages = new();
+    readonly List<int> missing = new();
+
+    /// <summary>Line metrics in ems, from the first (Latin) font.</summary>
+    public float Ascent { get; }
+    public float LineHeight { get; }
+
+    public GlyphAtlas(IEnumerable<string> fontFiles)
+    {
+        fonts = fontFiles.Select(f => new FontSource(f, EmPixels)).ToArray();
+        if (fonts.Length == 0) throw new ArgumentException("no font files");
+        var first = fonts[0].Info;
+        Ascent = (float)first.Ascender / first.UnitsPerEm;
+        LineHeight = (float)(first.Ascender - first.Descender + first.LineGap) / first.UnitsPerEm;
+    }
+
+    public int PageCount => pages.Count;
+    public int GlyphCount => glyphs.Count;
+
+    /// <summary>The glyph for a code point; call <see cref="Ensure"/> first.</summary>
+    public Glyph Get(int codepoint) =>
+        glyphs.TryGetValue(codepoint, out var g) ? g : glyphs.TryGetValue(Replacement, out g) ? g : default;
+
+    public Texture2D PageTexture(int page)
+    {
+        var p = pages[page];
+        if (p.Dirty) Upload(p);
+        return p.Texture;
+    }
+
+    /// <summary>Rasterises the code points of the text that have not been seen yet.</summary>
+    public void Ensure(ReadOnlySpan<char> text)
+    {
+        missing.Clear();
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            else if (char.IsSurrogate(text[i])) cp = Replacement;
+            if (cp < 32 && cp != '\t') continue;
+            if (!glyphs.ContainsKey(cp) && !missing.Contains(cp)) missing.Add(cp);
+        }
+        if (missing.Count == 0) return;
+        if (!glyphs.ContainsKey(Replacement) && !missing.Contains(Replacement)) missing.Add(Replacement);
+        // Each code point comes from the first font that has it; what no font has shows the replacement mark.
+        foreach (var font in fonts)
+        {
+            var mine = missing.Where(cp => font.Info.HasGlyph(cp) || cp == '\t' && font.Info.HasGlyph(' ')).ToArray();
+            if (mine.Length == 0) continue;
+            Add(font, mine);
+            missing.RemoveAll(cp => glyphs.ContainsKey(cp));
+        }
+        foreach (var cp in missing)
+            if (glyphs.TryGetValue(Replacement, out var r)) glyphs[cp] = r;
+    }
+
+    void Add(FontSource font, int[] cps)
+    {
+        var raster = cps.Select(cp => cp == '\t' ? ' ' : cp).ToArray();
+        var infos = font.Rasterise(raster);
+        if (infos == null) return;
+        try
+        {
+            for (int i = 0; i < cps.Length; i++)
+            {
+                var gi = infos[i];
+                int w = gi.Image.Data == null ? 0 : gi.Image.Width, h = gi.Image.Data == null ? 0 : gi.Image.Height;
+                var (page, pi) = Place(w, h);
+                if (w > 0 && h > 0)
+                {
+                    var src = (byte*)gi.Image.Data;
+                    for (int y = 0; y < h; y++)
+                    {
+                        int row = ((page.Y + y) * PageSize + page.X) * 2;
+                        for (int x = 0; x < w; x++)
+                        {
+                            page.Pixels[row + x * 2] = 255;
+                            page.Pixels[row + x * 2 + 1] = src[y * w + x];
+                        }
+                    }
+                    page.Dirty = true;
+                }
+                float em = font.EmPixels;
+                float advance = cps[i] == '\t' ? gi.AdvanceX * 4 : gi.AdvanceX;
+                glyphs[cps[i]] = new Glyph(pi, page.X, page.Y, w, h, em, gi.OffsetX, font.AscentPixels - gi.OffsetY, advance);
+                page.X += w + Pad;
+                page.RowHeight = Math.Max(page.RowHeight, h);
+            }
+        }
+        finally { Raylib.UnloadFontData(infos, cps.Length); }
+    }
+
+    (Page, int) Place(int w, int h)
+    {
+        if (pages.Count == 0) pages.Add(new Page());
+        var p = pages[^1];
+        if (p.X + w + Pad > PageSize) { p.X = Pad; p.Y += p.RowHeight + Pad; p.RowHeight = 0; }
+        if (p.Y + h + Pad > PageSize)
+        {
+            p = new Page();
+            pages.Add(p);
+        }
+        return (p, pages.Count - 1);
+    }
+
+    void Upload(Page p)
+    {
+        // Queued quads may still use the old contents of this page.
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* px = p.Pixels)
+        {
+            if (!p.Uploaded)
+            {
+                var img = new Image { Data = px, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                p.Texture = Raylib.LoadTextureFromImage(img);
+                p.Uploaded = true;
+            }
+            else Raylib.UpdateTexture(p.Texture, px);
+        }
+        Raylib.GenTextureMipmaps(ref p.Texture);
+        Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
+        p.Dirty = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pages) if (p.Uploaded) Raylib.UnloadTexture(p.Texture);
+        pages.Clear();
+        foreach (var f in fonts) f.Dispose();
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.RaylibHost;
+
+/// <summary>
+/// Draws design-space quads, fans and text into the window: 720×1280 units, origin at the centre,
+/// Y up, scaled to fit the window with letterboxing and clipped to the design area.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    public const float DesignWidth = 720, DesignHeight = 1280;
+
+    readonly GlyphAtlas glyphs;
+    readonly Stack<(int X, int Y, int W, int H)> clips = new();
+    (int X, int Y, int W, int H) designArea;
+    float scale = 1, cx, cy;
+    Texture2D white;
+    Rectangle whiteRect;
+
+    public RaylibRenderer(IEnumerable<string> fontFiles) { glyphs = new GlyphAtlas(fontFiles); }
+
+    public float Scale => scale;
+    public int GlyphCount => glyphs.GlyphCount;
+
+    /// <summary>Maps the design area onto the current window size; call before drawing a frame.</summary>
+    public void BeginFrame(int windowWidth, int windowHeight)
+    {
+        scale = MathF.Min(windowWidth / DesignWidth, windowHeight / DesignHeight);
+        cx = windowWidth / 2f; cy = windowHeight / 2f;
+        int w = (int)MathF.Round(DesignWidth * scale), h = (int)MathF.Round(DesignHeight * scale);
+        designArea = ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+        white = Raylib.GetShapesTexture();
+        whiteRect = Raylib.GetShapesTextureRectangle();
+        Rlgl.DisableBackfaceCulling();
+        clips.Clear();
+        ApplyClip(designArea);
+    }
+
+    public void EndFrame()
+    {
+        Raylib.EndScissorMode();
+        clips.Clear();
+    }
+
+    /// <summary>The design area in window pixels (x, y, width, height), for letterbox filling.</summary>
+    public (int X, int Y, int W, int H) DesignArea => designArea;
+
+    public Vector2 ToScreen(Vector2 design) => new(cx + design.X * scale, cy - design.Y * scale);
+    public Vector2 ToDesign(Vector2 screen) => new((screen.X - cx) / scale, (cy - screen.Y) / scale);
+
+    static RlColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
+
+    // ---- quads and fans ----
+
+    /// <summary>The sprite's texture, loaded on first use and kept on the sprite; null for none or a failed load.</summary>
+    static Texture2D? TextureOf(Sprite? sprite)
+    {
+        if (sprite?.FilePath == null) return null;
+        if (sprite.BackendHandle is Texture2D t) return t;
+        if (sprite.BackendHandle is false) return null;
+        var tex = Raylib.LoadTexture(sprite.FilePath);
+        if (tex.Id == 0)
+        {
+            Log.Warning($"could not load picture {sprite.FilePath}");
+            sprite.BackendHandle = false;
+            return null;
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        sprite.BackendHandle = tex;
+        return tex;
+    }
+
+    public void DrawQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color)
+    {
+        if (color.A <= 0) return;
+        var tex = TextureOf(sprite);
+        if (tex is { } t)
+            Quad(t.Id, ToScreen(tl), ToScreen(bl), ToScreen(br), ToScreen(tr), uv.X, uv.Y, uv.XMax, uv.YMax, ToRl(color));
+        else
+            Quad(white.Id, ToScreen(tl), ToScreen(bl), ToScreen(br), ToScreen(tr), WhiteU0, WhiteV0, WhiteU1, WhiteV1, ToRl(color));
+    }
+
+    float WhiteU0 => whiteRect.X / white.Width;
+    float WhiteV0 => whiteRect.Y / white.Height;
+    float WhiteU1 => (whiteRect.X + whiteRect.Width) / white.Width;
+    float WhiteV1 => (whiteRect.Y + whiteRect.Height) / white.Height;
+
+    /// <summary>One textured quad in window pixels, corners top-left, bottom-left, bottom-right, top-right.</summary>
+    static void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Sprite? sprite, Color color)
+    {
+        if (points.Length < 3 || color.A <= 0) return;
+        var tex = TextureOf(sprite);
+        bool textured = tex != null && uvs.Length >= points.Length;
+        var c = ToRl(color);
+        var wuv = new Vector2((WhiteU0 + WhiteU1) / 2, (WhiteV0 + WhiteV1) / 2);
+        var centre = ToScreen(points[0]);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            // Each triangle is drawn as a quad with a repeated corner so it shares the quad batch.
+            var a = ToScreen(points[i]); var b = ToScreen(points[i + 1]);
+            var ua = textured ? uvs[i] : wuv; var ub = textured ? uvs[i + 1] : wuv; var uc = textured ? uvs[0] : wuv;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(textured ? tex!.Value.Id : white.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(uc.X, uc.Y); Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    // ---- text ----
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        glyphs.Ensure(text);
+        float w = 0, line = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp == '\n') { w = MathF.Max(w, line); line = 0; continue; }
+            if (cp < 32 && cp != '\t') continue;
+            line += glyphs.Get(cp).Advance * fontSize;
+        }
+        return MathF.Max(w, line);
+    }
+
+    public float LineHeight(float fontSize) => glyphs.LineHeight * fontSize;
+
+    static int NextCodepoint(ReadOnlySpan<char> s, ref int i)
+    {
+        if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) return char.ConvertToUtf32(s[i], s[++i]);
+        return char.IsSurrogate(s[i]) ? 0xFFFD : s[i];
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, float rotation, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || color.A <= 0 || fontSize <= 0) return;
+        glyphs.Ensure(text);
+        var c = ToRl(color);
+        float rad = rotation * MathF.PI / 180f, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        Vector2 At(float x, float y) => ToScreen(topLeft + new Vector2(x * cos - y * sin, x * sin + y * cos));
+        float pen = 0, baseline = -glyphs.Ascent * fontSize;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp == '\n') { pen = 0; baseline -= LineHeight(fontSize); continue; }
+            if (cp < 32 && cp != '\t') continue;
+            var g = glyphs.Get(cp);
+            if (g.W > 0 && g.H > 0)
+            {
+                float x0 = pen + g.Left * fontSize, x1 = x0 + g.Width * fontSize;
+                float y0 = baseline + g.Top * fontSize, y1 = y0 - g.Height * fontSize;
+                var page = glyphs.PageTexture(g.Page);
+                float inv = 1f / page.Width;
+                Quad(page.Id, At(x0, y0), At(x0, y1), At(x1, y1), At(x1, y0),
+                    g.X * inv, g.Y * inv, (g.X + g.W) * inv, (g.Y + g.H) * inv, c);
+            }
+            pen += g.Advance * fontSize;
+        }
+    }
+
+    // ---- clipping ----
+
+    public void PushClip(Rect world)
+    {
+        var a = ToScreen(new Vector2(world.XMin, world.YMax));
+        var b = ToScreen(new Vector2(world.XMax, world.YMin));
+        var top = clips.Count > 0 ? clips.Peek() : designArea;
+        int x0 = Math.Max(top.X, (int)MathF.Floor(a.X)), y0 = Math.Max(top.Y, (int)MathF.Floor(a.Y));
+        int x1 = Math.Min(top.X + top.W, (int)MathF.Ceiling(b.X)), y1 = Math.Min(top.Y + top.H, (int)MathF.Ceiling(b.Y));
+        var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        clips.Push(r);
+        ApplyClip(r);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count > 0) clips.Pop();
+        ApplyClip(clips.Count > 0 ? clips.Peek() : designArea);
+    }
+
+    static void ApplyClip((int X, int Y, int W, int H) r) => Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+
+    public void Dispose() => glyphs.Dispose();
+}

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.RaylibHost;
+
+/// <summary>
+/// The desktop window: a portrait phone screen scaled to fit, the mouse as the touch, typed text and
+/// a few keys as input, sound on the audio device, links in the system browser, 60 frames a second.
+/// </summary>
+public sealed class WindowHost : IScriptHost
+{
+    const string Title = "放置英雄";
+    static readonly RlColor Letterbox = new(0, 0, 0, 255);
+    static readonly RlColor Backdrop = new(24, 26, 32, 255);
+
+    static readonly (string Name, KeyboardKey[] Keys)[] Keys =
+    {
+        ("Backspace", new[] { KeyboardKey.Backspace }), ("Enter", new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }),
+        ("Escape", new[] { KeyboardKey.Escape }), ("Tab", new[] { KeyboardKey.Tab }),
+    };
+
+    readonly List<string> shots = new();
+
+    public bool CanTakeScreenshots => true;
+    public void RequestScreenshot(string file) => shots.Add(file);
+
+    /// <summary>Opens the window and audio, makes the world with the given audio backend, runs until closed or quit; returns the exit code.</summary>
+    public int Run(string fontsDir, Func<IAudioBackend, World> makeWorld, ScriptRunner? script)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(450, 800, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("could not open a window (is a display available? --headless runs without one)");
+            return 3;
+        }
+        FitToMonitor();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        var audio = RaylibAudioBackend.Open();
+        var renderer = new RaylibRenderer(new[] { Path.Combine(fontsDir, "DejaVuSans.ttf"), Path.Combine(fontsDir, "DroidSansFallbackFull.ttf") });
+        World world;
+        try { world = makeWorld(audio); }
+        catch
+        {
+            renderer.Dispose(); audio.Dispose(); Raylib.CloseWindow();
+            throw;
+        }
+        world.Application.UrlRequested += OpenInBrowser;
+        int exit = 0;
+        bool first = true;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (script != null)
+                {
+                    script.BeforeFrame(world, Raylib.GetTime(), this);
+                    if (script.State == ScriptState.Failed) { exit = 1; break; }
+                }
+                if (script == null || script.State != ScriptState.Running) FeedInput(world, renderer);
+                FeedKeys(world);
+                world.Step(Raylib.GetFrameTime());
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Letterbox);
+                renderer.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var area = renderer.DesignArea;
+                Raylib.DrawRectangle(area.X, area.Y, area.W, area.H, Backdrop);
+                SceneRenderer.Draw(world, renderer);
+                renderer.EndFrame();
+                if (shots.Count > 0) SaveShots();
+                Raylib.EndDrawing();
+
+                if (first)
+                {
+                    first = false;
+                    var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    Log.Info($"first frame after {(long)since.TotalMilliseconds} ms");
+                }
+                if (world.Application.QuitRequested) break;
+            }
+        }
+        finally
+        {
+            world.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    /// <summary>About 90% of the monitor's height at 9:16, centred.</summary>
+    static void FitToMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        int h = (int)(mh * 0.9f), w = h * 9 / 16;
+        if (w > mw * 0.9f) { w = (int)(mw * 0.9f); h = w * 16 / 9; }
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowMinSize(180, 320);
+        var pos = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
+    }
+
+    static void FeedInput(World world, RaylibRenderer renderer)
+    {
+        var pos = renderer.ToDesign(Raylib.GetMousePosition());
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A click shorter than a frame still reaches the game as a press followed by a release.
+        if (pressed && released) { world.Input.FeedPointer(pos, true); world.Input.FeedPointer(pos, false); }
+        else world.Input.FeedPointer(pos, Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    static void FeedKeys(World world)
+    {
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+            if (cp >= 32 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) world.Input.FeedText(char.ConvertFromUtf32(cp));
+        foreach (var (name, keys) in Keys)
+        {
+            bool down = false;
+            foreach (var key in keys)
+            {
+                if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) world.Input.FeedKeyPressed(name);
+                down |= Raylib.IsKeyDown(key);
+            }
+            world.Input.FeedKey(name, down);
+        }
+    }
+
+    void SaveShots()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var file in shots)
+            {
+                var dir = Path.GetDirectoryName(file);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (Raylib.ExportImage(img, file)) Log.Info($"screenshot saved to {file}");
+                else Log.Error($"could not save screenshot {file}");
+            }
+        }
+        finally { Raylib.UnloadImage(img); shots.Clear(); }
+    }
+
+    /// <summary>Opens an http(s) link in the system browser; the link is one argument, never a shell line.</summary>
+    static void OpenInBrowser(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps)) return;
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(u.AbsoluteUri);
+            using var p = Process.Start(psi);
+        }
+        catch (Exception e) { Log.Warning($"could not open {u.AbsoluteUri}: {e.Message}"); }
+    }
+}

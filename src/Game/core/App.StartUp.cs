@@ -1,0 +1,95 @@
+using System.Globalization;
+using Engine;
+using Game.Legacy;
+
+namespace Game;
+
+/// <summary>
+/// The start-up of the game: the notification facade with the object's construction, the platform
+/// SDKs, the tables and the player state in the creation step, the login panel and the online-time
+/// report in the start step, and the age-check answer that admits the player.
+/// </summary>
+public partial class App
+{
+    public const string ClientIdSetting = "PlatformClientId";
+    public const int AgeCheckAdmitted = 500;
+    public const float OnlineReportSeconds = 60f;
+    public const string MainPanelName = "PlaceMainPanel";
+    public const string RoleInfoPanelName = "PlaceRoleInfoPanel";
+
+    /// <summary>The legacy layer's "GameData" proxy, kept for the life of the process.</summary>
+    public GameDataProxy? GameData;
+
+    /// <summary>True once the age check admitted the player; later admissions only log.</summary>
+    public bool Admitted { get; private set; }
+
+    partial void FetchNotificationFacade()
+        => GameData = MyFacade.GetInstance()?.RetrieveProxy<GameDataProxy>(GameDataProxy.NAME);
+
+    partial void OnCreateStartUp()
+    {
+        var clientId = Engine.Settings.GetString(ClientIdSetting);
+        PlatformSdk.Login.Init(clientId);
+        var ageCheck = PlatformSdk.AgeCheck;
+        ageCheck.Init(new AgeCheckConfig { GameId = clientId, UsePlatformLogin = true, ShowSwitchAccount = true }, OnAgeCheckReport);
+        if (ageCheck.ActiveConfig != null) ageCheck.ActiveConfig.GameId = clientId;
+
+        GameJsonDataMgr.LoadJson();
+        var first = RolelevelConfig.GetInstance().GetLevelNumber(1);
+        mPlayerData ??= new PlayerData(StartingHealth(first), 300, 0);
+    }
+
+    /// <summary>A new player's health: the third entry of the level-1 row's attributes, truncated.</summary>
+    public static int StartingHealth(Rolelevel? level1)
+    {
+        if (level1 == null || level1.Attribute.Length < 3
+            || !float.TryParse(level1.Attribute[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var hp))
+            throw new InvalidOperationException($"table {RolelevelConfig.Source}: row 1 needs a health value as its third Attribute entry");
+        return (int)hp;
+    }
+
+    partial void OnStartBeforeListening() => PanelMgr.instance.OpenPanel<LoginPanel>("");
+
+    partial void OnStartAfterListening() => OnlineCDTime();
+
+    /// <summary>Arms the 60-second game-time timer that reports online time and re-arms itself.</summary>
+    public void OnlineCDTime()
+    {
+        time = new TimeDelayData(OnlineReportSeconds, _ =>
+        {
+            if (IsDestroyed || Instance != this) return;
+            mTaskManager.UpdateTask(TaskType.Online_Time, 1);
+            OnlineCDTime();
+        });
+        TimeDelay.Instance?.AttachTimeDelay(time);
+    }
+
+    // The age check may answer from a thread of its own; screens are only touched on the main thread.
+    void OnAgeCheckReport(int code, string message) => MainThreadDispatcher.Post(() => OnAgeCheck(code, message));
+
+    /// <summary>The age check's answer, on the main thread: 500 opens the idle mode once; another code shows the refusal.</summary>
+    public void OnAgeCheck(int code, string message)
+    {
+        Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "code: {0} error Message: {1}", code, message));
+        if (code != AgeCheckAdmitted)
+        {
+            // The player must see why the login did not go on; the panel stays for another try.
+            if (UIMgr.Instance != null)
+                UIMgr.Instance.ShowUI<DlgMessageBoxCtrl>("DlgMessageBox", null, null, message);
+            return;
+        }
+        if (Admitted) return;
+        Admitted = true;
+        OpenByName(MainPanelName, "PlaceMainPanelCtrl");
+        OpenByName(RoleInfoPanelName, "PlaceRoleInfoPanelCtrl");
+        PanelMgr.instance.ClosePanel(nameof(LoginPanel));
+    }
+
+    // The idle screens are looked up by class name, so admission works whichever of them are built.
+    static void OpenByName(string uiName, string scriptName)
+    {
+        var type = Templates.ResolveType(scriptName);
+        if (type == null) Engine.Log.Warning($"screen script {scriptName} is not part of the game yet; {uiName} shows nothing");
+        UIMgr.Instance.ShowUI(uiName, null, type!, null, false);
+    }
+}

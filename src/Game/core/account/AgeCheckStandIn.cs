@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Game;
+
+/// <summary>
+/// Our own age check. After a short wait it reports, from a worker thread, the code and message the
+/// settings name: "AgeCheckCode" (500 admits, the default), "AgeCheckMessage" and "AgeCheckDelayMs".
+/// The settings are read when a check starts, on the caller's thread.
+/// </summary>
+public sealed class AgeCheckStandIn : IAgeCheckSdk
+{
+    public const int Admitted = 500;
+    public const string DefaultRefusal = "防沉迷认证未通过，暂时无法进入游戏。";
+
+    AgeCheckCallback? callback;
+    public AgeCheckConfig? ActiveConfig { get; private set; }
+
+    /// <summary>The user id of the last check started (for diagnostics and tests).</summary>
+    public string? LastUserId { get; private set; }
+    public int ChecksStarted { get; private set; }
+
+    public void Init(AgeCheckConfig config, AgeCheckCallback callback)
+    {
+        ActiveConfig = config;
+        this.callback = callback;
+    }
+
+    public void Startup(string userId, bool isPlatformAccount)
+    {
+        var report = callback;
+        if (report == null)
+        {
+            Engine.Log.Warning("age check started before it was initialised; ignored");
+            return;
+        }
+        LastUserId = userId;
+        ChecksStarted++;
+        int code = Admitted, delay = 400;
+        string message = "";
+        if (Engine.World.Current is { } world)
+        {
+            code = world.Settings.GetInt("AgeCheckCode", Admitted);
+            message = world.Settings.GetString("AgeCheckMessage", "");
+            delay = Math.Max(0, world.Settings.GetInt("AgeCheckDelayMs", delay));
+        }
+        if (message.Length == 0) message = code == Admitted ? "success" : DefaultRefusal;
+        _ = System.Threading.Tasks.Task.Run(async () =>
+        {
+            await System.Threading.Tasks.Task.Delay(delay).ConfigureAwait(false);
+            report(code, message);
+        });
+    }
+
+    public override string ToString() => "age check stand-in (" + ChecksStarted.ToString(CultureInfo.InvariantCulture) + " checks)";
+}

@@ -1,0 +1,24 @@
+using Engine;
+using Game.Legacy.Framework;
+
+namespace Game;
+
+/// <summary>"AntiAddiction": builds the real-name form and shows it under "TopCanvas".</summary>
+public sealed class AntiAddictionCommand : SimpleCommand
+{
+    public const string TemplatePath = "UIPre/AntiAddictionPanel";
+
+    public SceneObject? obj;
+
+    public override void Execute(INotification notification)
+    {
+        if (obj != null) return;
+        obj = KelmotUtility.Instance.CreateKelmot(TemplatePath, null);
+        if (obj == null)
+        {
+            Engine.Log.Error("real-name form template missing: " + TemplatePath);
+            return;
+        }
+        Facade.RegisterMediator(new AntiAddictionMediator(obj));
+    }
+}

@@ -1,0 +1,13 @@
+namespace Game;
+
+/// <summary>Our own login part: remembers the client id it was initialised with.</summary>
+public sealed class LoginSdkStandIn : ILoginSdk
+{
+    public string? ClientId { get; private set; }
+
+    public void Init(string clientId)
+    {
+        ClientId = clientId;
+        Engine.Log.Info("login sdk initialised");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>Kind of a stat entry on a piece of equipment.</summary>
+public enum EntryType
+{
+    Common = 1,
+    Special = 2,
+    Attribute = 3,
+}

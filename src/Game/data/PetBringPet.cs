@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The pets carried into the idle fight (at most two).</summary>
+public class PetBringPet
+{
+    public List<PetItem> PetItemList = new();
+}

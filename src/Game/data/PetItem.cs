@@ -1,0 +1,38 @@
+using System.Text.Json.Serialization;
+
+namespace Game;
+
+/// <summary>One owned pet kind: copies held, stats copied from the pet row and three specialities.</summary>
+public class PetItem
+{
+    public int ConfigId;
+    public int Sex;
+    public int Attack;
+    public int Crit;
+    public int CriticalDamage;
+    public int Exp;
+    public int StarNum;
+    public int ItemNumber;
+    public AttributeRestraint? mAttributeRestraint;
+    public int Id;
+    public bool isCarrying;
+    public List<Peculiarity> mPeculiarity = new();
+
+    /// <summary>Used by loading: a saved pet keeps its id and specialities.</summary>
+    [JsonConstructor]
+    public PetItem() { }
+
+    /// <summary>A new kind: draws a fresh unique id. The count argument is not used; callers set <see cref="ItemNumber"/>.</summary>
+    public PetItem(int configId, int attack, int crit, int criticalDamage, int count, int sex)
+    {
+        ConfigId = configId;
+        Attack = attack;
+        Crit = crit;
+        CriticalDamage = criticalDamage;
+        Sex = sex;
+        Exp = 0;
+        ItemNumber = 0;
+        isCarrying = false;
+        Id = App.Instance.GenerateID();
+    }
+}

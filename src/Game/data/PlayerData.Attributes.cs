@@ -1,0 +1,142 @@
+namespace Game;
+
+// Attribute totals: the hero's fighting numerics rebuilt from skills, worn equipment, the level
+// row, the medal and the carried pets, in that order. Safe to repeat: every run starts from the sources.
+public partial class PlayerData
+{
+    const int PassiveSkillFirst = 1, PassiveSkillLast = 8;
+    const int MedalIndex = 1, MedalTopLevel = 9;
+
+    public void TotalAttribute(int type)
+    {
+        AttributeList.Clear();
+        AttributeDic.Clear();
+        Set(NumericType.Yellow, 0);
+        Set(NumericType.Blue, 0);
+        Set(NumericType.Green, 0);
+
+        GatherContributions();
+
+        foreach (var a in AttributeList)
+            AttributeDic[a.id] = AttributeDic.TryGetValue(a.id, out var sum) ? sum + a.AttributeAddition : a.AttributeAddition;
+        foreach (var (key, sum) in AttributeDic) Set(key, sum);
+
+        TotalHP = GetAsInt(NumericType.HP);
+        if (type > 0) HP = TotalHP;
+
+        Set(NumericType.AD, MedalAttack() + GetAsInt(NumericType.AD));
+        AddCarriedPets();
+        EventMgr.Instance.SendEvent(EventDefs.UpdatePlayerAtk, null, null);
+    }
+
+    /// <summary>Debug aid: gathers the skill, equipment and level contributions again.</summary>
+    public void Test() => GatherContributions();
+
+    void GatherContributions()
+    {
+        AddPassiveSkills();
+        AddWornEquipment();
+        AddLevelRow();
+    }
+
+    void Contribute(int key, int value) => AttributeList.Add(new Attribute { id = key, AttributeAddition = value });
+
+    void AddPassiveSkills()
+    {
+        var persistence = Persistence.Instance;
+        if (persistence == null) return;
+        for (int id = PassiveSkillFirst; id <= PassiveSkillLast; id++)
+        {
+            if (!persistence.skillInfo.TryGetValue(id, out var learned)) continue;
+            var row = SkillConfig.GetInstance().GetSkill(id);
+            if (row == null) continue;
+            int level = learned.Lv;
+            if (row.AttributeAddition.Length < level)
+            {
+                level = row.AttributeAddition.Length;
+                persistence.SetSkill(id, level);
+            }
+            if (level <= 0) continue;
+            int value = NumericPercent.ConvertTableText(row.AttributeID, row.AttributeAddition[level - 1]);
+            if (row.AttributeID > 0) Contribute(row.AttributeID, value);
+        }
+    }
+
+    void AddWornEquipment()
+    {
+        foreach (var item in mEquipmentsComponent.EquipItems.Values)
+        {
+            if (item?.mEquipInfoComponent == null) continue;
+            foreach (var entry in item.mEquipInfoComponent.EntryList)
+            {
+                int value = (int)entry.Value;
+                if (entry.Type == EntryType.Common && item.ItemGrade > 0
+                    && entry.Key != NumericType.CRI && entry.Key != NumericType.BRU)
+                {
+                    var enhance = PlaceEnhanceLvConfig.Instance.GetEnhanceLv(item.ItemGrade + item.Tier * 100);
+                    if (enhance != null)
+                    {
+                        float scaled = value * enhance.Up;
+                        value = (int)MathF.Round(scaled / 100f, MidpointRounding.ToEven);
+                    }
+                }
+                Contribute(entry.Key, value);
+            }
+        }
+    }
+
+    void AddLevelRow()
+    {
+        var row = PlaceRolelevelConfig.Instance.GetLevelNumber(LevelOrOne());
+        if (row == null) return;
+        for (int j = 0; j < row.Attribute.Length; j++)
+        {
+            int key = NumericType.AD + j;
+            Contribute(key, NumericPercent.ConvertTableText(key, row.Attribute[j]));
+        }
+    }
+
+    /// <summary>The idle medal's attack: interpolated inside its level by experience.</summary>
+    int MedalAttack()
+    {
+        var medal = Persistence.Instance?.GetRecruitEquipinfo(MedalIndex);
+        if (medal == null || medal.Lv <= 0) return 0;
+        var table = RecruitEquipConfig.Instance;
+        var upper = table.GetRecruitEquip(Math.Min(medal.Lv, MedalTopLevel));
+        if (upper == null || upper.Exp == 0) return 0;
+        float progress = medal.Exp / (float)upper.Exp;
+        if (medal.Lv == 1) return (int)(progress * upper.AD);
+        var lower = table.GetRecruitEquip(medal.Lv - 1);
+        if (lower == null) return upper.AD;
+        return lower.AD + (int)(progress * (upper.AD - lower.AD));
+    }
+
+    void AddCarriedPets()
+    {
+        PetAttributeDic.Clear();
+        var carried = Persistence.Instance?.mPetBringPet?.PetItemList;
+        if (carried == null) return;
+        foreach (var pet in carried)
+        {
+            foreach (var speciality in pet.mPeculiarity)
+            {
+                var row = PlacePetSpecialityConfig.Instance.GetPlacePetSpeciality(speciality.ID);
+                if (row == null) continue;
+                if (row.Attribute != 0)
+                {
+                    long current = GetByKey(row.Attribute);
+                    long add = speciality.value;
+                    if (!NumericPercent.IsPercent(row.Attribute) && row.Attribute == NumericType.AD)
+                        add = current * speciality.value / 100;
+                    Set(row.Attribute, current + add);
+                }
+                else
+                {
+                    PetAttributeDic[speciality.Attribute] =
+                        PetAttributeDic.TryGetValue(speciality.Attribute, out var sum) ? sum + speciality.value : speciality.value;
+                }
+            }
+        }
+        foreach (var (key, sum) in PetAttributeDic) Set(key, GetByKey(key) + sum);
+    }
+}

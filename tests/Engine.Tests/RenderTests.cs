@@ -1,0 +1,225 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class RenderTests : UiFixture
+{
+    RecordingRenderer DrawNow()
+    {
+        var r = new RecordingRenderer();
+        SceneRenderer.Draw(World, r);
+        Assert.Empty(r.ClipStack);
+        return r;
+    }
+
+    [Fact]
+    public void MissingSpriteDrawsAColouredBoxWithBorderAndLabelAndARealPictureReplacesIt()
+    {
+        var canvas = NewCanvas();
+        var img = Box("icon", canvas.Transform, 0, 0, 100, 100).GetComponent<Image>()!;
+        img.Sprite = World.Assets.LoadSprite("Atlas/Prop:S_12");
+        Assert.True(img.Sprite!.IsPlaceholder);
+
+        var calls = DrawNow().Calls;
+        var quads = calls.Where(c => c.Kind == "quad").ToList();
+        Assert.Equal(5, quads.Count); // the box and four border strips
+        Assert.All(quads, q => Assert.Null(q.Sprite));
+        Assert.Equal(img.Sprite.PlaceholderColor, quads[0].Color);
+        Assert.True(quads[1].Color.R <= quads[0].Color.R && quads[1].Color.G <= quads[0].Color.G && quads[1].Color != quads[0].Color);
+        Assert.Equal("S_12", calls.Single(c => c.Kind == "text").Text);
+
+        // A real picture at that path is drawn as a textured quad instead, with no code change.
+        var dir = Path.Combine(Root, "Atlas", "Prop2");
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, "S_12.png"), TinyPng());
+        img.Sprite = World.Assets.LoadSprite("Atlas/Prop2:S_12");
+        Assert.False(img.Sprite!.IsPlaceholder);
+        var real = DrawNow().Calls;
+        Assert.Single(real);
+        Assert.Same(img.Sprite, real[0].Sprite);
+
+        // No sprite at all: one solid quad in the image's colour.
+        img.Sprite = null;
+        img.Color = Color.Red;
+        var solid = DrawNow().Calls.Single();
+        Assert.Equal(Color.Red, solid.Color);
+        Assert.Equal(new[] { new Vector2(-50, -50), new Vector2(-50, 50), new Vector2(50, 50), new Vector2(50, -50) }, solid.Points);
+    }
+
+    static byte[] TinyPng()
+    {
+        // The header is all the sprite loader reads for the size (a 2 × 3 picture).
+        var b = new byte[33];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 2, 0, 0, 0, 3 }.CopyTo(b, 0);
+        return b;
+    }
+
+    [Fact]
+    public void DrawOrderFollowsSortingOrderThenHierarchy()
+    {
+        var high = NewCanvas("high", order: 5);
+        var low = NewCanvas("low", order: 1);
+        void Named(Transform parent, string name, float r) { var o = Box(name, parent, 0, 0, 10, 10); o.GetComponent<Image>()!.Color = new Color(r, 0, 0, 1); }
+        Named(high.Transform, "h1", 0.5f);
+        Named(low.Transform, "l1", 0.1f);
+        var parent = Box("l2", low.Transform, 0, 0, 10, 10);
+        parent.GetComponent<Image>()!.Color = new Color(0.2f, 0, 0, 1);
+        Named(parent.Transform, "l2child", 0.3f);
+        Named(low.Transform, "l3", 0.4f);
+        var hidden = Box("hidden", low.Transform, 0, 0, 10, 10); hidden.SetActive(false);
+        var off = Box("off", low.Transform, 0, 0, 10, 10); off.GetComponent<Image>()!.Enabled = false;
+        // Not under any canvas: not drawn.
+        new SceneObject("loose").AddComponent<Image>();
+
+        var order = DrawNow().Calls.Select(c => MathF.Round(c.Color.R * 10)).ToArray();
+        Assert.Equal(new float[] { 1, 2, 3, 4, 5 }, order);
+    }
+
+    [Fact]
+    public void GroupAlphaMultipliesDownTheTreeAndHidesAtZero()
+    {
+        var canvas = NewCanvas();
+        var panel = Box("panel", canvas.Transform, 0, 0, 100, 100);
+        var group = panel.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        var inner = Box("inner", panel.Transform, 0, 0, 50, 50);
+        inner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        inner.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.8f);
+
+        var calls = DrawNow().Calls;
+        Assert.Equal(new[] { 0.5f, 0.2f }, calls.Select(c => MathF.Round(c.Color.A, 4)));
+
+        ((IAlphaTarget)group).Alpha = 0;
+        Assert.Empty(DrawNow().Calls);
+    }
+
+    [Fact]
+    public void RectMaskPushesItsClipAroundItsChildrenAndSkipsCellsOutsideIt()
+    {
+        var canvas = NewCanvas();
+        var view = Box("view", canvas.Transform, 0, 0, 200, 200);
+        view.AddComponent<RectMask>();
+        Box("seen", view.Transform, 0, 0, 50, 50);
+        Box("far", view.Transform, 0, 1000, 50, 50);
+        Box("after", canvas.Transform, 0, 0, 10, 10);
+
+        var r = DrawNow();
+        Assert.Equal(new[] { "quad", "push", "quad", "pop", "quad" }, r.Calls.Select(c => c.Kind));
+        Assert.Equal(1, r.MaxClipDepth);
+    }
+
+    [Fact]
+    public void NestedCanvasThatOverridesSortingDrawsInItsOwnTurnWithInheritedAlpha()
+    {
+        var canvas = NewCanvas(order: 0);
+        canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var actor = Box("actor", canvas.Transform, 100, 0, 10, 10);
+        var sub = actor.AddComponent<Canvas>();
+        sub.OverrideSorting = true;
+        sub.SortingOrder = 10;
+        var bg = Box("bg", canvas.Transform, 0, 0, 720, 1280);
+        bg.GetComponent<Image>()!.Color = Color.Black;
+
+        var calls = DrawNow().Calls;
+        Assert.Equal(2, calls.Count);
+        Assert.Equal(Color.Black.WithAlpha(0.5f), calls[0].Color);
+        Assert.Equal(0.5f, calls[1].Color.A);
+        Assert.Equal(new Vector2(95, -5), calls[1].Points[0]);
+    }
+
+    [Fact]
+    public void RootCanvasSpansTheDesignScreen()
+    {
+        var canvas = NewCanvas();
+        var corner = Box("corner", canvas.Transform, 0, 0, 10, 10);
+        corner.Transform.AnchorMin = corner.Transform.AnchorMax = Vector2.One;
+        corner.Transform.Pivot = Vector2.One;
+        var q = DrawNow().Calls.Single();
+        Assert.Equal(new Vector2(360, 640), q.Points[2]);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.25f, -50, -50, -25, 50)]
+    [InlineData(FillMethod.Horizontal, 1, 0.25f, 25, -50, 50, 50)]
+    [InlineData(FillMethod.Vertical, 0, 0.5f, -50, -50, 50, 0)]
+    [InlineData(FillMethod.Vertical, 1, 0.5f, -50, 0, 50, 50)]
+    public void LinearFillCoversItsShareFromTheOrigin(FillMethod m, int origin, float amount, float x0, float y0, float x1, float y1)
+    {
+        var r = ImageGeometry.LinearFill(new Rect(-50, -50, 100, 100), m, origin, amount);
+        Assert.Equal((x0, y0, x1, y1), (r.XMin, r.YMin, r.XMax, r.YMax));
+    }
+
+    static float FanArea(ReadOnlySpan<Vector2> p)
+    {
+        float a = 0;
+        for (int i = 1; i + 1 < p.Length; i++)
+        {
+            var u = p[i] - p[0]; var v = p[i + 1] - p[0];
+            a += MathF.Abs(u.X * v.Y - u.Y * v.X) / 2;
+        }
+        return a;
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Radial360, 2, true, 0.25f)]
+    [InlineData(FillMethod.Radial360, 0, false, 0.5f)]
+    [InlineData(FillMethod.Radial360, 1, true, 1f)]
+    [InlineData(FillMethod.Radial360, 3, false, 0.125f)]
+    [InlineData(FillMethod.Radial180, 0, true, 0.5f)]
+    [InlineData(FillMethod.Radial90, 0, false, 1f)]
+    [InlineData(FillMethod.Radial90, 2, true, 0.5f)]
+    public void RadialFillCoversItsShareOfTheSquare(FillMethod m, int origin, bool clockwise, float amount)
+    {
+        Span<Vector2> pts = stackalloc Vector2[8];
+        int n = ImageGeometry.RadialFill(new Rect(-50, -50, 100, 100), m, origin, clockwise, amount, pts);
+        // On a square each of these fills sweeps an area proportional to the amount.
+        Assert.Equal(10000 * amount, FanArea(pts[..n]), 1);
+        foreach (var p in pts[..n]) Assert.True(MathF.Abs(p.X) <= 50.001f && MathF.Abs(p.Y) <= 50.001f);
+    }
+
+    [Fact]
+    public void RadialFillStartsAtItsOriginAndTurnsTheAskedWay()
+    {
+        Span<Vector2> pts = stackalloc Vector2[8];
+        var square = new Rect(-50, -50, 100, 100);
+        // From the top, a quarter clockwise covers the top-right quarter.
+        int n = ImageGeometry.RadialFill(square, FillMethod.Radial360, 2, true, 0.25f, pts);
+        Assert.Equal(new Vector2(0, 50), pts[1]);
+        Assert.Equal(new Vector2(50, 0), pts[n - 1]);
+        // Counter-clockwise it covers the top-left quarter.
+        n = ImageGeometry.RadialFill(square, FillMethod.Radial360, 2, false, 0.25f, pts);
+        Assert.Equal(new Vector2(-50, 0), pts[n - 1]);
+        Assert.Equal(0, ImageGeometry.RadialFill(square, FillMethod.Radial360, 0, true, 0f, pts));
+    }
+
+    [Fact]
+    public void FilledImageDrawsAFanOrAPartialQuadWithMatchingUv()
+    {
+        var canvas = NewCanvas();
+        var img = Box("cd", canvas.Transform, 0, 0, 100, 100).GetComponent<Image>()!;
+        img.Type = ImageType.Filled;
+        img.FillAmount = 0.3f;
+        Assert.Equal("fan", DrawNow().Calls.Single().Kind);
+
+        img.FillMethod = FillMethod.Horizontal;
+        var q = DrawNow().Calls.Single();
+        Assert.Equal(-20, q.Points[2].X, 3);
+        Assert.Equal(0.3f, q.Uv.Width, 4);
+        img.FillAmount = 0;
+        Assert.Empty(DrawNow().Calls);
+    }
+
+    [Fact]
+    public void PreserveAspectAndNativeSize()
+    {
+        Assert.Equal(new Rect(-25, -50, 50, 100).ToString(), ImageGeometry.PreserveAspect(new Rect(-50, -50, 100, 100), 20, 40).ToString());
+        var canvas = NewCanvas();
+        var img = Box("i", canvas.Transform, 0, 0, 10, 10).GetComponent<Image>()!;
+        img.Sprite = Sprite.Placeholder("x", 64, 32);
+        img.SetNativeSize();
+        Assert.Equal(new Vector2(64, 32), img.Transform.Size);
+    }
+}

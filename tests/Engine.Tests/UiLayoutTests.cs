@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class UiLayoutTests : UiFixture
+{
+    SceneObject Content(Transform parent)
+    {
+        var content = new SceneObject("Content", parent);
+        content.Transform.AnchorMin = new Vector2(0, 1);
+        content.Transform.AnchorMax = new Vector2(1, 1);
+        content.Transform.Pivot = new Vector2(0.5f, 1);
+        content.Transform.SizeDelta = new Vector2(0, 0);
+        return content;
+    }
+
+    [Fact]
+    public void VerticalGroupStacksChildrenAndTheFitterSizesTheContent()
+    {
+        var canvas = NewCanvas();
+        var view = Box("view", canvas.Transform, 0, 0, 300, 400, image: false);
+        var content = Content(view.Transform);
+        var group = content.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = 10;
+        group.Padding = new Padding(5, 5, 20, 30);
+        group.ChildAlignment = TextAnchor.UpperCenter;
+        var fitter = content.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = FitMode.PreferredSize;
+        var a = Box("a", content.Transform, 0, 0, 100, 50);
+        var hidden = Box("hidden", content.Transform, 0, 0, 100, 500);
+        hidden.SetActive(false);
+        var b = Box("b", content.Transform, 0, 0, 200, 80);
+
+        LayoutRebuilder.ForceRebuild(content.Transform);
+        Assert.Equal(20 + 50 + 10 + 80 + 30, content.Transform.Size.Y);
+        // Top edges at 20 and 80 below the content's top; centred across.
+        Assert.Equal(new Vector2(0, -45), a.Transform.AnchoredPosition - new Vector2(150, 0));
+        Assert.Equal(-80 - 40, b.Transform.AnchoredPosition.Y);
+        Assert.Equal(150, b.Transform.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void GridFillsRowsAndFitterUsesPreferredHeight()
+    {
+        var canvas = NewCanvas();
+        var view = Box("view", canvas.Transform, 0, 0, 330, 400, image: false);
+        var content = Content(view.Transform);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(100, 100);
+        grid.Spacing = new Vector2(10, 10);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (int i = 0; i < 7; i++) Box("c" + i, content.Transform, 0, 0, 1, 1);
+        World.Step(1 / 60f);
+        World.Step(1 / 60f);
+        // Three columns fit 330; seven cells make three rows.
+        Assert.Equal(320, content.Transform.Size.Y);
+        var c4 = content.Transform.Find("c4")!;
+        Assert.Equal(new Vector2(110 + 50, -110 - 50), c4.AnchoredPosition);
+        Assert.Equal(new Vector2(100, 100), c4.Size);
+    }
+
+    [Fact]
+    public void LayoutElementOverridesAndTextReportsItsSize()
+    {
+        var canvas = NewCanvas();
+        var bubble = new SceneObject("bubble", canvas.Transform);
+        var label = bubble.AddComponent<Text>();
+        label.FontSize = 20;
+        label.Value = "你好你好你好";
+        var fitter = bubble.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        fitter.Fit();
+        Assert.Equal(120, bubble.Transform.Size.X);
+        var le = bubble.AddComponent<LayoutElement>();
+        le.PreferredWidth = 60;
+        fitter.VerticalFit = FitMode.PreferredSize;
+        fitter.Fit();
+        Assert.Equal(60, bubble.Transform.Size.X);
+        Assert.Equal(24 * 2, bubble.Transform.Size.Y, 3);
+        fitter.HorizontalFit = FitMode.MinSize;
+        Assert.Equal(0, fitter.SizeAlong(0));
+    }
+}

@@ -1,0 +1,67 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests;
+
+public class AgeCheckStandInTests
+{
+    [Fact]
+    public void The_stand_in_admits_from_another_thread_and_the_answer_reaches_the_main_thread()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        using var g = new StartedGame(new AgeCheckStandIn(), before: w => w.Settings.Override("AgeCheckDelayMs", "0"));
+        g.Login!.LoginButton!.OnClick.Invoke();
+        Assert.True(g.StepUntil(() => g.App.Admitted));
+        Assert.Null(g.Login);
+        Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
+    }
+
+    [Fact]
+    public void A_second_start_is_admitted_without_a_tap()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "agecheck-tests-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new StartedGame(new AgeCheckStandIn(), dir, w => w.Settings.Override("AgeCheckDelayMs", "0")))
+            {
+                first.Login!.LoginButton!.OnClick.Invoke();
+                Assert.True(first.StepUntil(() => first.App.Admitted));
+            }
+            using var g = new StartedGame(new AgeCheckStandIn(), dir, w => w.Settings.Override("AgeCheckDelayMs", "0"));
+            Assert.True(g.StepUntil(() => g.App.Admitted));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public void Set_to_refuse_it_reports_its_code_and_message_and_the_player_stays()
+    {
+        var standIn = new AgeCheckStandIn();
+        using var g = new StartedGame(standIn, before: w =>
+        {
+            w.Settings.Override("AgeCheckDelayMs", "0");
+            w.Settings.Override("AgeCheckCode", "403");
+        });
+        var lines = new List<string>();
+        void Sink(LogLevel _, string t) { lock (lines) lines.Add(t); }
+        Engine.Log.Sink += Sink;
+        try
+        {
+            g.Login!.LoginButton!.OnClick.Invoke();
+            Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen("DlgMessageBox")));
+        }
+        finally { Engine.Log.Sink -= Sink; }
+        Assert.False(g.App.Admitted);
+        Assert.NotNull(g.Login);
+        lock (lines) Assert.Contains("code: 403 error Message: " + AgeCheckStandIn.DefaultRefusal, lines);
+        Assert.Equal(1, standIn.ChecksStarted);
+    }
+
+    [Fact]
+    public void A_check_before_initialisation_reports_nothing()
+    {
+        var standIn = new AgeCheckStandIn();
+        standIn.Startup("user", false);
+        Assert.Equal(0, standIn.ChecksStarted);
+    }
+}

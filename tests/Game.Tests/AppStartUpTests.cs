@@ -1,0 +1,147 @@
+using Engine;
+using Game.Legacy;
+using Game.Legacy.Framework;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>An age check the test answers by hand.</summary>
+sealed class ScriptedAgeCheck : IAgeCheckSdk
+{
+    public AgeCheckCallback? Callback;
+    public AgeCheckConfig? ActiveConfig { get; private set; }
+    public readonly List<(string user, bool platform)> Started = new();
+    public void Init(AgeCheckConfig config, AgeCheckCallback callback) { ActiveConfig = config; Callback = callback; }
+    public void Startup(string userId, bool isPlatformAccount) => Started.Add((userId, isPlatformAccount));
+}
+
+/// <summary>The real scene of the game in a headless world, with the platform SDKs swapped for the test.</summary>
+sealed class StartedGame : IDisposable
+{
+    public readonly CoreTestWorld W;
+    public readonly App App;
+    readonly IAgeCheckSdk savedAgeCheck = PlatformSdk.AgeCheck;
+    readonly ILoginSdk savedLogin = PlatformSdk.Login;
+
+    public StartedGame(IAgeCheckSdk? ageCheck = null, string? dataDir = null, Action<World>? before = null)
+    {
+        Facade.ResetInstance();
+        PlatformSdk.AgeCheck = ageCheck ?? new ScriptedAgeCheck();
+        PlatformSdk.Login = new LoginSdkStandIn();
+        W = new CoreTestWorld(dataDir);
+        before?.Invoke(W.World);
+        App = GameScene.Build();
+        W.Step();
+    }
+
+    public LoginPanel? Login => PanelMgr.instance.GetPanel(nameof(LoginPanel)) as LoginPanel;
+
+    public bool StepUntil(Func<bool> condition, double seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) return false;
+            W.Step();
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        W.Dispose();
+        PlatformSdk.AgeCheck = savedAgeCheck;
+        PlatformSdk.Login = savedLogin;
+        Facade.ResetInstance();
+    }
+}
+
+public class AppStartUpTests
+{
+    [Fact]
+    public void Start_up_loads_the_tables_makes_the_player_from_row_1_and_opens_the_login_panel()
+    {
+        var ageCheck = new ScriptedAgeCheck();
+        using var g = new StartedGame(ageCheck);
+
+        Assert.Same(g.App, App.Instance);
+        Assert.Equal(JsonDataMgr.PreloadList.Length, g.App.GameJsonDataMgr.JsonDic.Count);
+        var row1 = RolelevelConfig.GetInstance().GetLevelNumber(1);
+        Assert.True(App.StartingHealth(row1) > 0);
+        Assert.Equal(App.StartingHealth(row1), g.App.mPlayerData.HP);
+        // The panel manager and the timer service were created after the application object; its
+        // start could use them, so every creation step ran before it.
+        Assert.NotNull(g.Login);
+        Assert.NotNull(g.App.time);
+        Assert.True(TimeDelay.Instance!.IsAttached(g.App.time!));
+
+        var clientId = g.W.World.Settings.GetString(App.ClientIdSetting);
+        Assert.Matches("^[a-z0-9]{18}$", clientId);
+        Assert.Equal(clientId, PlatformSdk.Login.ClientId);
+        Assert.Equal((clientId, true, true), (ageCheck.ActiveConfig!.GameId, ageCheck.ActiveConfig.UsePlatformLogin, ageCheck.ActiveConfig.ShowSwitchAccount));
+        Assert.Same(MyFacade.GetInstance()!.RetrieveProxy(GameDataProxy.NAME), g.App.GameData);
+        Assert.Empty(ageCheck.Started);     // a first start waits for the tap
+    }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("1000.9", 1000)]
+    public void Starting_health_is_the_third_attribute_truncated(string hp, int expected)
+        => Assert.Equal(expected, App.StartingHealth(new Rolelevel { Lv = 1, Attribute = new[] { "5", "3", hp, "0" } }));
+
+    [Fact]
+    public void A_level_row_without_health_stops_start_up_with_a_message()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => App.StartingHealth(new Rolelevel { Lv = 1, Attribute = new[] { "5" } }));
+        Assert.Contains("Rolelevel", e.Message);
+        Assert.Throws<InvalidOperationException>(() => App.StartingHealth(null));
+    }
+
+    [Fact]
+    public void Online_time_is_reported_every_60_seconds_of_game_time()
+    {
+        using var g = new StartedGame();
+        var task = new Task("在线", 100, 10, TaskType.Online_Time, 900);
+        g.App.mTaskManager.AddTask(task);
+
+        g.W.Step(0.25f, 239);                   // 59.75 s
+        Assert.Equal(0, task.CurrentAmount);
+        g.W.Step(0.25f, 2);
+        Assert.Equal(1, task.CurrentAmount);
+        g.W.Step(0.25f, 240);
+        Assert.Equal(2, task.CurrentAmount);
+
+        g.W.World.Time.TimeScale = 3;           // triple speed: a report every 20 real seconds
+        g.W.Step(0.25f, 81);
+        Assert.Equal(3, task.CurrentAmount);
+        g.W.World.Time.TimeScale = 0;           // paused: no report
+        g.W.Step(0.25f, 400);
+        Assert.Equal(3, task.CurrentAmount);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1, 2, 1)]
+    [InlineData(16, 16, 1, 17, 2)]
+    [InlineData(5, 9, 1, 9, 1)]
+    [InlineData(192, 192, 12, 192, 12)]
+    [InlineData(200, 150, 10, 192, 12)]
+    [InlineData(3, 20, 1, 20, 2)]           // a lower chapter still moves the first category on
+    [InlineData(31, 31, 2, 32, 2)]
+    [InlineData(32, 32, 2, 33, 3)]
+    public void SetChapter_opens_the_next_chapter_and_its_category(int cleared, int open, int category, int openAfter, int categoryAfter)
+    {
+        using var w = new CoreTestWorld();
+        w.Add<EventMgr>();
+        var holder = new SceneObject("App");
+        holder.SetActive(false);
+        var app = holder.AddComponent<App>();
+        app.mPlayerData = new PlayerData(100);
+        app.mPlayerData.NumericDic[NumericType.Chapter] = open;
+        app.mPlayerData.NumericDic[NumericType.Classify] = category;
+        app.SetChapter(cleared);
+        Assert.Equal((openAfter, categoryAfter),
+            (app.mPlayerData.GetAsInt(NumericType.Chapter), app.mPlayerData.GetAsInt(NumericType.Classify)));
+        Facade.ResetInstance();
+    }
+}

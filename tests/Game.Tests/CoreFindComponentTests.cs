@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+public class CoreFindComponentTests
+{
+    static (CoreTestWorld w, SceneObject child) Make()
+    {
+        var w = new CoreTestWorld();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var child = new SceneObject("Btn", canvas.Transform);
+        child.Transform.SizeDelta = new Vector2(100, 100);
+        child.AddComponent<Image>();
+        return (w, child);
+    }
+
+    static void Tap(CoreTestWorld w, Vector2 at)
+    {
+        w.World.Input.FeedPointer(at, true);
+        w.Step();
+        w.World.Input.FeedPointer(at, false);
+        w.Step();
+    }
+
+    [Fact]
+    public void The_click_listener_is_one_per_object_and_a_new_handler_replaces_the_old()
+    {
+        var (w, child) = Make();
+        using var _ = w;
+        var first = EventTriggerListener.Get(child);
+        Assert.Same(first, EventTriggerListener.Get(child));
+        Tap(w, Vector2.Zero);                      // no handler yet: nothing happens
+        var heard = new List<string>();
+        first.onClick = go => heard.Add("old " + go.Name);
+        first.onClick = go => heard.Add("new " + go.Name);
+        Tap(w, Vector2.Zero);
+        Assert.Equal(new[] { "new Btn" }, heard);
+    }
+
+    [Fact]
+    public void The_cache_adds_triggers_only_for_a_callback_and_keeps_the_image_without_a_sprite()
+    {
+        var (w, child) = Make();
+        using var _ = w;
+        var cache = child.AddComponent<ZulmFindComponent>();
+        cache.InitData();
+        cache.AddListener(null, EventTriggerKind.PointerClick);
+        Assert.Null(child.GetComponent<EventTrigger>());
+        var kinds = new List<string>();
+        cache.AddListener((_, c) => kinds.Add("down " + c.Name), EventTriggerKind.PointerDown);
+        cache.AddListener((_, c) => kinds.Add("click " + c.Name), EventTriggerKind.PointerClick);
+        Assert.Single(child.GetComponents<EventTrigger>());
+        Tap(w, Vector2.Zero);
+        Assert.Equal(new[] { "down Btn", "click Btn" }, kinds);
+
+        var sprite = Engine.Resources.LoadSprite("Atlas/Prop:999");
+        cache.SetMekImageSprite(sprite, false);
+        cache.SetMekImageSprite(null, true);
+        Assert.Same(sprite, cache.MekImage!.Sprite);
+        Assert.Same(cache.MekImage, cache.GetCom<Graphic>());
+    }
+}

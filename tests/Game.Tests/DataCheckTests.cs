@@ -1,0 +1,83 @@
+using System.Text.Json.Nodes;
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+public sealed class DataCheckTests : IDisposable
+{
+    public void Dispose() => TableTestData.Shipped();
+
+    [Fact]
+    public void TheShippedDataPassesTheCheck()
+    {
+        TableTestData.Shipped();
+        var problems = TableDataCheck.Run();
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(40)));
+    }
+
+    static JsonObject Row(JsonArray rows, string key, int value) =>
+        rows.Select(r => r!.AsObject()).First(r => (int)r[key]! == value);
+
+    // Each case breaks one row of one shipped source and names the message the check must give.
+    public static TheoryData<string, string, Action<JsonArray>, string> Faults => new()
+    {
+        { "ninth level attribute", "PlaceRolelevel", rows => Row(rows, "LV", 12)["Attribute"] = "1,2,3,4,5,6,7,8,9",
+            "table PlaceRolelevelConfig, row 12, field \"Attribute\": 9 entries, expected 8" },
+        { "crit not percent", "PlacePlayerNumericConfig", rows => Row(rows, "ID", 3005)["Percent"] = 0,
+            "table PlacePlayerNumericConfig, row 3005, field \"Percent\": must be a percent numeric" },
+        { "no wheel allowance row", "ADSConfig", rows => rows.Remove(Row(rows, "ID", 2)),
+            "table ADSConfig, row 2, field \"ID\": no row" },
+        { "wheel allowance off the reset", "ADSConfig", rows => Row(rows, "ID", 2)["Number"] = 10,
+            "table ADSConfig, row 2, field \"Number\": 10 boxes a day" },
+        { "missing stage", "PlaceMonsterlevelConfig", rows => rows.Remove(Row(rows, "MonsterID", 517)),
+            "table PlaceMonsterlevelConfig, row 517, field \"MonsterID\": no row" },
+        { "drop weights short", "PlaceMonsterlevelConfig", rows => Row(rows, "MonsterID", 101)["EquipmentWeight"] = "10,10,10",
+            "table PlaceMonsterlevelConfig, row 101, field \"EquipmentWeight\": 3 entries, expected 4" },
+        { "pet twice in a pool", "PlaceDrawCardStagePoolConfig", rows => Row(rows, "Stage", 1)["PetIndex"] = "1,2,3,4,5,6,7,8,9,10,11,1",
+            "table PlaceDrawCardStagePoolConfig, row 1, field \"PetIndex\": pet 1 is listed twice" },
+        { "one enchant stat", "PlaceEnchantmentLvUpConfig", rows =>
+            {
+                var r = Row(rows, "Lv", 3);
+                r["Stats"] = "3001";
+                foreach (var q in new[] { 1, 2, 3, 4 }) r["AttributeValue" + q] = "40";
+            },
+            "table EnchantmentLvUpConfig, row 3, field \"Stats\": 1 stats" },
+        { "empty piece in a cost list", "SkillConfig", rows => Row(rows, "ID", 101)["SkillSpend"] = "500,,600,700,800,900,1000,1100,1200,1300,1400,1500,1600,1700,1800,1900,2000,2100,2200,2300",
+            "table SkillConfig, row 101, field \"SkillSpend\": entry 1 \"\" is not a number" },
+        { "missing enhance grade", "PlaceEnhanceLvConfig", rows => rows.Remove(Row(rows, "Series", 1213)),
+            "table PlaceEnhanceLvConfig, row 1213, field \"Series\": no row" },
+        { "missing rune cost", "PlaceRuneEnchantmentUpConfig", rows => rows.Remove(Row(rows, "Quality", 207)),
+            "table PlaceRuneEnchantmentUpConfig, row 207, field \"Quality\": no row" },
+        { "missing achievement", "PlaceMazeTaskConfig", rows => rows.Remove(Row(rows, "ID", 143)),
+            "table MazeTaskConfig, row 143, field \"ID\": no row" },
+        { "missing box", "PlaceAbsBoxConfig", rows => rows.Remove(Row(rows, "Num", 99)),
+            "table PlaceAbsBoxConfig, row 99, field \"Num\": no row" },
+        { "missing sign-in day", "PlaceSigninConfig", rows => rows.Remove(Row(rows, "Day", 7)),
+            "table PlaceSigninConfig, row 7, field \"Day\": no row" },
+        { "missing pet", "PlacePetConfig", rows => rows.Remove(Row(rows, "ID", 66)),
+            "table PlacePetConfig, row 66, field \"ID\": no row" },
+        { "duplicate sign-in day", "PlaceSigninConfig", rows => Row(rows, "Day", 2)["Day"] = 1,
+            "table PlaceSigninConfig, row 1: key 1 is already held" },
+        { "missing maze floor", "LabyrinthConfig", rows => rows.Remove(Row(rows, "ID", 5003)),
+            "table LabyrinthConfig, row 5003, field \"ID\": no row, but chapter 5 has" },
+        { "keys beyond the floors", "LevelNumberConfig", rows => Row(rows, "ID", 9)["TotalKey"] = 100,
+            "table LevelNumberConfig, row 9, field \"TotalKey\"" },
+        { "top grade can still succeed", "PlaceEnhanceLvConfig", rows => Row(rows, "Series", 313)["Chance"] = 50,
+            "table PlaceEnhanceLvConfig, row 313, field \"Chance\": the top grade of tier 3" },
+        { "dungeon monster too strong", "MonsterlevelConfig", rows => Row(rows, "MonsterID", 101)["MonsterAD"] = 46341,
+            "table MonsterlevelConfig, row 101, field \"MonsterAD\": above 46340" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void ABrokenRowIsReportedByTableRowAndField(string fault, string source, Action<JsonArray> breakIt, string expected)
+    {
+        var rows = JsonNode.Parse(File.ReadAllText(Path.Combine(TableTestData.AssetsRoot, "Json", source + ".json")))!.AsArray();
+        breakIt(rows);
+        TableTestData.With((source, rows.ToJsonString()));
+        var problems = TableDataCheck.Run();
+        Assert.True(problems.Any(p => p.StartsWith(expected, StringComparison.Ordinal) || p.Contains(expected)),
+            fault + ": " + string.Join("\n", problems.Take(10)));
+    }
+}

@@ -1,0 +1,75 @@
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+using Task = System.Threading.Tasks.Task;
+
+public class IdentityVerificationClientTests
+{
+    const string Id = "11010519491231002X";
+    const string Name = "张三";
+
+    [Fact]
+    public async Task Posts_the_query_and_header_and_reads_the_reply()
+    {
+        using var server = new LocalHttpsServer { ReplyBody = "{\"code\":\"0\",\"result\":{\"res\":\"1\"}}" };
+        using var client = new IdentityVerificationClient(server.BaseAddress, "APPCODE 0123456789abcdef0123456789abcdef",
+            TimeSpan.FromSeconds(10), server.TrustingHandler());
+        var lines = new List<string>();
+        void Sink(Engine.LogLevel _, string t) { lock (lines) lines.Add(t); }
+        Engine.Log.Sink += Sink;
+        IdentityReply reply;
+        try { reply = await client.CheckAsync(Id, Name); }
+        finally { Engine.Log.Sink -= Sink; }
+
+        Assert.Equal(new IdentityReply(IdentityReplyKind.Answered, 200, true, true), reply);
+        var request = Assert.Single(server.Requests);
+        Assert.StartsWith("POST /eid/check?idcard=11010519491231002X&name=%E5%BC%A0%E4%B8%89 HTTP/1.1\r\n", request);
+        Assert.Contains("\r\nAuthorization: APPCODE 0123456789abcdef0123456789abcdef\r\n", request);
+        Assert.DoesNotContain(lines, l => l.Contains(Id) || l.Contains(Name) || l.Contains("%E5%BC%A0"));
+    }
+
+    [Fact]
+    public async Task An_error_status_is_judged_like_any_reply()
+    {
+        using var server = new LocalHttpsServer { ReplyStatus = 403, ReplyBody = "{\"code\":\"403\"}" };
+        using var client = new IdentityVerificationClient(server.BaseAddress, "APPCODE k", TimeSpan.FromSeconds(10), server.TrustingHandler());
+        var reply = await client.CheckAsync(Id, Name);
+        Assert.Equal((IdentityReplyKind.Answered, 403, false), (reply.Kind, reply.HttpStatus, reply.Handled));
+    }
+
+    [Fact]
+    public async Task An_untrusted_certificate_fails_without_sending_anything()
+    {
+        using var server = new LocalHttpsServer { ReplyBody = "{\"code\":\"0\",\"result\":{\"res\":\"1\"}}" };
+        // The default handler verifies the chain: a self-signed certificate is refused.
+        using var client = new IdentityVerificationClient(server.BaseAddress, "APPCODE k", TimeSpan.FromSeconds(10));
+        var reply = await client.CheckAsync(Id, Name);
+        Assert.Equal(IdentityReplyKind.NetworkError, reply.Kind);
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public async Task A_server_that_never_answers_times_out()
+    {
+        using var server = new LocalHttpsServer { Silent = true };
+        using var client = new IdentityVerificationClient(server.BaseAddress, "APPCODE k", TimeSpan.FromMilliseconds(500), server.TrustingHandler());
+        Assert.Equal(IdentityReplyKind.TimedOut, (await client.CheckAsync(Id, Name)).Kind);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:1")]
+    [InlineData("")]
+    public async Task Only_an_https_address_is_asked(string host)
+    {
+        using var client = new IdentityVerificationClient(host, "APPCODE k", TimeSpan.FromSeconds(1));
+        Assert.Equal(IdentityReplyKind.NetworkError, (await client.CheckAsync(Id, Name)).Kind);
+    }
+}
