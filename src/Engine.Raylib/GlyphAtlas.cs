@@ -72,7 +72,9 @@ sealed unsafe class GlyphAtlas : IDisposable
     {
         public byte[] Pixels = new byte[PageSize * PageSize * 2];
         public Texture2D Texture;
-        public bool Uploaded, Dirty;
+        public bool Uploaded, MipsStale;
+        // Rows written since the last upload; new glyphs only ever go into unused space.
+        public int DirtyFrom = int.MaxValue, DirtyTo;
         public int X = Pad, Y = Pad, RowHeight;
     }
 
@@ -104,8 +106,23 @@ sealed unsafe class GlyphAtlas : IDisposable
     public Texture2D PageTexture(int page)
     {
         var p = pages[page];
-        if (p.Dirty) Upload(p);
+        if (p.DirtyTo > p.DirtyFrom) Upload(p);
         return p.Texture;
+    }
+
+    /// <summary>
+    /// Rebuilds the smaller levels of pages that gained glyphs. Call before queued quads are drawn
+    /// (a clip change or the end of the frame), once for all the glyphs added meanwhile.
+    /// </summary>
+    public void RefreshMipmaps()
+    {
+        foreach (var p in pages)
+        {
+            if (!p.MipsStale) continue;
+            Raylib.GenTextureMipmaps(ref p.Texture);
+            Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
+            p.MipsStale = false;
+        }
     }
 
     /// <summary>Rasterises the code points of the text that have not been seen yet.</summary>
@@ -159,7 +176,8 @@ sealed unsafe class GlyphAtlas : IDisposable
                             page.Pixels[row + x * 2 + 1] = src[y * w + x];
                         }
                     }
-                    page.Dirty = true;
+                    page.DirtyFrom = Math.Min(page.DirtyFrom, page.Y);
+                    page.DirtyTo = Math.Max(page.DirtyTo, page.Y + h);
                 }
                 float em = font.EmPixels;
                 float advance = cps[i] == '\t' ? gi.AdvanceX * 4 : gi.AdvanceX;
@@ -186,21 +204,24 @@ sealed unsafe class GlyphAtlas : IDisposable
 
     void Upload(Page p)
     {
-        // Queued quads may still use the old contents of this page.
-        Rlgl.DrawRenderBatchActive();
+        // Quads already queued from this page keep their glyphs: new ones only fill unused space.
         fixed (byte* px = p.Pixels)
         {
             if (!p.Uploaded)
             {
                 var img = new Image { Data = px, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
                 p.Texture = Raylib.LoadTextureFromImage(img);
+                Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
                 p.Uploaded = true;
             }
-            else Raylib.UpdateTexture(p.Texture, px);
+            else
+            {
+                var band = new Rectangle(0, p.DirtyFrom, PageSize, p.DirtyTo - p.DirtyFrom);
+                Raylib.UpdateTextureRec(p.Texture, band, px + p.DirtyFrom * PageSize * 2);
+            }
         }
-        Raylib.GenTextureMipmaps(ref p.Texture);
-        Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
-        p.Dirty = false;
+        p.DirtyFrom = int.MaxValue; p.DirtyTo = 0;
+        p.MipsStale = true;
     }
 
     public void Dispose()

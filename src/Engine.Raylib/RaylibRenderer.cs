@@ -41,6 +41,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
+        glyphs.RefreshMipmaps();
         Raylib.EndScissorMode();
         clips.Clear();
     }
@@ -202,7 +203,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ApplyClip(clips.Count > 0 ? clips.Peek() : designArea);
     }
 
-    static void ApplyClip((int X, int Y, int W, int H) r) => Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+    // A clip change draws what is queued, so the glyph pages must be complete first.
+    void ApplyClip((int X, int Y, int W, int H) r)
+    {
+        glyphs.RefreshMipmaps();
+        Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+    }
 
     public void Dispose() => glyphs.Dispose();
 }
