@@ -156,7 +156,7 @@ def par_hero(s):
     L = max(1, int(par_level(s)))
     st = level_stats(L)
     ad, dm, hp, cri, bru = st[0], st[1], st[2], st[4], st[5]
-    if s > 3:  # gear drops from the first waves on
+    if s > 8:  # the first stages are won on levels alone; gear drops from the first waves on
         t = stage_tier(s)
         q = 0 if s < 40 else 1
         up = enhance_up(par_gear_grade(s)) / 100 if s > 20 else 1
@@ -299,14 +299,15 @@ def PlaceAbyssConfig():
         s = abyss_unlock(i) + 10
         ad, dm, hp = stage_monster(s)
         rows.append({"ID": i, "Award": 10 + 5 * i, "Attribute": ATTRS[(i - 1) % 3], "BossIndex": str(i),
-                     "ChallengeNum": 2, "AD": int(ad * 1.3), "HP": hp * 8, "DM": int(dm * 1.1),
+                     # one long fight: a hero somewhat past the unlock stage wins it
+                     "ChallengeNum": 2, "AD": int(ad * 1.1), "HP": int(hp * 2.5), "DM": dm,
                      "Lv": abyss_unlock(i), "Name": ABYSS_BOSSES[i - 1], "MonsterScale": 100})
     # pet captures fight the pets of the manor with the abyss row of the pet's id
     for pid in range(25, 67):
         s = 40 + 6 * (pid - 25)
         ad, dm, hp = stage_monster(s)
         rows.append({"ID": pid, "Award": 5 + pet_rarity(pid) * 3, "Attribute": pet_restrain(pid),
-                     "BossIndex": str(pid), "ChallengeNum": 2, "AD": ad, "HP": hp * 5, "DM": dm, "Lv": s,
+                     "BossIndex": str(pid), "ChallengeNum": 2, "AD": ad, "HP": hp * 2, "DM": dm, "Lv": s,
                      "Name": PETS[pid - 1], "MonsterScale": 100})
     return rows
 
@@ -529,7 +530,7 @@ def PlacePetConfig():
 
 
 def PlacePetStarConfig():
-    return [{"Index": i + 1, "Exp": e} for i, e in enumerate([2, 4, 7, 11, 16])]
+    return [{"Index": i + 1, "Exp": e} for i, e in enumerate([3, 8, 16, 30, 50])]
 
 
 def PlacePetStarAttributeConfig():

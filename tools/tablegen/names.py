@@ -23,7 +23,7 @@ NUMERICS = [
     (3012, "钥匙", "Key", 0, 0), (3013, "等级", "Lv", 1, 0), (3014, "黄属性", "Yellow", 0, 0),
     (3015, "绿属性", "Green", 0, 0), (3016, "蓝属性", "Blue", 0, 0), (3017, "钻石", "Diamond", 100, 0),
     (3018, "累计经验", "AccumulatedExp", 0, 0), (3019, "升级经验", "ExpNeededForNextLevel", 100, 0),
-    (3020, "深渊次数", "AbyssNumber", 0, 0), (3021, "转盘次数", "TurntableNumber", 3, 0),
+    (3020, "深渊次数", "AbyssNumber", 0, 0), (3021, "转盘次数", "TurntableNumber", 10, 0),
     (3022, "宝箱次数", "TreasureBoxCount", 20, 0), (3023, "宝箱时间", "IntervalTime", 0, 0),
     (3024, "游历中", "WhetherTravel", 0, 0), (3025, "游历时间", "WhetherTravelTimestamp", 0, 0),
     (3026, "自动闯关", "AutomaticClearance", -1, 0), (3027, "塔楼层", "MapLayer", 1, 0),

@@ -15,7 +15,6 @@ public sealed class AnimationRunner
 
     /// <summary>Counts ticks; entries made during a tick first move on the next one.</summary>
     public long TickIndex { get; private set; }
-    internal bool Ticking { get; private set; }
 
     internal void Register(IAnimated a) { if (members.Add(a)) items.Add(a); }
     internal void Unregister(IAnimated a) { if (members.Remove(a)) items.Remove(a); }
@@ -24,21 +23,17 @@ public sealed class AnimationRunner
     public void Tick(float delta)
     {
         TickIndex++;
-        Ticking = true;
-        try
+        // A copy: callbacks may enable or disable figures during the pass.
+        int n = items.Count;
+        if (buffer.Length < n) buffer = new IAnimated[Math.Max(n, buffer.Length * 2)];
+        items.CopyTo(buffer);
+        for (int i = 0; i < n; i++)
         {
-            int n = items.Count;
-            if (buffer.Length < n) buffer = new IAnimated[Math.Max(n, buffer.Length * 2)];
-            items.CopyTo(buffer);
-            for (int i = 0; i < n; i++)
-            {
-                var a = buffer[i];
-                buffer[i] = null!;
-                if (!members.Contains(a)) continue;
-                try { a.Advance(delta); }
-                catch (Exception e) { Log.Exception(e, $"animation of {a}"); }
-            }
+            var a = buffer[i];
+            buffer[i] = null!;
+            if (!members.Contains(a)) continue;
+            try { a.Advance(delta); }
+            catch (Exception e) { Log.Exception(e, $"animation of {a}"); }
         }
-        finally { Ticking = false; }
     }
 }

@@ -41,6 +41,8 @@ public sealed class Animator : Behaviour, IAnimated
         }
     }
 
+    long born = long.MinValue; // tick in which the state was started; it first moves on the next one
+
     /// <summary>Plays a state from the start (or from a point 0..1 of it).</summary>
     public void Play(string state, float normalizedTime = 0)
     {
@@ -50,8 +52,6 @@ public sealed class Animator : Behaviour, IAnimated
         completed = false;
         born = (SceneObject.World ?? World.Current)?.Animations.TickIndex ?? 0;
     }
-
-    long born = long.MinValue;
 
     protected internal override void OnEnable()
     {
@@ -67,7 +67,7 @@ public sealed class Animator : Behaviour, IAnimated
         var runner = SceneObject.World?.Animations;
         if (runner != null && born == runner.TickIndex) return;
         StateTime += Math.Max(0, delta * Speed);
-        if (!completed && StateLength >= 0 && Data != null && Data.Clips.ContainsKey(CurrentState) && StateTime >= StateLength)
+        if (!completed && Data != null && Data.Clips.ContainsKey(CurrentState) && StateTime >= StateLength)
         {
             completed = true;
             var state = CurrentState;
