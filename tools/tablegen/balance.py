@@ -749,9 +749,17 @@ def ChestKeyConfig():
 
 
 def ConsumablesConfig():
-    return [{"ID": 101, "Name": "生命药水", "Percent": 30, "Des": "恢复30%的最大生命"},
-            {"ID": 102, "Name": "魔力药水", "Percent": 30, "Des": "恢复30%的最大精气"},
-            {"ID": 103, "Name": "复活之水", "Percent": 50, "Des": "倒下时复活并恢复50%的生命"}]
+    # 5 to 7 strike a maze monster for a share of its health; 13, 14 and the bag products 101 to 103 restore
+    rows = [(4, "神秘符咒", 0, "散发着微光的符咒，似乎没有什么作用"),
+            (5, "火焰卷轴", 25, "对一个怪物造成其最大生命25%的伤害"),
+            (6, "冰霜卷轴", 35, "对一个怪物造成其最大生命35%的伤害"),
+            (7, "雷霆卷轴", 50, "对一个怪物造成其最大生命50%的伤害"),
+            (13, "小型生命药剂", 20, "恢复20%的最大生命"),
+            (14, "小型魔力药剂", 20, "恢复20%的最大精气"),
+            (101, "生命药水", 30, "恢复30%的最大生命"),
+            (102, "魔力药水", 30, "恢复30%的最大精气"),
+            (103, "复活之水", 50, "倒下时复活并恢复50%的生命")]
+    return [{"ID": i, "Name": n, "Percent": p, "Des": d} for i, n, p, d in rows]
 
 
 def EnchantmentStoneConfig():
@@ -801,14 +809,19 @@ def LevelNumberConfig():
     return rows
 
 
+MAZE_PROPS = [2, 5, 6, 7, 13, 14]
+
+
 def LabyrinthConfig():
     rows = []
     for c in range(1, CHAPTERS + 1):
         for f in range(1, chapter_floors(c) + 1):
             m = floor_monsters(c, f)
             ids = [c * 100 + 1 + (f + k) % 6 for k in range(m)]
-            rows.append({"ID": c * 1000 + f, "MonsterId": lst(ids), "PropID": "101,102,103",
-                         "PropNum": lst([1, 1 if f % 2 == 0 else 0, 1 if f == chapter_floors(c) else 0]),
+            last = f == chapter_floors(c)
+            # maze props: 2 a small treasure, 5-7 attack scrolls, 13 and 14 potions
+            counts = [f % 2, 1 if f % 3 == 0 else 0, 1 if f % 4 == 0 else 0, 1 if last else 0, 1, 1 if f % 2 == 0 else 0]
+            rows.append({"ID": c * 1000 + f, "MonsterId": lst(ids), "PropID": lst(MAZE_PROPS), "PropNum": lst(counts),
                          "Min": 2, "Max": 5, "Key": 1})
     return rows
 

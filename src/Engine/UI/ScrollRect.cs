@@ -22,6 +22,11 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Share of the speed kept after one second of gliding.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
     public UiEvent<Vector2> OnValueChanged { get; } = new();
+    /// <summary>Bars kept in step with the position; dragging them scrolls.</summary>
+    public Scrollbar? HorizontalScrollbar { get; set; }
+    public Scrollbar? VerticalScrollbar { get; set; }
+
+    [NotCopied] float lastBarX = float.NaN, lastBarY = float.NaN;
 
     [NotCopied] Vector2 velocity, dragStartPointer, dragStartContent, springVelocity;
     [NotCopied] bool dragging;
@@ -220,7 +225,27 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
             if (!Vertical) delta.Y = 0;
             MoveContent(delta);
         }
+        SyncScrollbars();
         Report();
+    }
+
+    void SyncScrollbars()
+    {
+        var view = View.Rect;
+        var content = ContentBounds();
+        Sync(HorizontalScrollbar, 0, ref lastBarX, view.Width, content.Width);
+        Sync(VerticalScrollbar, 1, ref lastBarY, view.Height, content.Height);
+    }
+
+    void Sync(Scrollbar? bar, int axis, ref float last, float viewSize, float contentSize)
+    {
+        if (bar == null || bar.IsDestroyed) return;
+        // A bar moved by the player since the last frame scrolls the content.
+        if (!float.IsNaN(last) && MathF.Abs(bar.Value - last) > 0.0001f && !dragging) SetNormalized(axis, bar.Value);
+        bar.Size = contentSize > 0 ? Mathf.Clamp01(viewSize / contentSize) : 1;
+        float n = Mathf.Clamp01(GetNormalized(axis));
+        bar.SetValueWithoutNotify(n);
+        last = n;
     }
 
     static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)

@@ -524,6 +524,10 @@ public sealed class TableDataCheck
             if (chests != null && ads.GetADS(2) is { } n)
                 NeedRows(nameof(ChestConfig), "Number", chests.ChestDic, Span(1, Math.Max(1, n.Number)), "the wheel pays one chest per box of the day");
         }
+        var consumables = Table<ConsumablesConfig>();
+        if (consumables != null)
+            NeedRows(nameof(ConsumablesConfig), "ID", consumables.ConsumablesDic, new[] { 4, 5, 6, 7, 13, 14, 101, 102, 103 },
+                "the run inventory describes and applies these props");
         var wheel = Table<TurntableConfig>();
         if (wheel != null) NeedRows(nameof(TurntableConfig), "ID", wheel.TurntableDic, Span(1, 8), "the wheel has eight slots");
         var shop = Table<ShoppingConfig>();
@@ -680,6 +684,8 @@ public sealed class TableDataCheck
             Numbers(nameof(ChestKeyConfig), key.ID, "KeyNumber", key.KeyNumber, integers: true);
     }
 
+    static readonly int[] MazeProps = { 2, 3, 4, 5, 6, 7, 13, 14, 16 };
+
     void CheckFloor(LevelNumber ch, Labyrinth floor, int f, MonsterlevelConfig? monsters)
     {
         const string t = nameof(LabyrinthConfig);
@@ -694,6 +700,9 @@ public sealed class TableDataCheck
             Problem(t, floor.ID, "MonsterId", $"{n} monsters, but the kill quota of chapter {ch.Id} can reach {ch.MaxKeysPerLevel}");
         if (!Numbers(t, floor.ID, "PropID", floor.PropID, integers: true)) return;
         if (!Length(t, floor.ID, "PropNum", floor.PropNum, floor.PropID.Length) || !Numbers(t, floor.ID, "PropNum", floor.PropNum, integers: true)) return;
+        // the floor shows each prop by its maze sprite and the cell tap knows only these
+        foreach (var id in floor.PropID.Select(Int))
+            if (!MazeProps.Contains(id)) { Problem(t, floor.ID, "PropID", $"{id} is not a maze prop (2 to 7, 13, 14, 16)"); break; }
         int props = floor.PropNum.Select(Int).Where(x => x > 0).Sum();
         if (floor.Min > floor.Max) Problem(t, floor.ID, "Min", "is above Max");
         // monsters, props, the chest, the coins (at most Max - 1) and the trap share cells 1 to 29
