@@ -32,7 +32,7 @@ public sealed class WindowHost : IScriptHost
     /// <summary>Opens the window and audio, makes the world with the given audio backend, runs until closed or quit; returns the exit code.</summary>
     public int Run(string fontsDir, Func<IAudioBackend, World> makeWorld, ScriptRunner? script)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(450, 800, Title);
         if (!Raylib.IsWindowReady())
