@@ -109,9 +109,17 @@ public class MyFacadeTests : IDisposable
         var m = game.GameData;
         var want = expected switch { "Left" => m.LeftPath, "Right" => m.RightPath, "Diamond" => m.DiamondPath, _ => m.CircularPath };
         Assert.Same(want, game.GetPath(type));
+    }
+
+    [Fact]
+    public void The_game_data_model_starts_with_its_fixed_paths_and_defaults()
+    {
+        using var w = new CoreTestWorld();
+        var game = MyFacade.GetInstance()!.RetrieveProxy<GameDataProxy>(GameDataProxy.NAME)!;
+        var m = game.GameData;
         Assert.Equal((13, 4, 4, 5, 4, 4, 13, 17), (m.CircularPath.Count, m.LeftPath.Count, m.RightPath.Count, m.DiamondPath.Count,
             m.BossPath7_1.Count, m.BossPath7_2.Count, m.BossWireless1.Count, m.BossWireless2.Count));
         Assert.Equal(10, game.Scale.Count);
-        Assert.Equal((10, false), (game.GetMyHp(), game.GetInvincible()));
+        Assert.Equal((10, false, 0, false), (game.GetMyHp(), game.GetInvincible(), m.CheckpointIndex, m.IsPass));
     }
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Our own login part: remembers the client id it was initialised with.</summary>
+/// <summary>Our own stand-in of the platform login: remembers the client id it was initialised with.</summary>
 public sealed class LoginSdkStandIn : ILoginSdk
 {
     public string? ClientId { get; private set; }

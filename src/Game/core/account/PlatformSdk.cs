@@ -11,7 +11,7 @@ public sealed class AgeCheckConfig
     public bool ShowSwitchAccount { get; set; }
 }
 
-/// <summary>The platform's login part: only initialised, never used to log in.</summary>
+/// <summary>The platform login: only initialised, never used to log in.</summary>
 public interface ILoginSdk
 {
     void Init(string clientId);
