@@ -12,5 +12,10 @@ public class SkillRotationTests
         Assert.Equal("jineng2", SkillRotation.Pick(5).animation);
         Assert.Equal("jineng3", SkillRotation.Pick(7).animation);
         Assert.Equal("jineng4", SkillRotation.Pick(8).animation);
+        // Skill 5 only on slots none of the others take.
+        Assert.Equal((5, "jineng1"), SkillRotation.Pick(17));
+        Assert.Equal(5, SkillRotation.Pick(34).skill);
+        Assert.Equal(1, SkillRotation.Pick(51).skill);
+        Assert.Equal(2, SkillRotation.Pick(119).skill);
     }
 }

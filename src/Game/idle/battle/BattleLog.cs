@@ -4,19 +4,20 @@ using System.Text;
 namespace Game;
 
 /// <summary>
-/// Diagnostics of the fight. They are chatty (several lines per strike), so the texts are only
-/// built while <see cref="Enabled"/> is on.
+/// Diagnostics of the fight through the debug logger, so they show only while the application's
+/// debug flag is on. They are chatty (several lines per strike), so the texts are not even built
+/// otherwise.
 /// </summary>
 public static class BattleLog
 {
-    public static bool Enabled { get; set; }
+    public static bool Enabled => LuaDebug.EnableLog;
 
-    public static void Info(string line) { if (Enabled) Engine.Log.Info(line); }
-    public static void Warning(string line) { if (Enabled) Engine.Log.Warning(line); }
-    public static void Error(string line) { if (Enabled) Engine.Log.Error(line); }
-    public static void Info([InterpolatedStringHandlerArgument] ref LineHandler line) { if (Enabled) Engine.Log.Info(line.ToStringAndClear()); }
-    public static void Warning([InterpolatedStringHandlerArgument] ref LineHandler line) { if (Enabled) Engine.Log.Warning(line.ToStringAndClear()); }
-    public static void Error([InterpolatedStringHandlerArgument] ref LineHandler line) { if (Enabled) Engine.Log.Error(line.ToStringAndClear()); }
+    public static void Info(string line) { if (Enabled) LuaDebug.Log(line); }
+    public static void Warning(string line) { if (Enabled) LuaDebug.LogWarning(line); }
+    public static void Error(string line) { if (Enabled) LuaDebug.LogError(line); }
+    public static void Info([InterpolatedStringHandlerArgument] ref LineHandler line) { if (Enabled) LuaDebug.Log(line.ToStringAndClear()); }
+    public static void Warning([InterpolatedStringHandlerArgument] ref LineHandler line) { if (Enabled) LuaDebug.LogWarning(line.ToStringAndClear()); }
+    public static void Error([InterpolatedStringHandlerArgument] ref LineHandler line) { if (Enabled) LuaDebug.LogError(line.ToStringAndClear()); }
 
     [InterpolatedStringHandler]
     public ref struct LineHandler

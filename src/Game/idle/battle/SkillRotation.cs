@@ -10,6 +10,8 @@ public static class SkillRotation
         if (n % 5 == 0) return (3, "jineng2");
         if (n % 7 == 0) return (2, "jineng3");
         if (n % 8 == 0) return (4, "jineng4");
+        // Skill 5 takes an attack slot the others leave free, so a learned 105 is cast too.
+        if (n % 17 == 0) return (5, "jineng1");
         return (0, null);
     }
 }

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Engine;
+using Game;
+
+/// <summary>
+/// The headless idle wave fight at the normal frame step, as fast as it runs: game seconds per wall
+/// second, waves per second, and the managed memory after 1,000 waves and at the end.
+/// </summary>
+static class WaveFightBench
+{
+    public static void Run(string repo, int target = 10_000)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "wavefight-bench-" + Guid.NewGuid().ToString("N"));
+        try { Fight(repo, dataDir, target); }
+        finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } }
+    }
+
+    static void Fight(string repo, string dataDir, int target)
+    {
+        // The full bag refuses every later drop with a log line; keep the figures readable.
+        Log.WriteToStderr = false;
+        using var world = new World(new WorldOptions { AssetsRoot = Path.Combine(repo, "assets"), DataDir = dataDir, Seed = 1 });
+        var services = new SceneObject("Services");
+        services.AddComponent<EventMgr>();
+        services.AddComponent<TimeDelay>();
+        new SceneObject("ObjectPool").AddComponent<ObjectPool>();
+        new SceneObject(UIMgr.RootName);
+        new SceneObject("UIMgr").AddComponent<UIMgr>();
+        // The application object and the save service exist (ids, saving) but do not start.
+        var app = new SceneObject("App").AddComponent<App>();
+        app.Enabled = false;
+        app.GameJsonDataMgr.LoadJson();
+        var player = app.mPlayerData = new PlayerData(1000);
+        var save = new SceneObject("Persistence").AddComponent<Persistence>();
+        save.Enabled = false;
+        new SceneObject("Pool") { Tag = "Pool" };
+        player.NumericDic[3009] = 1;
+        player.NumericDic[3026] = 1;
+        foreach (var id in new[] { 8, 101, 102, 103, 104 }) save.skillInfo[id] = new SkillInfo { ID = id, Lv = 1 };
+        foreach (var id in new[] { 1, 2 })
+        {
+            var row = PlacePetConfig.Instance.GetPlacePet(id)!;
+            var pet = new PetItem { ConfigId = id, Attack = row.AD, Crit = row.Crit, CriticalDamage = row.CriticalDamage, ItemNumber = 1, StarNum = 1 };
+            player.mPetComponent.AddContainer(pet);
+            save.mPetBringPet.PetItemList.Add(pet);
+        }
+
+        void Fit(int stage)
+        {
+            var r = StageRows.Monster(stage)!;
+            long dm = Math.Max(1, r.MonsterAD / 2);
+            long ad = Math.Max(1, r.MonsterHP / 3 + r.MonsterDM);
+            long hp = Math.Max(10, BattleMath.MonsterStrike(r.MonsterAD, dm) * 8L);
+            player.NumericDic[3001] = ad; player.NumericDic[3002] = dm; player.NumericDic[3003] = hp;
+            player.NumericDic[3005] = 20 * 10000; player.NumericDic[3006] = 50;
+            player.NumericDic[3004] = 30 * 10000; player.NumericDic[3008] = 60 * 10000;
+            player.TotalHP = (int)hp; player.HP = (int)hp;
+        }
+
+        Fit(1);
+        var host = WaveFightHost.Create();
+        host.Begin();
+        int waves = 0;
+        bool defeated = false;
+        host.Fight!.WaveWon += (_, _) => waves++;
+        // Heard before the referee: the next wave's hero is fitted to the stage it is about to fight.
+        var defeat = new DefeatWatch(() => { waves++; defeated = true; }, () => Fit((int)player.GetByKey(3009) + 1));
+        EventMgr.Instance.AttachEventListener(EventDefs.EndBattle, defeat);
+
+        const float Frame = 1 / 60f;
+        var clock = Stopwatch.StartNew();
+        double gameStart = world.Time.Time;
+        long mem1000 = -1, memEnd;
+        while (waves < target)
+        {
+            world.Step(Frame);
+            if (defeated)
+            {
+                defeated = false;
+                Fit((int)player.GetByKey(3009));
+                EventMgr.Instance.SendEvent(EventDefs.RepeatedGame, 0);
+            }
+            if (mem1000 < 0 && waves >= Math.Min(1000, target))
+            {
+                clock.Stop();
+                mem1000 = Memory();
+                clock.Start();
+            }
+        }
+        double wall = clock.Elapsed.TotalSeconds;
+        double game = world.Time.Time - gameStart;
+        memEnd = Memory();
+        Console.WriteLine("wave fight (headless, 1/60 s frames)");
+        Console.WriteLine($"waves: {waves}, stage reached: {player.GetByKey(3009)}");
+        Console.WriteLine($"game seconds: {game:F0}, wall seconds: {wall:F2}");
+        Console.WriteLine($"game seconds per wall second: {game / wall:F0}");
+        Console.WriteLine($"waves per second: {waves / wall:F1}");
+        Console.WriteLine($"memory after {Math.Min(1000, target)} waves: {mem1000 / 1024.0 / 1024.0:F2} MiB");
+        Console.WriteLine($"memory after {waves} waves: {memEnd / 1024.0 / 1024.0:F2} MiB");
+    }
+
+    static long Memory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+
+    /// <summary>Fits the next wave's hero before the referee hears the end of a wave; counts defeats.</summary>
+    sealed class DefeatWatch : IEventListener
+    {
+        readonly Action onDefeat, onWin;
+        public DefeatWatch(Action onDefeat, Action onWin) { this.onDefeat = onDefeat; this.onWin = onWin; }
+        public bool HandleEvent(int id, object? param1, object? param2)
+        {
+            if (param1 is 1) onDefeat(); else onWin();
+            return false;
+        }
+        public int EventProority => 100;
+    }
+}

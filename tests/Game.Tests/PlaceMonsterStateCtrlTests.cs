@@ -1,0 +1,90 @@
+using Engine;
+using Engine.UI;
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+public class PlaceMonsterStateCtrlTests
+{
+    static (PlaceMonsterStateCtrl monster, Image mask, Image bar, Text text) Monster()
+    {
+        var holder = new SceneObject("Monster");
+        holder.AddComponent<Canvas>();
+        var monster = holder.AddComponent<PlaceMonsterStateCtrl>();
+        var figure = new SceneObject(PlaceMonsterStateCtrl.FigureChild, holder.Transform);
+        var f = figure.AddComponent<Engine.Animation.SkeletonFigure>();
+        f.DataPath = "MonsterBattle_1";
+        var hp = new SceneObject("MonsterHp");
+        var mask = new SceneObject("HpMaskSlider", hp.Transform).AddComponent<Image>();
+        var bar = new SceneObject("HpSlider", hp.Transform).AddComponent<Image>();
+        var text = new SceneObject("BossHpText", hp.Transform).AddComponent<Text>();
+        monster.SetBattleType(BattleType.general, 0, hp);
+        return (monster, mask, bar, text);
+    }
+
+    [Fact]
+    public void A_hit_moves_the_bar_at_once_and_slides_the_lagging_bar()
+    {
+        using var w = new WaveFightTestWorld();
+        var (monster, mask, bar, text) = Monster();
+        monster.InitInfo(BattleType.general, 20000, 10, 10, 1);
+        Assert.Equal("20K/20K", text.Value);
+        monster.UpdateHp(1500);
+        Assert.Equal("18.5K/20K", text.Value);
+        Assert.Equal(0.925f, bar.FillAmount, 4);
+        Assert.Equal(1f, mask.FillAmount, 4);
+        w.Step(45);   // 0.75 s
+        Assert.InRange(mask.FillAmount, 0.926f, 0.999f);
+        w.Step(50);
+        Assert.Equal(0.925f, mask.FillAmount, 4);
+        monster.UpdateHp(30000);
+        Assert.Equal(0f, bar.FillAmount);   // below zero shows empty
+    }
+
+    [Theory]
+    [InlineData(1, StateEnum.Attack)]
+    [InlineData(0, StateEnum.Default)]
+    [InlineData(null, StateEnum.Default)]
+    public void The_walk_in_ends_in_a_strike_only_with_a_follow_up(int? followUp, StateEnum expected)
+    {
+        using var w = new WaveFightTestWorld();
+        var (monster, _, _, _) = Monster();
+        monster.InitInfo(BattleType.general, 100, 1, 1, 1);
+        monster.EnsureStates();
+        monster.SwitchState(StateEnum.Move, followUp);
+        w.Step(130);  // the 2 s walk
+        Assert.True(monster.InState(expected));
+    }
+
+    [Fact]
+    public void Leaving_a_strike_before_it_starts_leaves_nothing_behind()
+    {
+        using var w = new WaveFightTestWorld();
+        var (monster, _, _, _) = Monster();
+        monster.InitInfo(BattleType.general, 100, 1, 1, 1);
+        monster.EnsureStates();
+        monster.SwitchState(StateEnum.Attack);
+        w.Step(5);
+        monster.SwitchState(StateEnum.Default);
+        Assert.Equal(104, monster.SceneObject.GetComponent<Canvas>()!.SortingOrder);
+        w.Step(120);
+        Assert.Empty(w.Of(EventDefs.BoutOver));
+        Assert.True(monster.InState(StateEnum.Default));
+    }
+
+    [Fact]
+    public void A_strike_reports_its_end_and_steps_back()
+    {
+        using var w = new WaveFightTestWorld();
+        var (monster, _, _, _) = Monster();
+        monster.InitInfo(BattleType.general, 100, 1, 1, 1);
+        monster.EnsureStates();
+        monster.SwitchState(StateEnum.Attack);
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.BoutOver).Any(), 3));
+        Assert.Equal(AtkTypeEnum.Monster, w.Of(EventDefs.BoutOver).Single().p1);
+        Assert.True(monster.InState(StateEnum.Default));
+        w.Step(15);
+        Assert.Equal(PlaceMonsterStateCtrl.FightPos, monster.Transform.LocalPosition);
+    }
+}

@@ -1,0 +1,31 @@
+using Engine;
+using Engine.UI;
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+public class SkillCDTests
+{
+    [Fact]
+    public void The_counter_rounds_up_and_stops_when_the_time_is_over()
+    {
+        using var w = new WaveFightTestWorld();
+        var root = new SceneObject("CD");
+        var fill = new SceneObject("Slider", root.Transform).AddComponent<Image>();
+        var label = new SceneObject("TimeText", root.Transform).AddComponent<Text>();
+        var cd = root.AddComponent<SkillCD>();
+        w.Step();
+        cd.OpenSwitch(3.2f);
+        Assert.Equal("3", label.Value);
+        w.Step();
+        Assert.Equal("4", label.Value);
+        Assert.True(fill.FillAmount < 1 && fill.FillAmount > 0.99f);
+        w.Step(60);
+        Assert.Equal("3", label.Value);
+        w.Step(140);
+        Assert.False(cd.GetSwitch());
+        Assert.Equal("", label.Value);
+        Assert.Equal(0, cd.elapsedTime);
+    }
+}

@@ -1,0 +1,111 @@
+using Engine;
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+public class SkillsTests
+{
+    [Fact]
+    public void A_skill_without_damage_sends_no_hit_and_still_applies_its_buffs()
+    {
+        using var w = new WaveFightTestWorld(new ScriptedRandom(1));
+        var skill = new Skills(null, "格挡", new DamageData { Zero = -1 }, false);
+        skill.AddBuff(new StunBuff(null, "晕眩", 0, 50, 50));
+        skill.Use();
+        Assert.Equal(0, skill.Damage);
+        Assert.Empty(w.Of(EventDefs.LaunchAttack));
+        Assert.Single(w.Of(EventDefs.MonsterStun));   // roll 1 against 50 %
+    }
+
+    [Fact]
+    public void Skill_damage_uses_the_owners_current_stage()
+    {
+        using var w = new WaveFightTestWorld(new ScriptedRandom());   // every roll 1, no crit with CRI 0
+        w.SetHero(hp: 100, ad: 500, dm: 1);
+        w.SetNumeric(3014, 0); w.SetNumeric(3015, 0); w.SetNumeric(3016, 0);
+        var hero = new SceneObject("Hero").AddComponent<PlacePlayerStateCtrl>();
+        hero.InitInfo(3);
+        var skill = new Skills(hero, "斩击", new DamageData { AttributeAddition = 20, Chapter = 3 }, false);
+        hero.InitInfo(40);   // a later wave; the skill was made at stage 3
+        skill.Use();
+        var row = StageRows.Monster(40)!;
+        Assert.Equal(BattleMath.PlainStrike(520, row.MonsterDM), skill.Damage);
+        var hit = (LaunchAttackData)w.Of(EventDefs.LaunchAttack).Single().p1!;
+        Assert.Equal(skill.Damage, hit.Damage);
+        Assert.Equal(0L, w.Of(EventDefs.LaunchAttack).Single().p2);
+    }
+
+    [Fact]
+    public void A_bleed_ticks_once_per_turn_for_its_interval_and_rearms_on_use()
+    {
+        using var w = new WaveFightTestWorld();
+        var bleed = new DamageOverTimeBuff(null, "持续回合流血", 0, 10, 3);
+        Assert.Equal(3, bleed.DamagePerTick);
+        bleed.Turn();
+        Assert.Empty(w.Of(EventDefs.BattleTurn));       // not armed before the first use
+        bleed.ApplyBuff();
+        for (int i = 0; i < 4; i++) bleed.Turn();
+        Assert.Equal(new object?[] { 3, 3, 3 }, w.Of(EventDefs.BattleTurn).Select(e => e.p1));
+        bleed.Turn();
+        bleed.ApplyBuff();
+        bleed.Turn();
+        Assert.Equal(4, w.Of(EventDefs.BattleTurn).Count());
+        Assert.Equal(0, new DamageOverTimeBuff(null, "x", 0, 10, 0).DamagePerTick);
+    }
+
+    [Fact]
+    public void The_bleed_total_follows_the_monster_of_the_moment()
+    {
+        using var w = new WaveFightTestWorld();
+        var hero = new SceneObject("Hero").AddComponent<PlacePlayerStateCtrl>();
+        hero.MonsterHP = 1005;
+        var bleed = new DamageOverTimeBuff(hero, "持续回合流血", 0, (int)(0.1f * 1005f), 3) { MonsterHealthShare = 0.1f };
+        bleed.ApplyBuff();
+        Assert.Equal((100, 33), (bleed.TotalDamage, bleed.DamagePerTick));
+        hero.MonsterHP = 3000;
+        bleed.ApplyBuff();
+        Assert.Equal((300, 100), (bleed.TotalDamage, bleed.DamagePerTick));
+    }
+
+    [Fact]
+    public void A_heal_is_capped_at_full_health_and_reports_the_whole_amount()
+    {
+        using var w = new WaveFightTestWorld();
+        w.Player.TotalHP = 500;
+        w.Player.HP = 480;
+        new HealthBuff(null, "恢复血", 1, 50).ApplyBuff();
+        Assert.Equal(500, w.Player.HP);
+        var e = w.Of(EventDefs.UpdateInformation).Single();
+        Assert.Equal((50, 0), ((int)e.p1!, (int)e.p2!));
+    }
+
+    [Theory]
+    [InlineData(100f, 1, 380)]    // block succeeds
+    [InlineData(30f, 31, 400)]    // the roll fails: the hit goes on unchanged
+    public void OnHit_announces_the_hit_after_the_block(float chance, int roll, int expected)
+    {
+        using var w = new WaveFightTestWorld(new ScriptedRandom(roll));
+        new DamageReflectBuff(null, "反伤", 1, chance, 0.05f).OnHit(400.9f);
+        Assert.Equal(expected, w.Of(EventDefs.ReboundInjury).Single().p1);
+    }
+
+    [Theory]
+    [InlineData(0f, 1, false)]
+    [InlineData(50f, 50, true)]
+    [InlineData(50f, 51, false)]
+    [InlineData(99f, 99, true)]
+    public void Stun_succeeds_when_the_chance_reaches_the_roll(float chance, int roll, bool stuns)
+    {
+        using var w = new WaveFightTestWorld(new ScriptedRandom(roll));
+        new StunBuff(null, "晕眩", 0, chance, chance).ApplyBuff();
+        Assert.Equal(stuns, w.Of(EventDefs.MonsterStun).Any());
+    }
+
+    [Fact]
+    public void Block_and_heal_are_not_turn_buffs()
+    {
+        Assert.Throws<NotImplementedException>(() => new DamageReflectBuff(null, "反伤", 1, 1, 1).Turn());
+        Assert.Throws<NotImplementedException>(() => new HealthBuff(null, "恢复血", 1, 1).Turn());
+    }
+}

@@ -1,0 +1,280 @@
+using Engine;
+using Game;
+using Xunit;
+
+namespace Game.Tests;
+
+public class WaveFightTests
+{
+    const int Chapter = 3009, Gold = 3011, AutomaticClearance = 3026;
+
+    static PlaceMonsterlevel Row(int stage) => StageRows.Monster(stage)!;
+
+    /// <summary>Hero numbers that beat a stage's monster in a few turns and survive a few of its strikes.</summary>
+    static void FitHeroTo(WaveFightTestWorld w, int stage)
+    {
+        var r = Row(stage);
+        long dm = Math.Max(1, r.MonsterAD / 2);
+        long ad = Math.Max(1, r.MonsterHP / 3 + r.MonsterDM);
+        long hit = BattleMath.MonsterStrike(r.MonsterAD, dm);
+        w.SetHero(Math.Max(10, hit * 8), ad, dm, critPercent: 20, critDamage: 50, blockPercent: 30, stunPercent: 60);
+    }
+
+    static string Strike(object? p1, object? p2) =>
+        p1 is AtkTypeEnum.Monster ? "M" : p2 == null ? "H" : "P" + p2;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Three_hundred_waves_run_without_a_stall(bool autoAdvance)
+    {
+        using var w = new WaveFightTestWorld(seed: autoAdvance ? 11 : 12);
+        w.SetNumeric(Chapter, 1);
+        w.SetNumeric(AutomaticClearance, autoAdvance ? 1 : -1);
+        for (int id = 101; id <= 104; id++) w.Learn(id, 1);
+        w.Learn(8, 1);
+        w.Carry(1, 2);
+        FitHeroTo(w, 1);
+        var host = w.StartFight();
+        var won = new List<(int stage, long gold)>();
+        host.Fight!.WaveWon += (stage, gold) => won.Add((stage, gold));
+
+        int defeats = 0, waves = 0, seenEvents = 0;
+        bool answerDue = false;
+        double lastStrike = w.Now;
+        long goldBefore = w.Numeric(Gold);
+        while (waves < 300)
+        {
+            w.Step();
+            for (; seenEvents < w.Events.Count; seenEvents++)
+            {
+                var e = w.Events[seenEvents];
+                if (e.id == EventDefs.BoutOver) lastStrike = e.time;
+                if (e.id != EventDefs.EndBattle) continue;
+                waves++;
+                if (e.p1 is 1) { defeats++; answerDue = true; }
+            }
+            if (answerDue)
+            {
+                answerDue = false;
+                FitHeroTo(w, (int)w.Numeric(Chapter));
+                EventMgr.Instance.SendEvent(EventDefs.RepeatedGame, 0);
+            }
+            else if (won.Count > 0 && w.Numeric(Chapter) != 0)
+            {
+                // The next wave's hero record is made when the wave starts; fit the numbers for it ahead.
+                FitHeroTo(w, (int)w.Numeric(Chapter));
+            }
+            Assert.True(w.Now - lastStrike < 60, $"no strike for a minute of game time after {waves} waves at stage {w.Numeric(Chapter)}");
+        }
+
+        Assert.Equal(300, won.Count + defeats);
+        Assert.True(won.Count > defeats, $"{won.Count} won, {defeats} lost");
+        Assert.Equal(autoAdvance ? 1 + won.Count : 1, w.Numeric(Chapter));
+        if (autoAdvance) Assert.Equal(Enumerable.Range(1, won.Count), won.Select(x => x.stage));
+        else Assert.All(won, x => Assert.Equal(1, x.stage));
+        Assert.All(won, x => Assert.Equal(Row(x.stage).Gold, x.gold));
+        Assert.Equal(goldBefore + won.Sum(x => x.gold), w.Numeric(Gold));
+    }
+
+    [Theory]
+    [InlineData(new int[0], "H M H M H M")]
+    [InlineData(new[] { 3 }, "H P1 M H P1 M")]
+    [InlineData(new[] { 3, 4 }, "H P1 P2 M H P1 P2 M")]
+    public void Strikes_go_hero_then_pets_in_slot_order_then_monster(int[] pets, string expected)
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000);   // nobody falls
+        w.Carry(pets);
+        w.StartFight();
+        int n = expected.Split(' ').Length;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.BoutOver).Count() >= n, 120));
+        var order = string.Join(" ", w.Of(EventDefs.BoutOver).Take(n).Select(e => Strike(e.p1, e.p2)));
+        Assert.Equal(expected, order);
+        Assert.Equal(Enumerable.Range(1, pets.Length).Concat(Enumerable.Range(1, pets.Length)).Select(i => (object)i),
+            w.Of(EventDefs.PetBatter).Take(pets.Length * 2).Select(e => e.p1));
+    }
+
+    [Fact]
+    public void A_stun_skips_the_monster_and_the_pets_and_the_hero_acts_again()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000, stunPercent: 100);
+        w.Learn(103, 1);
+        w.Carry(3);
+        var host = w.StartFight();
+        host.Fight!.PlaceMonster.placeNumerical.BaseHealth = long.MaxValue / 4;   // the skill's damage must not kill
+        // Action 5 is the stun skill (skill 3).
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.SkillOver).Any(), 120));
+        var skillAt = w.Events.FindIndex(e => e.id == EventDefs.SkillOver);
+        Assert.Equal(3, w.Events[skillAt].p1);
+        Assert.True(w.StepUntil(() => w.Events.Skip(skillAt).Count(e => e.id == EventDefs.BoutOver) >= 4, 60));
+        var after = w.Events.Skip(skillAt).ToList();
+        Assert.Contains(after, e => e.id == EventDefs.MonsterStun);
+        var strikes = after.Where(e => e.id == EventDefs.BoutOver).Take(4).Select(e => Strike(e.p1, e.p2));
+        // The referee ends the stunned monster's turn at once, the skill's own end follows, then the
+        // hero strikes again: no pet strike and no monster blow in between.
+        Assert.Equal(new[] { "M", "H", "H", "P1" }, strikes);
+        var untilNextHero = after.TakeWhile(e => !(e.id == EventDefs.BoutOver && e.p1 is AtkTypeEnum.Player && e.p2 == null && e.time > after[0].time));
+        Assert.DoesNotContain(untilNextHero, e => e.id == EventDefs.UpdatePlayerDamage);
+        Assert.False(host.Fight!.PlacePlayer.Stun);
+    }
+
+    [Fact]
+    public void A_kill_by_a_stunning_skill_rolls_its_drop_once()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000, stunPercent: 100);
+        w.Learn(103, 1);
+        var host = w.StartFight();
+        var monster = host.Fight!.PlaceMonster;
+        monster.placeNumerical.BaseHealth = long.MaxValue / 4;
+        Assert.True(w.StepUntil(() => host.Fight.PlacePlayer.InState(StateEnum.Skill), 120));
+        monster.placeNumerical.BaseHealth = 1 - monster.placeNumerical.BonusHealth;   // one point left
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 10));
+        Assert.Contains(w.Events, e => e.id == EventDefs.MonsterStun);
+        Assert.Equal(1, host.Fight.DropRolls);
+    }
+
+    [Fact]
+    public void A_kill_by_a_bleed_tick_rolls_its_drop_once_even_when_a_strike_follows()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000);
+        w.Learn(102, 1);
+        var host = w.StartFight();
+        var monster = host.Fight!.PlaceMonster;
+        monster.placeNumerical.BaseHealth = long.MaxValue / 4;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.BattleTurn).Any(), 120));
+        int tick = (int)w.Of(EventDefs.BattleTurn).First().p1!;
+        monster.placeNumerical.BaseHealth = tick - monster.placeNumerical.BonusHealth;   // the tick kills
+        int seen = w.Events.Count;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 10));
+        // The hero's next strike landed on the fallen monster before its death ended the wave.
+        Assert.Contains(w.Events.Skip(seen), e => e.id == EventDefs.BoutOver && e.p1 is AtkTypeEnum.Player);
+        Assert.Equal(1, host.Fight.DropRolls);
+    }
+
+    [Fact]
+    public void The_bleed_tick_lands_half_a_second_after_the_monster_strike()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000);
+        w.Learn(102, 1);
+        var host = w.StartFight();
+        var monster = host.Fight!.PlaceMonster;
+        monster.placeNumerical.BaseHealth = long.MaxValue / 4;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.BattleTurn).Any(), 120));
+        int tick = (int)w.Of(EventDefs.BattleTurn).First().p1!;
+        Assert.True(tick > 0);
+        // The tick is announced as the monster's strike begins; it lands 0.5 s after that strike.
+        int seen = w.Events.Count;
+        Assert.True(w.StepUntil(() => w.Events.Skip(seen).Any(e => e.id == EventDefs.BoutOver && e.p1 is AtkTypeEnum.Monster), 10));
+        double struck = w.Events.Skip(seen).First(e => e.id == EventDefs.BoutOver && e.p1 is AtkTypeEnum.Monster).time;
+        long before = monster.placeNumerical.CurrentHealth;
+        Assert.True(w.StepUntil(() => monster.placeNumerical.CurrentHealth == before - tick, 2));
+        double landed = w.Now;
+        Assert.InRange(landed - struck, 0.5, 0.5 + 3 / 60.0);
+    }
+
+    [Theory]
+    [InlineData(5, -1, 4)]
+    [InlineData(1, -1, 1)]
+    [InlineData(5, 0, 5)]
+    public void A_restart_after_a_defeat_goes_back_one_stage_at_most_to_one(int stage, int answer, int expected)
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, stage);
+        w.SetHero(hp: 1, ad: 1, dm: 0);
+        var host = w.StartFight();
+        var hero = host.Fight!.PlacePlayer;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(e => e.p1 is 1), 60));
+        Assert.True(hero.InState(StateEnum.Dead));
+
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000);
+        int seen = w.Events.Count;
+        EventMgr.Instance.SendEvent(EventDefs.RepeatedGame, answer);
+        Assert.Equal(expected, w.Numeric(Chapter));
+        Assert.Equal(1_000_000, hero.placeNumerical.CurrentHealth);
+        Assert.Equal(WaveFight.HeroStartPos, hero.Transform.LocalPosition);
+        Assert.True(hero.InState(StateEnum.Move));
+        Assert.Equal(Row(expected).MonsterHP, host.Fight.PlaceMonster.placeNumerical.CurrentHealth);
+        Assert.True(w.StepUntil(() => w.Events.Skip(seen).Any(e => e.id == EventDefs.BoutOver), 30));
+        Assert.Equal(AtkTypeEnum.Monster, w.Events.Skip(seen).First(e => e.id == EventDefs.BoutOver).p1);
+    }
+
+    [Fact]
+    public void Drops_reach_the_bag_until_it_is_full()
+    {
+        using var w = new WaveFightTestWorld(seed: 5);
+        w.SetNumeric(Chapter, 1);
+        w.SetNumeric(AutomaticClearance, -1);
+        var r = Row(1);
+        w.SetHero(hp: 1_000_000, ad: r.MonsterHP * 10 + r.MonsterDM, dm: 1_000_000);
+        var bag = w.Player.mBagComponent;
+        int firstId = int.Parse(r.EquipmentID[0]);
+        while (bag.ItemsDict.Count < BagComponent.MaxLoad - 3) bag.AddItemByConfigId(firstId, 1, 1, 0);
+        var host = w.StartFight();
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.UpdateEquipment).Count() >= 6, 600));
+        Assert.Equal(BagComponent.MaxLoad, bag.ItemsDict.Count);
+        // Every kill rolled once; a drop into the full bag still shows and still tells the bag panel.
+        Assert.Equal(w.Of(EventDefs.EndBattle).Count(e => e.p1 is 0) + (host.Fight!.PlaceMonster.InState(StateEnum.Dead) ? 1 : 0), host.Fight.DropRolls);
+    }
+
+    [Fact]
+    public void A_blocked_hit_never_heals_the_hero()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        // A big strike of the hero's own makes the block value far larger than the monster's hit.
+        w.SetHero(hp: 1_000_000, ad: 1_000_000, dm: 1, blockPercent: 100);
+        w.Learn(8, 1);
+        var host = w.StartFight();
+        var hero = host.Fight!.PlacePlayer;
+        // Keep the monster alive through the hero's strikes.
+        host.Fight.PlaceMonster.placeNumerical.BaseHealth = long.MaxValue / 4;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.ReboundInjury).Any(), 60));
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.UpdatePlayerDamage).Any(), 5));
+        Assert.True(hero.placeNumerical.CurrentHealth <= hero.placeNumerical.BaseHealth);
+    }
+
+    [Fact]
+    public void Stages_beyond_the_table_read_its_last_row_and_keep_counting()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 900);
+        w.SetNumeric(AutomaticClearance, 1);
+        var last = PlaceMonsterlevelConfig.Instance.GetMonsterlevel(928)!;
+        w.SetHero(hp: 1_000_000_000, ad: int.MaxValue / 2, dm: 1_000_000);
+        var host = w.StartFight();
+        Assert.Equal(last.MonsterHP, host.Fight!.PlaceMonster.placeNumerical.BaseHealth);
+        Assert.Equal(last.MonsterHP, host.Fight.PlacePlayer.MonsterHP);
+        Assert.Equal(BattleMath.MonsterStrike(last.MonsterAD, 1_000_000), host.Fight.GetMonsterDamage());
+        long gold = w.Numeric(Gold);
+        Assert.True(w.StepUntil(() => w.Numeric(Chapter) == 901, 60));
+        Assert.Equal(gold + last.Gold, w.Numeric(Gold));
+    }
+
+    [Fact]
+    public void Placing_the_pets_again_leaves_one_turn_chain()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000);
+        w.Carry(3);
+        var host = w.StartFight();
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.BoutOver).Count() >= 2, 60));
+        // Mid-turn (the pet's strike under way) the carried pets change.
+        w.Carry(3, 4);
+        EventMgr.Instance.SendEvent(EventDef.PetState, 1);
+        int seen = w.Events.Count;
+        Assert.True(w.StepUntil(() => w.Events.Skip(seen).Count(e => e.id == EventDefs.BoutOver) >= 8, 120));
+        var order = w.Events.Skip(seen).Where(e => e.id == EventDefs.BoutOver).Take(8).Select(e => Strike(e.p1, e.p2));
+        Assert.Equal(new[] { "M", "H", "P1", "P2", "M", "H", "P1", "P2" }, order);
+    }
+}
