@@ -131,6 +131,29 @@ public class RenderTests : UiFixture
     }
 
     [Fact]
+    public void ATurnAboutTheVerticalAxisMirrorsPicturesButKeepsTextReadable()
+    {
+        var canvas = NewCanvas();
+        var bubble = Box("Image", canvas.Transform, 100, 0, 200, 100);
+        bubble.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var label = new SceneObject("Text", bubble.Transform).AddComponent<Text>();
+        label.Transform.SizeDelta = new Vector2(200, 100);
+        label.FontSize = 20;
+        label.Value = "你好";
+
+        var calls = DrawNow().Calls;
+        var quad = calls.Single(c => c.Kind == "quad");
+        // The picture's left edge is now on the right: bottom-left corner at x 200.
+        Assert.Equal(new Vector2(200, -50), quad.Points[0]);
+        Assert.Equal(new Vector2(200, -50), bubble.Transform.LocalToWorld(new Vector2(-100, -50)));
+        // The text runs left to right from where its mirrored span begins, upright.
+        var text = calls.Single(c => c.Kind == "text");
+        Assert.Equal(new Vector2(200 - 40, 50), text.Points[0]);
+        Assert.Equal(20, text.Size);
+        Assert.Equal(0, text.Rotation, 3);
+    }
+
+    [Fact]
     public void RootCanvasSpansTheDesignScreen()
     {
         var canvas = NewCanvas();

@@ -55,7 +55,7 @@ public abstract class UiFixture : IDisposable
 /// <summary>Records what the drawer asks for, in order.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
-    public sealed record Call(string Kind, Vector2[] Points, Sprite? Sprite, Color Color, string? Text = null, float Size = 0, Rect Uv = default);
+    public sealed record Call(string Kind, Vector2[] Points, Sprite? Sprite, Color Color, string? Text = null, float Size = 0, Rect Uv = default, float Rotation = 0);
     public readonly List<Call> Calls = new();
     public readonly List<Rect> ClipStack = new();
     public int MaxClipDepth;
@@ -64,7 +64,7 @@ public sealed class RecordingRenderer : IRenderer
     public float LineHeight(float fontSize) => FixedTextMeasurer.Instance.LineHeight(fontSize);
     public void DrawQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color) => Calls.Add(new Call("quad", new[] { bl, tl, tr, br }, sprite, color, Uv: uv));
     public void DrawFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Sprite? sprite, Color color) => Calls.Add(new Call("fan", points.ToArray(), sprite, color));
-    public void DrawText(string text, Vector2 topLeft, float fontSize, float rotation, Color color) => Calls.Add(new Call("text", new[] { topLeft }, null, color, text, fontSize));
+    public void DrawText(string text, Vector2 topLeft, float fontSize, float rotation, Color color) => Calls.Add(new Call("text", new[] { topLeft }, null, color, text, fontSize, Rotation: rotation));
     public void PushClip(Rect world) { ClipStack.Add(world); MaxClipDepth = Math.Max(MaxClipDepth, ClipStack.Count); Calls.Add(new Call("push", Array.Empty<Vector2>(), null, default)); }
     public void PopClip() { ClipStack.RemoveAt(ClipStack.Count - 1); Calls.Add(new Call("pop", Array.Empty<Vector2>(), null, default)); }
 }

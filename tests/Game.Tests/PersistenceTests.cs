@@ -92,6 +92,34 @@ public class PersistenceTests
     }
 
     [Fact]
+    public void TheBagListsInTheOrderItemsCameAfterARemovalAndAReload()
+    {
+        using var tables = Tables();
+        var dir = PlayerDataTests.NewDir();
+        int[] order;
+        using (var w = new StateTestWorld(dataDir: dir))
+        {
+            Start(w);
+            var bag = w.Player.mBagComponent;
+            var first = bag.AddItemByConfigId(13, 1, 1, 0)!;
+            bag.AddItemByConfigId(25, 1, 1, 0);
+            bag.AddItemByConfigId(13, 1, 1, 2);
+            bag.RemoveContainer(first);
+            bag.AddItemByConfigId(25, 1, 1, 3);
+            bag.GetItemSort(0, out var shown);
+            order = shown.Select(i => i.Id).ToArray();
+            Assert.Equal(order, bag.ItemsDict.Values.Select(i => i.Id));
+        }
+        using (var again = new StateTestWorld(dataDir: dir))
+        {
+            Start(again);
+            again.Player.mBagComponent.GetItemSort(0, out var shown);
+            Assert.Equal(order, shown.Select(i => i.Id));
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void ASavedTaskAtItsTargetLoadsCompletedAndRegistered()
     {
         using var tables = Tables();

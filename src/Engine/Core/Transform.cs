@@ -121,10 +121,21 @@ public sealed class Transform
         get
         {
             var p = LocalPosition;
-            return Matrix3x2.CreateScale(localScale.X, localScale.Y)
+            // Turning about Y or X (a bubble turned 180° to face the other way) shows flat as a squeeze or a mirror.
+            return Matrix3x2.CreateScale(localScale.X * FlatCos(localEuler.Y), localScale.Y * FlatCos(localEuler.X))
                  * Matrix3x2.CreateRotation(localEuler.Z * MathF.PI / 180f)
                  * Matrix3x2.CreateTranslation(p.X, p.Y);
         }
+    }
+
+    /// <summary>cos of an angle in degrees, exact at whole quarter turns.</summary>
+    internal static float FlatCos(float degrees)
+    {
+        if (degrees == 0) return 1;
+        float d = degrees % 360; if (d < 0) d += 360;
+        if (d == 90 || d == 270) return 0;
+        if (d == 180) return -1;
+        return MathF.Cos(d * MathF.PI / 180f);
     }
 
     public Matrix3x2 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;

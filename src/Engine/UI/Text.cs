@@ -109,7 +109,11 @@ public class Text : Graphic, ILayoutElement
         var baseColor = FinalColor(alpha);
         var m = DrawMatrix;
         float scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-        float rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        if (scaleY <= 0.0001f) return;
+        // A mirrored label (under a bubble turned to face the other way) stays readable: each run is
+        // drawn upright where its mirrored span lands, turned by the label's up direction.
+        bool mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0;
+        float rotation = mirrored ? MathF.Atan2(-m.M21, m.M22) * 180f / MathF.PI : MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         var segs = layout.Segments;
         for (int i = 0; i < segs.Count; i++)
         {
@@ -117,12 +121,13 @@ public class Text : Graphic, ILayoutElement
             var c = baseColor;
             if (s.Color is { } tag) c = new Color(tag.R * Tint.R, tag.G * Tint.G, tag.B * Tint.B, tag.A * baseColor.A);
             if (c.A <= 0) continue;
-            var topLeft = Vector2.Transform(new Vector2(rect.X + s.X, rect.YMax - s.Y), m);
+            var topLeft = Vector2.Transform(new Vector2(rect.X + s.X + (mirrored ? s.Width : 0), rect.YMax - s.Y), m);
             renderer.DrawText(s.Text, topLeft, s.Size * scaleY, rotation, c);
             if (s.Bold)
             {
                 // No bold face: a second pass a hair to the right thickens the strokes.
-                var shifted = Vector2.Transform(new Vector2(rect.X + s.X + MathF.Max(0.6f, s.Size * 0.04f), rect.YMax - s.Y), m);
+                var along = Vector2.Normalize(new Vector2(m.M11, m.M12)) * (mirrored ? -1 : 1);
+                var shifted = topLeft + along * MathF.Max(0.6f, s.Size * 0.04f * scaleY);
                 renderer.DrawText(s.Text, shifted, s.Size * scaleY, rotation, c);
             }
         }

@@ -100,13 +100,15 @@ internal static class UiTree
         float px = parentRect.X + parentRect.Width * (amin.X + (amax.X - amin.X) * pivot.X) + ap.X;
         float py = parentRect.Y + parentRect.Height * (amin.Y + (amax.Y - amin.Y) * pivot.Y) + ap.Y;
         var s = t.LocalScale;
-        float rot = t.LocalRotation;
+        var e = t.LocalEulerAngles;
+        float sx = s.X * Transform.FlatCos(e.Y), sy = s.Y * Transform.FlatCos(e.X);
+        float rot = e.Z;
         Matrix3x2 local;
-        if (rot == 0) local = new Matrix3x2(s.X, 0, 0, s.Y, px, py);
+        if (rot == 0) local = new Matrix3x2(sx, 0, 0, sy, px, py);
         else
         {
             float rad = rot * MathF.PI / 180f, c = MathF.Cos(rad), sn = MathF.Sin(rad);
-            local = new Matrix3x2(s.X * c, s.X * sn, -s.Y * sn, s.Y * c, px, py);
+            local = new Matrix3x2(sx * c, sx * sn, -sy * sn, sy * c, px, py);
         }
         world = local * parentWorld;
     }

@@ -16,9 +16,16 @@ public sealed class TableDataCheck
     /// <summary>Every problem found in the current store's sources; empty when the data is sound.</summary>
     public static IReadOnlyList<string> Run()
     {
-        var check = new TableDataCheck();
-        check.CheckAll();
-        return check.problems;
+        // the messages print numbers; keep them in the invariant form whatever the machine's culture
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            var check = new TableDataCheck();
+            check.CheckAll();
+            return check.problems;
+        }
+        finally { CultureInfo.CurrentCulture = culture; }
     }
 
     // ------------------------------------------------------------------ helpers

@@ -113,7 +113,8 @@ public static class TableBuilder
             var row = read(new TableRow(table, i, element));
             var key = keyOf(row);
             if (!dic.TryAdd(key, row))
-                throw new TableBuildException(table, i, null, $"key {key} is already held by an earlier row");
+                throw new TableBuildException(table, i, null,
+                    $"key {Convert.ToString(key, CultureInfo.InvariantCulture)} is already held by an earlier row");
             i++;
         }
         return dic;

@@ -45,7 +45,8 @@ public sealed class AntiAddictionView : Behaviour
     /// <summary>The submit button: local checks first, then the service.</summary>
     public void Submit()
     {
-        if (pending != null) return;
+        // One request at a time, and none once the player has passed (the form is closing).
+        if (pending != null || time != null) return;
         var nameText = name?.Text ?? "";
         var idText = idcard?.Text ?? "";
         var refusal = RealNameRules.Validate(nameText, idText);
