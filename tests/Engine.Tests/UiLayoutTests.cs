@@ -41,6 +41,18 @@ public class UiLayoutTests : UiFixture
         Assert.Equal(150, b.Transform.AnchoredPosition.X);
     }
 
+    [Theory]
+    [InlineData("[5, 6, 7, 8]")]
+    [InlineData("{ \"left\": 5, \"Right\": 6, \"top\": 7, \"bottom\": 8 }")]
+    public void TemplatePaddingReadsAsArrayOrObject(string json)
+    {
+        File.WriteAllText(Path.Combine(Root, "Templates", "List.tpl.json"),
+            "{ \"name\": \"List\", \"components\": [ { \"type\": \"VerticalLayoutGroup\", \"Padding\": " + json + ", \"Spacing\": 4 } ] }");
+        var g = World.Spawn("List")!.GetComponent<VerticalLayoutGroup>()!;
+        Assert.Equal((5, 6, 7, 8), (g.Padding.Left, g.Padding.Right, g.Padding.Top, g.Padding.Bottom));
+        Assert.Equal(4, g.Spacing);
+    }
+
     [Fact]
     public void GridFillsRowsAndFitterUsesPreferredHeight()
     {

@@ -1,8 +1,11 @@
 using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Engine.UI;
 
-/// <summary>Space kept free inside a layout group's rectangle.</summary>
+/// <summary>Space kept free inside a layout group's rectangle. In a template: [left, right, top, bottom] or {"left": …}.</summary>
+[JsonConverter(typeof(PaddingJsonConverter))]
 public struct Padding
 {
     public Padding(int left, int right, int top, int bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
@@ -12,6 +15,42 @@ public struct Padding
     public int Bottom { get; set; }
     public readonly int Horizontal => Left + Right;
     public readonly int Vertical => Top + Bottom;
+}
+
+sealed class PaddingJsonConverter : JsonConverter<Padding>
+{
+    public override Padding Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        using var doc = JsonDocument.ParseValue(ref reader);
+        var e = doc.RootElement;
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            int At(int i) => e.GetArrayLength() > i ? (int)MathF.Round(e[i].GetSingle()) : 0;
+            return new Padding(At(0), At(1), At(2), At(3));
+        }
+        var p = new Padding();
+        if (e.ValueKind != JsonValueKind.Object) return p;
+        foreach (var m in e.EnumerateObject())
+        {
+            int v = (int)MathF.Round(m.Value.GetSingle());
+            switch (m.Name.ToLowerInvariant())
+            {
+                case "left": p.Left = v; break;
+                case "right": p.Right = v; break;
+                case "top": p.Top = v; break;
+                case "bottom": p.Bottom = v; break;
+            }
+        }
+        return p;
+    }
+
+    public override void Write(Utf8JsonWriter writer, Padding value, JsonSerializerOptions options)
+    {
+        writer.WriteStartArray();
+        writer.WriteNumberValue(value.Left); writer.WriteNumberValue(value.Right);
+        writer.WriteNumberValue(value.Top); writer.WriteNumberValue(value.Bottom);
+        writer.WriteEndArray();
+    }
 }
 
 /// <summary>
