@@ -229,6 +229,16 @@ public class UiWidgetTests : UiFixture
     }
 
     [Fact]
+    public void FieldFocusedByCodeTakesTheTyping()
+    {
+        var f = NewField();
+        f.ActivateInputField();
+        World.Input.FeedText("123");
+        World.Step(1 / 60f);
+        Assert.Equal("123", f.Text);
+    }
+
+    [Fact]
     public void PasswordFieldShowsStars()
     {
         var f = NewField(type: InputContentType.Password);

@@ -48,7 +48,6 @@ public static class SceneRenderer
             else if (c is RectMask m) { if (m.Enabled) hasMask = true; }
             else if (c is Graphic) hasGraphic = true;
             else if (c is ContentSizeFitter f) { if (f.Enabled) f.Fit(); }
-            else if (c is LayoutGroup) { }
         }
         if (alpha <= 0) return;
         for (int i = 0; i < comps.Count; i++)

@@ -91,7 +91,14 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     }
 
     /// <summary>Takes focus as if pressed.</summary>
-    public void ActivateInputField() { IsFocused = true; caretClock = 0; Refresh(); }
+    public void ActivateInputField()
+    {
+        IsFocused = true;
+        caretClock = 0;
+        // Typing goes to the selected object, so a field focused by code becomes it.
+        (SceneObject.World ?? World.Current)?.Pointer.SetSelected(SceneObject);
+        Refresh();
+    }
 
     /// <summary>Ends the edit: focus goes and <see cref="OnEndEdit"/> runs.</summary>
     public void DeactivateInputField()
