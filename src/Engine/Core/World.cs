@@ -75,6 +75,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         foreach (var r in roots.ToArray()) r.DestroyNow();
+        Prefs.FlushDeferred();
         Audio.Dispose();
         if (Current == this) Current = null;
     }
@@ -319,6 +320,18 @@ public sealed class World : IDisposable
     public void Step(float realDeltaTime)
     {
         MakeCurrent();
+        Prefs.DeferSaves = true;
+        try { StepFrame(realDeltaTime); }
+        finally
+        {
+            // Saves asked for during the frame reach the disk once, at its end.
+            Prefs.DeferSaves = false;
+            Prefs.FlushDeferred();
+        }
+    }
+
+    void StepFrame(float realDeltaTime)
+    {
         Time.Advance(realDeltaTime);
         RunStarts();
         Pointer.Process();

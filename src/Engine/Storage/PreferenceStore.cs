@@ -81,9 +81,21 @@ public sealed class PreferenceStore
     public Action? BeforeRename { get; set; }
 
     /// <summary>Writes the store: a temporary file, flushed to disk, then renamed over the old one.</summary>
+    /// <summary>While set (during a frame), Save only marks the store; the frame's end writes it once.</summary>
+    internal bool DeferSaves { get; set; }
+    bool savePending;
+
+    internal void FlushDeferred()
+    {
+        if (!savePending) return;
+        savePending = false;
+        Save();
+    }
+
     public void Save()
     {
         if (file == null) return;
+        if (DeferSaves) { savePending = true; return; }
         var obj = new JsonObject();
         foreach (var kv in values) obj[kv.Key] = kv.Value?.DeepClone();
         var text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });

@@ -6,7 +6,18 @@ namespace Game;
 public abstract class NoMonoSingleton<T> where T : class, new()
 {
     static T? instance;
-    public static T Instance => instance ??= new T();
+    public static T Instance => instance ??= Create();
+
+    // A generic new() wraps constructor failures; callers (table builds) should see their own error.
+    static T Create()
+    {
+        try { return new T(); }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
 }
 
 /// <summary>A scene service: the component registers itself as the instance when it is created (the last one wins).</summary>
