@@ -34,6 +34,9 @@ public static class SceneRenderer
         renderer = null!;
     }
 
+    // Layout reads sizes from any component (game ones too); one that throws must not stop the frame.
+    static void LayoutFailed(Exception e, Component c) => Log.Exception(e, $"{c.GetType().Name} layout on {c.SceneObject.Name}");
+
     static void Visit(Transform t, in Rect parentRect, in Matrix3x2 parentWorld, float alpha, bool batchRoot)
     {
         var o = t.SceneObject;
@@ -47,11 +50,17 @@ public static class SceneRenderer
             else if (c is CanvasGroup g) { if (g.Enabled) alpha *= g.Alpha; }
             else if (c is RectMask m) { if (m.Enabled) hasMask = true; }
             else if (c is Graphic) hasGraphic = true;
-            else if (c is ContentSizeFitter f) { if (f.Enabled) f.Fit(); }
+            else if (c is ContentSizeFitter f && f.Enabled)
+            {
+                try { f.Fit(); } catch (Exception e) { LayoutFailed(e, f); }
+            }
         }
         if (alpha <= 0) return;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is LayoutGroup lg && lg.Enabled) lg.Arrange();
+            if (comps[i] is LayoutGroup lg && lg.Enabled)
+            {
+                try { lg.Arrange(); } catch (Exception e) { LayoutFailed(e, lg); }
+            }
 
         UiTree.Place(t, parentRect, parentWorld, out var rect, out var world);
 

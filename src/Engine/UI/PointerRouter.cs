@@ -238,6 +238,12 @@ public sealed class PointerRouter
         return best;
     }
 
+    static bool SafeHit(Graphic g, Vector2 local, Rect rect)
+    {
+        try { return g.HitTest(local, rect); }
+        catch (Exception e) { Log.Exception(e, $"{g.GetType().Name}.HitTest"); return false; }
+    }
+
     static bool Accepts(IReadOnlyList<Component> comps, Vector2 point)
     {
         for (int i = 0; i < comps.Count; i++)
@@ -266,7 +272,7 @@ public sealed class PointerRouter
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic gr || !gr.Enabled || !gr.RaycastTarget || gr.IsDestroyed) continue;
-            if (UiTree.Contains(rect, worldM, point, out var local) && gr.HitTest(local, rect) && Accepts(comps, point)) { best = o; break; }
+            if (UiTree.Contains(rect, worldM, point, out var local) && SafeHit(gr, local, rect) && Accepts(comps, point)) { best = o; break; }
         }
         if (hasMask && !UiTree.Contains(rect, worldM, point, out _)) return;
         var children = t.Children;
