@@ -65,23 +65,27 @@ public class BattleMathTests
         Assert.Equal(expected, BattleMath.MonsterStrike(atk, def));
     }
 
-    [Fact]
-    public void Pet_strike_divides_in_single_precision()
+    [Theory]
+    // The quotient is taken in single precision: these land on an exact half there (rounded to even)
+    // while the double quotient lies just off it.
+    [InlineData(9582, 1000, 8676)]     // double 8676.5000945 would give 8677
+    [InlineData(24975, 1000, 24014)]   // double 24013.4985 would give 24013
+    [InlineData(100, 300, 25)]
+    [InlineData(0, 0, 0)]
+    public void Pet_strike_divides_in_single_precision(int attack, long defence, long expected)
     {
-        // 1000²/(1000+3) in float is 997.00897..., in double 997.00897...; a case where float differs:
-        // 16777217 is not representable in float, so a² for a=4097 (16785409) rounds to 16785408.
         var rng = new ScriptedRandom(99);
-        long d = BattleMath.PetStrike(4097, 0, 0, 0, rng, out int code);
-        Assert.Equal(0, code);
-        Assert.Equal((long)Math.Round((double)(16785409f / 4097f), MidpointRounding.ToEven), d);
+        Assert.Equal((expected, 0), (BattleMath.PetStrike(attack, defence, 0, 0, rng, out int code), code));
+    }
 
-        // crit: 100/(100+300)*... 100²/(400)=25 -> +50 % = 37.5 -> 38
-        rng = new ScriptedRandom(30);
-        d = BattleMath.PetStrike(100, 300, 30, 50, rng, out code);
-        Assert.Equal((38L, 1), (d, code));
-        rng = new ScriptedRandom(31);
-        d = BattleMath.PetStrike(100, 300, 30, 50, rng, out code);
-        Assert.Equal((25L, 0), (d, code));
+    [Theory]
+    [InlineData(30, 30, 38, 1)]   // 25 + 50 % = 37.5, rounded to even 38
+    [InlineData(30, 31, 25, 0)]
+    [InlineData(0, 1, 25, 0)]
+    public void Pet_crit_adds_its_damage_percent(int crit, int roll, long expected, int expectedCode)
+    {
+        var rng = new ScriptedRandom(roll);
+        Assert.Equal((expected, expectedCode), (BattleMath.PetStrike(100, 300, crit, 50, rng, out int code), code));
     }
 
     [Fact]

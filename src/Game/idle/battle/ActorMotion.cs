@@ -14,9 +14,20 @@ public static partial class ActorMotion
     // Each transform has at most one placement tween; a new move replaces the old one, so an
     // interrupted walk or lunge never finishes later and moves the actor out of turn.
     static readonly Dictionary<Transform, Tween> moves = new();
+    static World? owner;
+
+    // The books belong to one world; a new world (a new game, the next test) starts them afresh.
+    static void SameWorld()
+    {
+        if (owner == World.Current) return;
+        owner = World.Current;
+        moves.Clear();
+        fills.Clear();
+    }
 
     public static void MoveLocal(Transform t, Vector3 to, float seconds, Action? done = null)
     {
+        SameWorld();
         StopMoves(t);
         var tween = Tween.LocalMove(t, to, seconds);
         moves[t] = tween;
@@ -29,6 +40,7 @@ public static partial class ActorMotion
 
     public static void StopMoves(Transform t)
     {
+        SameWorld();
         if (moves.Remove(t, out var old)) old.Kill();
     }
 
@@ -37,6 +49,7 @@ public static partial class ActorMotion
 
     public static void Fill(Image bar, float to, float seconds)
     {
+        SameWorld();
         StopFill(bar);
         var tween = Tween.To(() => bar.FillAmount, v => bar.FillAmount = v, to, seconds).LinkTo(bar);
         fills[bar] = tween;
@@ -45,6 +58,7 @@ public static partial class ActorMotion
 
     public static void StopFill(Image bar)
     {
+        SameWorld();
         if (fills.Remove(bar, out var old)) old.Kill();
     }
 

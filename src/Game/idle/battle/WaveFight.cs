@@ -193,7 +193,8 @@ public sealed class WaveFight
         PoolPre = null;
     }
 
-    void CancelBleed()
+    /// <summary>Stops a pending bleed tick (the screen does this when it hides).</summary>
+    public void CancelBleed()
     {
         ActorMotion.Cancel(Turntime);
         Turntime = null;
