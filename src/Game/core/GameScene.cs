@@ -52,6 +52,7 @@ public static class GameScene
         Service("Sound").AddComponent<Sound>();
         // Further scene services (the save service, ...) are added here, after the core ones.
         Service("Persistence").AddComponent<Persistence>();
+        Service("SDKMgr").AddComponent<SDKMgr>();
 
         foreach (var o in services) o.SetActive(true);
         return app;

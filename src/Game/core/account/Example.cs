@@ -1,0 +1,132 @@
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The component that talks to the rewarded-video SDK: initialises it from the settings, requests
+/// videos and shows the loaded one. Load reports may come from the SDK's own thread; they are handed
+/// to the main thread before event 500 goes out. No callback of a video touches the reward.
+/// </summary>
+public class Example : Behaviour, IRewardVideoLoadListener, IRewardAdInteractionListener
+{
+    public const string AppIdSetting = "AdAppId", AppNameSetting = "AdAppName", SlotSetting = "AdRewardSlotId",
+        UserSetting = "AdUserId", MediationSetting = "AdMediationConfig";
+
+    [NotCopied] public Text? information;
+    [NotCopied] public IRewardVideoAd? rewardAd;
+    [NotCopied] public Action? CallBack;
+
+    public static int MainThreadId;
+    public static int MNowPlayAgainCount, MNextPlayAgainCount;
+    public static bool useMediation = true;
+
+    /// <summary>The initialisation's outcome, once the SDK answered.</summary>
+    public bool? InitSucceeded { get; private set; }
+
+    static IRewardedVideoSdk Sdk => AdSdk.RewardedVideo;
+
+    protected override void Awake() => MainThreadId = Environment.CurrentManagedThreadId;
+
+    protected override void Start()
+    {
+        var config = new AdSdkConfig
+        {
+            AppId = Engine.Settings.GetString(AppIdSetting),
+            AppName = Engine.Settings.GetString(AppNameSetting),
+            UseMediation = useMediation,
+            Debug = true,
+            MediationLocalConfig = Engine.Settings.GetString(MediationSetting),
+            UserSegment = new() { ["user_id"] = "user123", ["age"] = "18", ["gender"] = "0", ["channel"] = "desktop" },
+            CustomData = new() { ["placement"] = "idle" },
+            AllowPersonalisedAds = false,
+        };
+        Sdk.Init(config, (ok, message) =>
+        {
+            InitSucceeded = ok;
+            Engine.Log.Info("rewarded video SDK init " + (ok ? "succeeded" : "failed") + ": " + message);
+        });
+        Sdk.Start();
+    }
+
+    /// <summary>Keeps the reward, requests a video with mediation and pays the reward at once.</summary>
+    public void LoadMediationRewardAd(Action? callback)
+    {
+        CallBack = callback;
+        Request(true);
+        callback?.Invoke();
+    }
+
+    public void LoadRewardAd() => Request(false);
+
+    void Request(bool mediation)
+    {
+        if (rewardAd != null)
+        {
+            rewardAd.Dispose();
+            rewardAd = null;
+        }
+        var slot = new RewardAdSlot
+        {
+            SlotId = Engine.Settings.GetString(SlotSetting),
+            UserId = Engine.Settings.GetString(UserSetting, "user123"),
+            Orientation = 0,
+            Mediation = mediation,
+        };
+        Sdk.LoadRewardVideoAd(slot, this);
+    }
+
+    public void ShowMediationRewardAd()
+    {
+        if (rewardAd == null || rewardAd.IsDisposed)
+        {
+            Engine.Log.Error("请先加载广告");
+            Label("请先加载广告");
+            return;
+        }
+        rewardAd.Show(this);
+    }
+
+    void Label(string text)
+    {
+        if (information != null && !information.IsDestroyed) information.Value = text;
+    }
+
+    // ---- load listener (any thread) ----
+
+    public void OnRewardVideoAdLoad(IRewardVideoAd ad)
+    {
+        void Loaded()
+        {
+            if (IsDestroyed) return;
+            rewardAd = ad;
+            Label("OnRewardVideoAdLoad");
+            EventMgr.Instance?.SendEvent(EventDefs.AdsLoadSuccess);
+        }
+        if (Environment.CurrentManagedThreadId == MainThreadId) Loaded();
+        else MainThreadDispatcher.Post(Loaded);
+    }
+
+    public void OnRewardVideoCached(IRewardVideoAd ad) => Engine.Log.Info("OnRewardVideoCached");
+
+    public void OnError(int code, string message) => Engine.Log.Error("reward video load error " + code + ": " + message);
+
+    // ---- interaction listener ----
+
+    public void OnAdShow(string priceInfo) => Engine.Log.Info("rewardVideoAd show " + priceInfo);
+
+    public void OnAdClose()
+    {
+        Engine.Log.Info("rewardVideoAd close");
+        rewardAd?.Dispose();
+        rewardAd = null;
+    }
+
+    public void OnAdVideoBarClick() => Engine.Log.Info("rewardVideoAd bar click");
+    public void OnSkippedVideo() => Engine.Log.Info("rewardVideoAd skipped");
+    public void OnVideoComplete() => Engine.Log.Info("rewardVideoAd complete");
+    public void OnVideoError() => Engine.Log.Error("rewardVideoAd error");
+
+    public void OnRewardArrived(bool verified, int rewardType, string extra)
+        => Engine.Log.Info($"reward arrived verify:{verified} type:{rewardType} extra:{extra} ({MNowPlayAgainCount}/{MNextPlayAgainCount} 金币)");
+}

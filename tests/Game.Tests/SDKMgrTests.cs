@@ -1,0 +1,176 @@
+using Engine;
+using Game;
+using Xunit;
+using Task = Game.Task;
+
+namespace Game.Tests;
+
+/// <summary>A video service the test drives by hand: it keeps each request's listener.</summary>
+sealed class ScriptedVideoSdk : IRewardedVideoSdk
+{
+    public AdSdkConfig? Config;
+    public readonly List<(RewardAdSlot slot, IRewardVideoLoadListener listener)> Requests = new();
+    public readonly List<ScriptedVideo> Videos = new();
+    public void Init(AdSdkConfig config, Action<bool, string> callback) { Config = config; callback(true, "ok"); }
+    public void Start() { }
+    public void LoadRewardVideoAd(RewardAdSlot slot, IRewardVideoLoadListener listener) => Requests.Add((slot, listener));
+
+    /// <summary>Reports request i loaded from a worker thread, as the real service may.</summary>
+    public ScriptedVideo LoadFromWorker(int i)
+    {
+        var v = new ScriptedVideo();
+        Videos.Add(v);
+        var t = new Thread(() => Requests[i].listener.OnRewardVideoAdLoad(v));
+        t.Start();
+        t.Join();
+        return v;
+    }
+
+    public sealed class ScriptedVideo : IRewardVideoAd
+    {
+        public int Shown;
+        public bool IsDisposed { get; private set; }
+        public void Show(IRewardAdInteractionListener listener) => Shown++;
+        public void Dispose() => IsDisposed = true;
+    }
+}
+
+public class SDKMgrTests
+{
+    sealed class Bridge : IDisposable
+    {
+        public readonly StateTestWorld W = new();
+        public readonly ScriptedVideoSdk Sdk = new();
+        readonly IRewardedVideoSdk saved = AdSdk.RewardedVideo;
+        public readonly SDKMgr Mgr;
+        public readonly Task AdTask = new("看广告", 5, 1, TaskType.AD_CLICKS, 3);
+
+        public Bridge()
+        {
+            AdSdk.RewardedVideo = Sdk;
+            new SceneObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
+            Mgr = new SceneObject("SDKMgr").AddComponent<SDKMgr>();
+            W.Tasks.AddTask(AdTask);
+            W.World.Step(1 / 60f);
+        }
+
+        public void Dispose()
+        {
+            W.Dispose();
+            AdSdk.RewardedVideo = saved;
+        }
+    }
+
+    [Fact]
+    public void TheBridgeStartsTheSdkWithTheSettingsAndRegistersItself()
+    {
+        using var b = new Bridge();
+        Assert.Same(b.Mgr, SDKMgr.Instance);
+        Assert.Equal(Settings.GetString("AdAppId"), b.Sdk.Config!.AppId);
+        Assert.Equal("Quorvane", b.Sdk.Config.AppName);
+        Assert.True(b.Sdk.Config.UseMediation);
+        Assert.Equal(1, EventMgr.Instance.ListenerCount(EventDefs.AdsLoadSuccess));
+    }
+
+    [Fact]
+    public void WithoutTheAdFreeFlagTheRewardIsPaidAtOnceAndTheLoadedVideoShowsOnTheMainThread()
+    {
+        using var b = new Bridge();
+        int paid = 0;
+        b.Mgr.LoadMediationRewardAd(() => paid++);
+
+        Assert.Equal(1, paid);
+        Assert.Equal(1, b.AdTask.CurrentAmount);
+        var (slot, _) = Assert.Single(b.Sdk.Requests);
+        Assert.Equal(Settings.GetString("AdRewardSlotId"), slot.SlotId);
+        Assert.Equal("user123", slot.UserId);
+
+        var video = b.Sdk.LoadFromWorker(0);
+        Assert.Equal(0, video.Shown); // the worker's report waits for the main thread
+        b.W.World.Step(1 / 60f);
+        Assert.Equal(1, video.Shown);
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void AdFreePlayersGetTheRewardOnlyAndAFailedLoadStillPays()
+    {
+        using (var b = new Bridge())
+        {
+            b.W.Player.SetAds();
+            int paid = 0;
+            b.Mgr.LoadMediationRewardAd(() => paid++);
+            Assert.Equal(1, paid);
+            Assert.Empty(b.Sdk.Requests);
+            Assert.Equal(0, b.AdTask.CurrentAmount);
+        }
+        using (var b = new Bridge())
+        {
+            int paid = 0;
+            b.Mgr.LoadMediationRewardAd(() => paid++);
+            b.Sdk.Requests[0].listener.OnError(500, "no fill");
+            b.W.World.Step(1 / 60f);
+            Assert.Equal(1, paid);
+            Assert.Equal(1, b.AdTask.CurrentAmount);
+        }
+    }
+
+    [Fact]
+    public void ASecondRequestDisposesTheFirstVideoAndBothPay()
+    {
+        using var b = new Bridge();
+        int paid = 0;
+        b.Mgr.LoadMediationRewardAd(() => paid++);
+        var first = b.Sdk.LoadFromWorker(0);
+        b.W.World.Step(1 / 60f);
+        b.Mgr.LoadMediationRewardAd(() => paid++);
+
+        Assert.True(first.IsDisposed);
+        Assert.Equal(2, paid);
+        Assert.Equal(2, b.AdTask.CurrentAmount);
+        Assert.Equal(2, b.Sdk.Requests.Count);
+    }
+
+    [Fact]
+    public void Event500WithNoVideoShowsNothing()
+    {
+        using var b = new Bridge();
+        var lines = new List<string>();
+        void Sink(LogLevel l, string m) => lines.Add(m);
+        Engine.Log.Sink += Sink;
+        try { EventMgr.Instance.SendEvent(EventDefs.AdsLoadSuccess); }
+        finally { Engine.Log.Sink -= Sink; }
+        Assert.Contains("请先加载广告", lines);
+    }
+
+    [Fact]
+    public void TheStandInVideoCountsDownOnRealTimeAndCanBeClosedEarly()
+    {
+        using var w = new CoreTestWorld();
+        var heard = new List<string>();
+        var listener = new RecordingListener(heard);
+        var video = new RewardedVideoStandIn.StandInVideo(3);
+        video.Show(listener);
+        var overlay = SceneObject.FindInScene(RewardVideoOverlay.ObjectName)!.GetComponent<RewardVideoOverlay>()!;
+        w.World.Time.TimeScale = 3;
+        w.Step(0.5f, 2);
+        Assert.InRange(overlay.SecondsLeft, 1.9f, 2.1f);
+        overlay.Close();
+        w.Step();
+        Assert.Null(SceneObject.FindInScene(RewardVideoOverlay.ObjectName));
+        Assert.Equal(new[] { "show", "skip", "close" }, heard);
+    }
+
+    sealed class RecordingListener : IRewardAdInteractionListener
+    {
+        readonly List<string> heard;
+        public RecordingListener(List<string> heard) => this.heard = heard;
+        public void OnAdShow(string priceInfo) => heard.Add("show");
+        public void OnAdClose() => heard.Add("close");
+        public void OnAdVideoBarClick() => heard.Add("bar");
+        public void OnSkippedVideo() => heard.Add("skip");
+        public void OnVideoComplete() => heard.Add("complete");
+        public void OnVideoError() => heard.Add("error");
+        public void OnRewardArrived(bool verified, int rewardType, string extra) => heard.Add("reward");
+    }
+}
