@@ -41,6 +41,31 @@ public class UiLayoutTests : UiFixture
         Assert.Equal(150, b.Transform.AnchoredPosition.X);
     }
 
+    [Fact]
+    public void ControlledRowSharesTheLeftoverWidthAndFillsTheHeight()
+    {
+        var canvas = NewCanvas();
+        var row = Box("row", canvas.Transform, 0, 0, 310, 60, image: false);
+        var h = row.AddComponent<HorizontalLayoutGroup>();
+        h.Spacing = 5;
+        h.ChildControlWidth = h.ChildControlHeight = true;
+        h.ChildForceExpandWidth = h.ChildForceExpandHeight = true;
+        var a = Box("a", row.Transform, 0, 0, 10, 10);
+        a.AddComponent<LayoutElement>().PreferredWidth = 60;
+        var b = Box("b", row.Transform, 0, 0, 10, 10, image: false);
+        var c = Box("c", row.Transform, 0, 0, 10, 10, image: false);
+        h.Arrange();
+        // 300 of room after the two gaps; 60 asked for, 240 shared three ways.
+        Assert.Equal(new[] { 140f, 80f, 80f }, new[] { a, b, c }.Select(o => MathF.Round(o.Transform.Size.X, 3)));
+        Assert.All(new[] { a, b, c }, o => Assert.Equal(60, o.Transform.Size.Y));
+        Assert.Equal(new[] { 0f, 145f, 230f }, new[] { a, b, c }.Select(o => MathF.Round(o.Transform.AnchoredPosition.X - o.Transform.Size.X / 2, 3)));
+
+        // Reversed order puts the first child last.
+        h.ReverseArrangement = true;
+        h.Arrange();
+        Assert.Equal(310 - 140, a.Transform.AnchoredPosition.X - 70, 3);
+    }
+
     [Theory]
     [InlineData("[5, 6, 7, 8]")]
     [InlineData("{ \"left\": 5, \"Right\": 6, \"top\": 7, \"bottom\": 8 }")]

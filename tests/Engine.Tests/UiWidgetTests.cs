@@ -97,6 +97,22 @@ public class UiWidgetTests : UiFixture
     }
 
     [Fact]
+    public void ToggleWhoseCheckmarkIsItsOwnImageStillHidesItWhenOff()
+    {
+        var canvas = NewCanvas();
+        var o = Box("t", canvas.Transform, 0, 0, 100, 100);
+        var t = o.AddComponent<Toggle>();
+        t.Graphic = o.GetComponent<Image>();
+        World.Step(1 / 60f);
+        Assert.Equal(Color.Clear, t.Graphic!.Tint);
+        Tap(Vector2.Zero);
+        Assert.True(t.IsOn);
+        Assert.NotEqual(0, t.Graphic.Tint.A);
+        Tap(Vector2.Zero);
+        Assert.Equal(Color.Clear, t.Graphic.Tint);
+    }
+
+    [Fact]
     public void ToggleGroupWithSwitchOffMayBeAllOff()
     {
         var (group, t, _) = ToggleRow(allowOff: true);

@@ -277,4 +277,37 @@ public class WaveFightTests
         var order = w.Events.Skip(seen).Where(e => e.id == EventDefs.BoutOver).Take(8).Select(e => Strike(e.p1, e.p2));
         Assert.Equal(new[] { "M", "H", "P1", "P2", "M", "H", "P1", "P2" }, order);
     }
+
+    [Fact]
+    public void New_attribute_totals_reach_the_hero_mid_wave_and_leave_its_health()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 1);
+        w.SetHero(hp: 500, ad: 10, dm: 5);
+        var host = w.StartFight();
+        var hero = host.Fight!.PlacePlayer;
+        hero.placeNumerical.DecreaseHealth(100);
+        w.SetNumeric(3001, 77);
+        w.SetNumeric(3002, 33);
+        w.SetNumeric(3003, 9999);
+        EventMgr.Instance.SendEvent(EventDefs.UpdatePlayerAtk);
+        Assert.Equal((77L, 33L, 400L), (hero.placeNumerical.BaseAttackPower, hero.placeNumerical.BaseDefense, hero.placeNumerical.CurrentHealth));
+    }
+
+    [Fact]
+    public void Events_without_their_payload_are_ignored()
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 3);
+        w.SetHero(hp: 500, ad: 10, dm: 5);
+        var host = w.StartFight();
+        var monster = host.Fight!.PlaceMonster.placeNumerical.CurrentHealth;
+        foreach (var id in new[] { EventDefs.BoutOver, EventDefs.RepeatedGame, EventDef.PetState, EventDefs.BattleTurn })
+            EventMgr.Instance.SendEvent(id, null, 0);
+        EventMgr.Instance.SendEvent(EventDefs.BoutOver, 1);   // not a side
+        Assert.Equal(3, w.Numeric(Chapter));
+        Assert.Equal(monster, host.Fight.PlaceMonster.placeNumerical.CurrentHealth);
+        Assert.False(host.Fight.PlacePlayer.mTurn);
+        Assert.Empty(w.Of(EventDefs.PetMove));
+    }
 }

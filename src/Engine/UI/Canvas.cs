@@ -10,9 +10,6 @@ public sealed class Canvas : Behaviour
 {
     public const float ScreenWidth = 720, ScreenHeight = 1280;
 
-    static int nextSequence;
-    [NotCopied] internal int sequence = Interlocked.Increment(ref nextSequence);
-
     public int SortingOrder { get; set; }
     public bool OverrideSorting { get; set; }
 

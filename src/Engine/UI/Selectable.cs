@@ -29,9 +29,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         var g = TargetGraphic;
         if (g == null || g.IsDestroyed) return;
-        var c = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
+        var c = StateTint(g, !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : hovered ? HighlightedColor : NormalColor);
         if (g.Tint != c) g.Tint = c;
     }
+
+    /// <summary>The tint the target graphic takes for a state colour (a toggle whose checkmark is its target also hides it while off).</summary>
+    protected virtual Color StateTint(Graphic target, Color state) => state;
 
     public virtual void OnPointerDown(PointerEventData eventData) { pressed = true; hovered = true; ApplyTint(); }
     public virtual void OnPointerUp(PointerEventData eventData) { pressed = false; ApplyTint(); }

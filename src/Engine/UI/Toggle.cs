@@ -42,8 +42,12 @@ public class Toggle : Selectable, IPointerClickHandler
 
     void ShowCheck()
     {
-        if (Graphic != null && !Graphic.IsDestroyed) Graphic.Tint = isOn ? Color.White : Color.Clear;
+        if (Graphic == null || Graphic.IsDestroyed) return;
+        if (Graphic == TargetGraphic) ApplyTint();
+        else Graphic.Tint = isOn ? Color.White : Color.Clear;
     }
+
+    protected override Color StateTint(Graphic target, Color state) => target == Graphic && !isOn ? Color.Clear : state;
 
     protected internal override void OnEnable()
     {

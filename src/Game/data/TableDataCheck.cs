@@ -371,12 +371,12 @@ public sealed class TableDataCheck
                 if (Length(a, row.ID, "StarHp", row.StarHp, 5)) Numbers(a, row.ID, "StarHp", row.StarHp, integers: true);
             }
         }
-        var spec = Table<PlacePetSpecialityConfig>();
-        if (spec != null)
+        var speciality = Table<PlacePetSpecialityConfig>();
+        if (speciality != null)
         {
             const string s = nameof(PlacePetSpecialityConfig);
-            NeedRows(s, "ID", spec.Dic, Span(1, 16), "specialities are drawn from 1 to 16");
-            foreach (var row in spec.Dic.Values)
+            NeedRows(s, "ID", speciality.Dic, Span(1, 16), "specialities are drawn from 1 to 16");
+            foreach (var row in speciality.Dic.Values)
             {
                 if (row.Min > row.Max) Problem(s, row.ID, "Min", "is above Max");
                 if (row.ID <= 12 && row.Attribute == 0) Problem(s, row.ID, "Attribute", "specialities 1 to 12 add to a numeric");
