@@ -121,6 +121,8 @@ public sealed class ChallengeFight
             var go = BattlePool.Spawn((abyss ? "Abyss_" : "MonsterBattle_") + id.ToString(CultureInfo.InvariantCulture));
             Kind = abyss ? GameType.Abyss : GameType.Pet;
             App.Instance.GameState = Kind;
+            // Only a capture throws bait.
+            PublicFight.Find("BaitBtn")?.SetActive(!abyss);
             if (abyss)
             {
                 // Pet captures never touch the abyss attempts, whatever their id.

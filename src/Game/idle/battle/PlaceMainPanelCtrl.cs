@@ -170,6 +170,8 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
         Challenge.PublicAttribute = PublicAttribute;
         Challenge.CutTo = Transform.Find("Top/CutTo");
         Challenge.CutTo?.SceneObject.SetActive(false);
+        var bait = Transform.Find("PublicFight/BaitBtn")?.SceneObject;
+        if (bait != null) EventTriggerListener.Get(bait).onClick = _ => Challenge.PlayPetNetAnim();
     }
 
     protected override void OnHide(object? param)
