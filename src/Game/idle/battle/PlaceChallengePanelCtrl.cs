@@ -36,6 +36,9 @@ public class PlaceChallengePanelCtrl : KavoUIBase, IEventListener
 
     protected override void OnCreate(object? param)
     {
+        // The sheet behind the panel catches every tap, so the panel carries its own way out.
+        var close = Transform.Find("CloseBtn")?.SceneObject;
+        if (close != null) EventTriggerListener.Get(close).onClick = _ => UIMgr.Instance.HideUI(UIName);
         for (int i = 1; i <= Levels; i++)
         {
             var row = Row(i);

@@ -24,6 +24,7 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
     [NotCopied] ZulmFindComponent? mSlider, mHpText, mUpdateInfoBtn, mGoldText, mInfo, mHpMask, mGreen, mBlue, mYellow;
     [NotCopied] ValueTween<float>? maskTween;
     readonly HashSet<int> attached = new();
+    bool hpShown;
 
     public override List<string> FindNames => mFindNames;
     public int EventProority => 99;
@@ -66,6 +67,8 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
         Attach(EventDefs.UpdateHpUI);
         InitAttribute();
         Player.TotalAttribute(1);
+        // Until the fight first reports, the bar shows the health just rebuilt, not the empty store of a new game.
+        if (!hpShown) ShowFullHp();
         UpdateUI();
         Attach(EventDefs.UpdatePlayerAtk);
         if (Player.IsNewPlayer())
@@ -157,9 +160,12 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
         switch (id)
         {
             case EventDefs.UpdatePlayerAtk: UpdateUI(); break;
-            case EventDefs.UpdateHpUI: ShowFullHp(); break;
+            case EventDefs.UpdateHpUI:
+                hpShown = true;
+                ShowFullHp();
+                break;
             case EventDefs.UpdatePlayerDamage:
-                if (param1 is PlaceNumerical n) ShowDamage(n);
+                if (param1 is PlaceNumerical n) { hpShown = true; ShowDamage(n); }
                 break;
         }
         return false;
