@@ -14,6 +14,7 @@ public class AgeCheckStandInTests
         Assert.True(g.StepUntil(() => g.App.Admitted));
         Assert.Null(g.Login);
         Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
+        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(App.MainPanelName) && UIMgr.Instance.CurrentUIIsOpen(App.RoleInfoPanelName)));
     }
 
     [Fact]

@@ -80,16 +80,8 @@ public partial class App
         }
         if (Admitted) return;
         Admitted = true;
-        OpenByName(MainPanelName, "PlaceMainPanelCtrl");
-        OpenByName(RoleInfoPanelName, "PlaceRoleInfoPanelCtrl");
+        UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(MainPanelName);
+        UIMgr.Instance.ShowUI<PlaceRoleInfoPanelCtrl>(RoleInfoPanelName);
         PanelMgr.instance.ClosePanel(nameof(LoginPanel));
-    }
-
-    // The idle screens are looked up by class name, so admission works whichever of them are built.
-    static void OpenByName(string uiName, string scriptName)
-    {
-        var type = Templates.ResolveType(scriptName);
-        if (type == null) Engine.Log.Warning($"screen script {scriptName} is not part of the game yet; {uiName} shows nothing");
-        UIMgr.Instance.ShowUI(uiName, null, type!, null, false);
     }
 }
