@@ -152,4 +152,21 @@ public class PlaceRoleInfoPanelCtrlTests
         EventMgr.Instance.SendEvent(EventDefs.UpdatePlayerAtk);
         Assert.Equal("12%", Text(panel, "Yellow"));
     }
+
+    [Fact]
+    public void AShowAtFullHealthReadsTheFreshTotalsButAHurtHeroKeepsItsFightReading()
+    {
+        using var w = new MainScreenTestWorld();
+        // A first start: no totals yet when the panel is made, and the first wave's 556 came before it.
+        w.Player.NumericDic[NumericType.HP] = 0;
+        var panel = Open(w);
+        var full = PlayerData.ConvertNumberToUnit(w.Player.GetByKey(NumericType.HP));
+        Assert.NotEqual("0", full);
+        Assert.Equal(full + "/" + full, panel.HpText);
+
+        EventMgr.Instance.SendEvent(EventDefs.UpdatePlayerDamage, new PlaceNumerical(800, 10, 10, 0) { BonusHealth = -300 }, null);
+        w.Show<PlaceRoleInfoPanelCtrl>(PlaceRoleInfoPanelCtrl.UI);
+        Assert.Equal("500/800", panel.HpText);
+        Assert.Equal(500f / 800f, panel.HpBar!.FillAmount);
+    }
 }

@@ -24,6 +24,9 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
     [NotCopied] ZulmFindComponent? mSlider, mHpText, mUpdateInfoBtn, mGoldText, mInfo, mHpMask, mGreen, mBlue, mYellow;
     [NotCopied] ValueTween<float>? maskTween;
     readonly HashSet<int> attached = new();
+    // True from a hit until the next wave start; while the hero is at full health a show may refresh
+    // the text from the totals it has just computed.
+    bool heroHurt;
 
     public override List<string> FindNames => mFindNames;
     public int EventProority => 99;
@@ -66,6 +69,9 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
         Attach(EventDefs.UpdateHpUI);
         InitAttribute();
         Player.TotalAttribute(1);
+        // On a first start the panel is made before any totals exist and misses the first wave's 556,
+        // so without this it would read 0/0 for the whole first wave.
+        if (!heroHurt) ShowFullHp();
         UpdateUI();
         Attach(EventDefs.UpdatePlayerAtk);
         if (Player.IsNewPlayer())
@@ -167,6 +173,7 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
 
     void ShowFullHp()
     {
+        heroHurt = false;
         var hp = PlayerData.ConvertNumberToUnit(Player.GetByKey(NumericType.HP));
         mHpText?.SetTextCtx(hp + "/" + hp);
         maskTween?.Kill();
@@ -177,6 +184,7 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
 
     void ShowDamage(PlaceNumerical n)
     {
+        heroHurt = true;
         long hp = n.BaseHealth + n.BonusHealth;
         if (hp <= 0)
         {
