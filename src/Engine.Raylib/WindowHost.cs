@@ -85,7 +85,7 @@ public sealed class WindowHost : IScriptHost
                     var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Log.Info($"first frame after {(long)since.TotalMilliseconds} ms");
                 }
-                if (world.Application.QuitRequested) break;
+                if (world.Application.QuitRequested) { exit = world.Application.ExitCode; break; }
             }
         }
         finally

@@ -43,7 +43,7 @@ sealed class CoreTestWorld : IDisposable
     }
 }
 
-/// <summary>A throw-away assets folder with the repository's settings, for fixture templates.</summary>
+/// <summary>A throw-away assets folder with the repository's settings and tables, for fixture templates.</summary>
 sealed class FixtureAssets : IDisposable
 {
     public readonly string Root = Path.Combine(Path.GetTempPath(), "core-assets-" + Guid.NewGuid().ToString("N"));
@@ -52,6 +52,11 @@ sealed class FixtureAssets : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(Root, "Templates"));
         File.Copy(Path.Combine(CoreTestWorld.AssetsRoot, "settings.json"), Path.Combine(Root, "settings.json"));
+        // The real scene stops its start-up without the game's tables.
+        var json = Path.Combine(Root, "Json");
+        Directory.CreateDirectory(json);
+        foreach (var f in Directory.GetFiles(Path.Combine(CoreTestWorld.AssetsRoot, "Json"), "*.json"))
+            File.Copy(f, Path.Combine(json, Path.GetFileName(f)));
     }
 
     /// <summary>Writes Templates/NAME.tpl.json.</summary>

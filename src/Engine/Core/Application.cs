@@ -7,7 +7,9 @@ public sealed class ApplicationControl
     public bool RunInBackground { get; set; } = true;
     /// <summary>Links asked for; the desktop host opens http(s) links in the system browser.</summary>
     public event Action<string>? UrlRequested;
-    public void Quit() => QuitRequested = true;
+    /// <summary>The process exit code the host returns after a quit (non-zero when start-up failed).</summary>
+    public int ExitCode { get; private set; }
+    public void Quit(int exitCode = 0) { QuitRequested = true; if (exitCode != 0) ExitCode = exitCode; }
 
     public void OpenUrl(string url)
     {
@@ -25,7 +27,7 @@ public static class Application
 {
     static ApplicationControl A => World.Current?.Application ?? Fallback;
     static readonly ApplicationControl Fallback = new();
-    public static void Quit() => A.Quit();
+    public static void Quit(int exitCode = 0) => A.Quit(exitCode);
     public static void OpenUrl(string url) => A.OpenUrl(url);
     public static bool RunInBackground { get => A.RunInBackground; set => A.RunInBackground = value; }
 }

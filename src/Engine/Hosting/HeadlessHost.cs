@@ -28,7 +28,7 @@ public static class HeadlessHost
             if (script?.State == ScriptState.Finished) return 0;
             world.Step(FrameTime);
             SceneRenderer.Draw(world, renderer);
-            if (world.Application.QuitRequested) return 0;
+            if (world.Application.QuitRequested) return world.Application.ExitCode;
         }
     }
 }

@@ -61,11 +61,22 @@ public partial class App : Behaviour, IEventListener
         LuaDebug.EnableLog = IsDebug;
         ID = CryptoPrefs.GetInt(GenerateIdKey, 0);
         SceneObject.KeepOnSceneLoad(SceneObject);
-        OnCreateStartUp();
+        try { OnCreateStartUp(); }
+        catch (Exception e) when (e is TableSourceException or TableBuildException or InvalidOperationException)
+        {
+            // The game cannot run without its tables: say which one and stop instead of opening broken screens.
+            StartupFailed = true;
+            Engine.Log.Error($"start-up stopped: {e.Message}");
+            Engine.Application.Quit(1);
+        }
     }
+
+    /// <summary>True when the creation step could not load the game's data; nothing else starts then.</summary>
+    public bool StartupFailed { get; private set; }
 
     protected override void Start()
     {
+        if (StartupFailed) return;
         OnStartBeforeListening();
         EventMgr.Instance.AttachEventListener(EventDefs.PublicTips, this);
         OnStartAfterListening();
