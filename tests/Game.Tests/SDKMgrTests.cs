@@ -69,6 +69,9 @@ public class SDKMgrTests
         Assert.Equal(Settings.GetString("AdAppId"), b.Sdk.Config!.AppId);
         Assert.Equal("Quorvane", b.Sdk.Config.AppName);
         Assert.True(b.Sdk.Config.UseMediation);
+        Assert.Equal(Settings.GetString("AdMediationConfig"), b.Sdk.Config.MediationLocalConfig);
+        Assert.Equal("user123", b.Sdk.Config.UserSegment["user_id"]);
+        Assert.Equal("idle", b.Sdk.Config.CustomData["placement"]);
         Assert.Equal(1, EventMgr.Instance.ListenerCount(EventDefs.AdsLoadSuccess));
     }
 
@@ -129,6 +132,22 @@ public class SDKMgrTests
         Assert.Equal(2, paid);
         Assert.Equal(2, b.AdTask.CurrentAmount);
         Assert.Equal(2, b.Sdk.Requests.Count);
+    }
+
+    [Fact]
+    public void WhenTwoRequestsLoadLateOnlyTheLatestVideoIsHeldAndShown()
+    {
+        using var b = new Bridge();
+        b.Mgr.LoadMediationRewardAd(null);
+        b.Mgr.LoadMediationRewardAd(null);
+        var stale = b.Sdk.LoadFromWorker(0);
+        var latest = b.Sdk.LoadFromWorker(1);
+        b.W.World.Step(1 / 60f);
+
+        Assert.True(stale.IsDisposed);
+        Assert.Equal(0, stale.Shown);
+        Assert.Equal(1, latest.Shown);
+        Assert.Same(latest, b.Mgr.mExample!.rewardAd);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace Game;
 public class Example : Behaviour, IRewardVideoLoadListener, IRewardAdInteractionListener
 {
     public const string AppIdSetting = "AdAppId", AppNameSetting = "AdAppName", SlotSetting = "AdRewardSlotId",
-        UserSetting = "AdUserId", MediationSetting = "AdMediationConfig";
+        UserSetting = "AdUserId", MediationSetting = "AdMediationConfig", SegmentSetting = "AdUserSegment",
+        CustomDataSetting = "AdCustomData", PersonalisedSetting = "AdPersonalised";
 
     [NotCopied] public Text? information;
     [NotCopied] public IRewardVideoAd? rewardAd;
@@ -37,9 +38,9 @@ public class Example : Behaviour, IRewardVideoLoadListener, IRewardAdInteraction
             UseMediation = useMediation,
             Debug = true,
             MediationLocalConfig = Engine.Settings.GetString(MediationSetting),
-            UserSegment = new() { ["user_id"] = "user123", ["age"] = "18", ["gender"] = "0", ["channel"] = "desktop" },
-            CustomData = new() { ["placement"] = "idle" },
-            AllowPersonalisedAds = false,
+            UserSegment = TextMap(SegmentSetting),
+            CustomData = TextMap(CustomDataSetting),
+            AllowPersonalisedAds = Engine.Settings.GetBool(PersonalisedSetting),
         };
         Sdk.Init(config, (ok, message) =>
         {
@@ -47,6 +48,22 @@ public class Example : Behaviour, IRewardVideoLoadListener, IRewardAdInteraction
             Engine.Log.Info("rewarded video SDK init " + (ok ? "succeeded" : "failed") + ": " + message);
         });
         Sdk.Start();
+    }
+
+    /// <summary>A setting that holds an object of texts; a missing or malformed one gives an empty map.</summary>
+    static Dictionary<string, string> TextMap(string key)
+    {
+        var json = Engine.Settings.GetString(key);
+        if (json.Length == 0) return new();
+        try
+        {
+            return System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? new();
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Engine.Log.Warning($"setting {key} is not an object of texts: {e.Message}");
+            return new();
+        }
     }
 
     /// <summary>Keeps the reward, requests a video with mediation and pays the reward at once.</summary>
@@ -73,7 +90,25 @@ public class Example : Behaviour, IRewardVideoLoadListener, IRewardAdInteraction
             Orientation = 0,
             Mediation = mediation,
         };
-        Sdk.LoadRewardVideoAd(slot, this);
+        Sdk.LoadRewardVideoAd(slot, new RequestListener(this, Interlocked.Increment(ref requestCount)));
+    }
+
+    int requestCount;
+
+    /// <summary>
+    /// The load listener of one request. A report for a request that a later one has replaced is
+    /// dropped (its video disposed), so only the latest video is ever held and shown.
+    /// </summary>
+    sealed class RequestListener : IRewardVideoLoadListener
+    {
+        readonly Example owner;
+        readonly int number;
+        public RequestListener(Example owner, int number) { this.owner = owner; this.number = number; }
+
+        public void OnRewardVideoAdLoad(IRewardVideoAd ad) => owner.Loaded(ad, number);
+
+        public void OnRewardVideoCached(IRewardVideoAd ad) => owner.OnRewardVideoCached(ad);
+        public void OnError(int code, string message) => owner.OnError(code, message);
     }
 
     public void ShowMediationRewardAd()
@@ -94,17 +129,26 @@ public class Example : Behaviour, IRewardVideoLoadListener, IRewardAdInteraction
 
     // ---- load listener (any thread) ----
 
-    public void OnRewardVideoAdLoad(IRewardVideoAd ad)
+    public void OnRewardVideoAdLoad(IRewardVideoAd ad) => Loaded(ad, Volatile.Read(ref requestCount));
+
+    void Loaded(IRewardVideoAd ad, int request)
     {
-        void Loaded()
+        void OnMain()
         {
             if (IsDestroyed) return;
+            // Requests are made on the main thread, so here the test against the latest one is exact.
+            if (request != requestCount)
+            {
+                Engine.Log.Info("a replaced video request loaded; its video is dropped");
+                ad.Dispose();
+                return;
+            }
             rewardAd = ad;
             Label("OnRewardVideoAdLoad");
             EventMgr.Instance?.SendEvent(EventDefs.AdsLoadSuccess);
         }
-        if (Environment.CurrentManagedThreadId == MainThreadId) Loaded();
-        else MainThreadDispatcher.Post(Loaded);
+        if (Environment.CurrentManagedThreadId == MainThreadId) OnMain();
+        else MainThreadDispatcher.Post(OnMain);
     }
 
     public void OnRewardVideoCached(IRewardVideoAd ad) => Engine.Log.Info("OnRewardVideoCached");
