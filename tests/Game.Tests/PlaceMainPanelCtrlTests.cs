@@ -64,6 +64,39 @@ public class PlaceMainPanelCtrlTests
         Assert.Equal("7", m.Text("Top/GoldText"));
     }
 
+    [Fact]
+    public void AfterAdmissionTheGameShowsTheFightTheHudAndTheHeroStatusPanel()
+    {
+        var saved = AdSdk.RewardedVideo;
+        AdSdk.RewardedVideo = new ScriptedVideoSdk();
+        try
+        {
+            var ageCheck = new ScriptedAgeCheck();
+            using var g = new StartedGame(ageCheck);
+            g.W.Step(1 / 60f, 10);
+            ageCheck.Callback!(500, "ok");
+            for (int i = 0; i < 20; i++) g.W.Step();
+
+            var main = (PlaceMainPanelCtrl)UIMgr.Instance.GetUI(PlaceMainPanelCtrl.UI)!;
+            var role = (PlaceRoleInfoPanelCtrl)UIMgr.Instance.GetUI(PlaceRoleInfoPanelCtrl.UI)!;
+            Assert.True(main.IsOpen);
+            Assert.True(role.IsOpen);
+            Assert.NotNull(SDKMgr.Instance);
+            string T(UIBase ui, string path) => ui.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;
+            var p = g.App.mPlayerData;
+            Assert.Equal(PlayerData.ConvertNumberToUnit(p.GetByKey(NumericType.Gold)), T(main, "Top/GoldText"));
+            Assert.Equal("1关", T(main, "Top/LevelText"));
+            Assert.Equal(PlaceMonsterlevelConfig.Instance.GetMonsterlevel(101)!.MonsterName, T(main, "Top/Name"));
+            Assert.Equal("1", T(role, "Info/lv"));
+            Assert.Equal(p.GetByKey(NumericType.AD).ToString(System.Globalization.CultureInfo.InvariantCulture), T(role, "Info/1"));
+            Assert.Equal(PlayerData.ConvertNumberToUnit(PlaceRolelevelConfig.Instance.GetLevelNumber(1)!.Expend), T(role, "GoldText"));
+            Assert.Equal("0%", T(role, "Green"));
+            var hp = PlayerData.ConvertNumberToUnit(p.GetByKey(NumericType.HP));
+            Assert.Equal(hp + "/" + hp, role.HpText);
+        }
+        finally { AdSdk.RewardedVideo = saved; }
+    }
+
     static string SpriteRef(Sprite? s) => s == null ? "" : "Prop:" + s.Name;
 
     [Fact]
