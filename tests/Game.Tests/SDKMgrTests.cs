@@ -151,6 +151,21 @@ public class SDKMgrTests
     }
 
     [Fact]
+    public void AVideoThatLoadsAfterANewerRequestIsDroppedUnseen()
+    {
+        using var b = new Bridge();
+        b.Mgr.LoadMediationRewardAd(null);
+        b.Mgr.LoadMediationRewardAd(null);
+        var stale = b.Sdk.LoadFromWorker(0);
+        b.W.World.Step(1 / 60f);
+        Assert.True(stale.IsDisposed);
+        Assert.Equal(0, stale.Shown);
+        var fresh = b.Sdk.LoadFromWorker(1);
+        b.W.World.Step(1 / 60f);
+        Assert.Equal(1, fresh.Shown);
+    }
+
+    [Fact]
     public void Event500WithNoVideoShowsNothing()
     {
         using var b = new Bridge();
