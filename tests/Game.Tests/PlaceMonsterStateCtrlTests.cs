@@ -40,6 +40,7 @@ public class PlaceMonsterStateCtrlTests
         Assert.Equal(0.925f, mask.FillAmount, 4);
         monster.UpdateHp(30000);
         Assert.Equal(0f, bar.FillAmount);   // below zero shows empty
+        Assert.Equal("0/20K", text.Value);  // and the text never reads a negative health
     }
 
     [Theory]

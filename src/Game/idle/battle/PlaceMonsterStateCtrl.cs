@@ -85,7 +85,8 @@ public class PlaceMonsterStateCtrl : Behaviour
     void ShowHealthText()
     {
         if (BossHpText == null) return;
-        BossHpText.Value = PlayerData.ConvertNumberToUnit(placeNumerical.CurrentHealth) + "/" + PlayerData.ConvertNumberToUnit(placeNumerical.BaseHealth);
+        // An overkill leaves the health below 0; the bar reads 0 then.
+        BossHpText.Value = PlayerData.ConvertNumberToUnit(Math.Max(0, placeNumerical.CurrentHealth)) + "/" + PlayerData.ConvertNumberToUnit(placeNumerical.BaseHealth);
     }
 
     /// <summary>Every pending delay, tween and animation callback of this monster stops.</summary>
