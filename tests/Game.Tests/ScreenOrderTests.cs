@@ -38,3 +38,34 @@ public class ScreenOrderTests
         }
     }
 }
+
+public class TaskPanelOverMainScreenTests
+{
+    static T Show<T>(StartedGame g, string ui) where T : UIBase
+    {
+        UIMgr.Instance.ShowUI<T>(ui, null, null, null, false);
+        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(ui)), ui + " did not open");
+        return (T)UIMgr.Instance.GetUI(ui)!;
+    }
+
+    [Fact]
+    public void The_bottom_buttons_stay_tappable_under_the_task_panel_and_close_it()
+    {
+        using var g = new StartedGame();
+        var main = Show<PlaceMainPanelCtrl>(g, PlaceMainPanelCtrl.UI);
+        Show<PlaceTaskPanelCtrl>(g, PlaceTaskPanelCtrl.UI);
+        g.W.Step(frames: 30); // the panel's slide-in
+
+        var role = main.Transform.FindDeep("RoleBtn")!;
+        var hit = g.W.World.Pointer.Raycast(role.WorldRect.Center);
+        Assert.True(hit != null && hit.Transform.IsChildOf(role), $"the tap lands on {hit?.Transform.Path}");
+        var task = main.Transform.FindDeep("TaskBtn")!;
+        Assert.False(g.W.World.Pointer.Raycast(task.WorldRect.Center)!.Transform.IsChildOf(task)); // the panel covers the rest
+
+        var at = role.WorldRect.Center;
+        g.W.World.Input.FeedPointer(at, true);
+        g.W.Step();
+        g.W.World.Input.FeedPointer(at, false);
+        Assert.True(g.StepUntil(() => !UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)), "a bottom button closes the task panel");
+    }
+}
