@@ -9,7 +9,7 @@ namespace Game;
 /// A press starts the level's fight on the main screen (552) unless no attempt is left or an abyss
 /// fight already runs. It hides itself when the main screen opens another panel (547).
 /// </summary>
-public class PlaceChallengePanelCtrl : KavoUIBase, IEventListener
+public class PlaceChallengePanelCtrl : IdleSidePanel
 {
     public const string UI = "PlaceChallengePanel";
     public const string NoAttempts = "当前深渊已经挑战完毕！请明天再来。";
@@ -19,10 +19,8 @@ public class PlaceChallengePanelCtrl : KavoUIBase, IEventListener
 
     readonly List<string> mFindNames = new() { "MonsterScrollView" };
     [NotCopied] ZulmFindComponent? mMonsterScrollView;
-    bool attached;
 
     public override List<string> FindNames => mFindNames;
-    public int EventProority => 99;
 
     static PlayerData Player => App.Instance.mPlayerData;
 
@@ -68,20 +66,13 @@ public class PlaceChallengePanelCtrl : KavoUIBase, IEventListener
 
     protected override void OnShow(object? param)
     {
-        if (!attached) attached = EventMgr.Instance.AttachEventListener(EventDefs.BtnClick, this);
+        ListenForBtnClick();
         UpdateList();
     }
 
     protected override void OnHide(object? param)
     {
-        if (attached) EventMgr.Instance.DetachEventListener(EventDefs.BtnClick, this);
-        attached = false;
-    }
-
-    public bool HandleEvent(int id, object? param1, object? param2)
-    {
-        if (id == EventDefs.BtnClick) UIMgr.Instance.HideUI(UIName);
-        return false;
+        StopListeningForBtnClick();
     }
 
     public void UpdateList()

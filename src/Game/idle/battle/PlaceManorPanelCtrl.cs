@@ -10,7 +10,7 @@ namespace Game;
 /// The manor: four levels whose pets can be looked at, and the enter button that starts a pet capture
 /// on the main screen (552) against a pet drawn by weight from the first level. Hides on 547.
 /// </summary>
-public class PlaceManorPanelCtrl : KavoUIBase, IEventListener
+public class PlaceManorPanelCtrl : IdleSidePanel
 {
     public const string UI = "PlaceManorPanel";
     public const int LevelCount = 4, Cells = 16;
@@ -19,10 +19,8 @@ public class PlaceManorPanelCtrl : KavoUIBase, IEventListener
 
     readonly List<string> mFindNames = new() { "Monster", "EnterIntoButton", "LeftBtn", "RightBtn", "LevelScrollView" };
     [NotCopied] ZulmFindComponent? mMonster, mLevelScrollView;
-    bool attached;
 
     public override List<string> FindNames => mFindNames;
-    public int EventProority => 99;
 
     protected override void OnKavoComponentInit(ZulmFindComponent? component)
     {
@@ -65,7 +63,7 @@ public class PlaceManorPanelCtrl : KavoUIBase, IEventListener
 
     protected override void OnShow(object? param)
     {
-        if (!attached) attached = EventMgr.Instance.AttachEventListener(EventDefs.BtnClick, this);
+        ListenForBtnClick();
         Transform.LocalPosition = SlideFrom;
         Tween.LocalMove(Transform, Vector3.Zero, 0.3f);
         HideLevel();
@@ -74,14 +72,7 @@ public class PlaceManorPanelCtrl : KavoUIBase, IEventListener
 
     protected override void OnHide(object? param)
     {
-        if (attached) EventMgr.Instance.DetachEventListener(EventDefs.BtnClick, this);
-        attached = false;
-    }
-
-    public bool HandleEvent(int id, object? param1, object? param2)
-    {
-        if (id == EventDefs.BtnClick) UIMgr.Instance.HideUI(UIName);
-        return false;
+        StopListeningForBtnClick();
     }
 
     public void HideLevel()

@@ -11,7 +11,7 @@ namespace Game;
 /// diamonds on a tap. The save service creates it hidden at start, and its creation sets up the
 /// task set (see <see cref="IdleTaskBoard"/>). It hides itself when the main screen sends 547.
 /// </summary>
-public class PlaceTaskPanelCtrl : KavoUIBase, IEventListener
+public class PlaceTaskPanelCtrl : IdleSidePanel
 {
     public const string UI = "PlaceTaskPanel";
     public const string ListPath = "down/bg/TaskScrollView";
@@ -60,7 +60,7 @@ public class PlaceTaskPanelCtrl : KavoUIBase, IEventListener
 
     protected override void OnShow(object? param)
     {
-        EventMgr.Instance.AttachEventListener(EventDefs.BtnClick, this);
+        ListenForBtnClick();
         Board.ClickType = IdleTaskBoard.DailyTab;
         ShowTabMarks();
         Transform.LocalPosition = SlideFrom;
@@ -71,15 +71,7 @@ public class PlaceTaskPanelCtrl : KavoUIBase, IEventListener
         VerticalScroll.ShowList(IdleTaskBoard.DailyRows);
     }
 
-    protected override void OnHide(object? param) => EventMgr.Instance.DetachEventListener(EventDefs.BtnClick, this);
-
-    public bool HandleEvent(int id, object? param1, object? param2)
-    {
-        if (id == EventDefs.BtnClick) CloseThisUI();
-        return false;
-    }
-
-    public int EventProority => 99;
+    protected override void OnHide(object? param) => StopListeningForBtnClick();
 
     public void CloseThisUI() => UIMgr.Instance.HideUI(UIName);
 
