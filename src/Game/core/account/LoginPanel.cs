@@ -28,6 +28,7 @@ public class LoginPanel : PanelBase
     {
         base.OnShowing();
         if (Sound.HasInstance) Sound.Instance.PlayBg(LoginMusic);
+        if (skin == null) return;
         skin.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         LoginButton = skin.Transform.Find("LoginButton")?.SceneObject.GetComponent<Button>();
         VersionsText = skin.Transform.Find("VersionsText")?.SceneObject.GetComponent<Text>();

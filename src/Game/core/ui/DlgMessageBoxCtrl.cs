@@ -9,7 +9,7 @@ public class DlgMessageBoxCtrl : MessageBoxBase
     public const string UI = "DlgMessageBox";
 
     /// <summary>Queues the toast with a text.</summary>
-    public static void Show(object text) => UIMgr.Instance.ShowUI<DlgMessageBoxCtrl>(UI, null, null, text, false);
+    public new static void Show(object text) => UIMgr.Instance.ShowUI<DlgMessageBoxCtrl>(UI, null, null, text, false);
 
     protected override void OnShow(object? param)
     {
