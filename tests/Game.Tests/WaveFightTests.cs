@@ -139,10 +139,9 @@ public class WaveFightTests
         Assert.Equal(1, host.Fight.DropRolls);
     }
 
-    [Fact]
-    public void A_kill_by_a_bleed_tick_rolls_its_drop_once_even_when_a_strike_follows()
+    /// <summary>A stage-1 fight of a hero with the bleed skill against a monster too tough to fall, up to the first tick's announcement.</summary>
+    static (WaveFightHost host, PlaceMonsterStateCtrl monster, int tick) StartBleedFight(WaveFightTestWorld w)
     {
-        using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 1);
         w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000);
         w.Learn(102, 1);
@@ -150,7 +149,14 @@ public class WaveFightTests
         var monster = host.Fight!.PlaceMonster;
         monster.placeNumerical.BaseHealth = long.MaxValue / 4;
         Assert.True(w.StepUntil(() => w.Of(EventDefs.BattleTurn).Any(), 120));
-        int tick = (int)w.Of(EventDefs.BattleTurn).First().p1!;
+        return (host, monster, (int)w.Of(EventDefs.BattleTurn).First().p1!);
+    }
+
+    [Fact]
+    public void A_kill_by_a_bleed_tick_rolls_its_drop_once_even_when_a_strike_follows()
+    {
+        using var w = new WaveFightTestWorld();
+        var (host, monster, tick) = StartBleedFight(w);
         monster.placeNumerical.BaseHealth = tick - monster.placeNumerical.BonusHealth;   // the tick kills
         int seen = w.Events.Count;
         Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 10));
@@ -163,14 +169,7 @@ public class WaveFightTests
     public void The_bleed_tick_lands_half_a_second_after_the_monster_strike()
     {
         using var w = new WaveFightTestWorld();
-        w.SetNumeric(Chapter, 1);
-        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000);
-        w.Learn(102, 1);
-        var host = w.StartFight();
-        var monster = host.Fight!.PlaceMonster;
-        monster.placeNumerical.BaseHealth = long.MaxValue / 4;
-        Assert.True(w.StepUntil(() => w.Of(EventDefs.BattleTurn).Any(), 120));
-        int tick = (int)w.Of(EventDefs.BattleTurn).First().p1!;
+        var (host, monster, tick) = StartBleedFight(w);
         Assert.True(tick > 0);
         // The tick is announced as the monster's strike begins; it lands 0.5 s after that strike.
         int seen = w.Events.Count;
