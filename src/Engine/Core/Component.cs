@@ -39,6 +39,7 @@ public abstract class Behaviour : Component
     bool enabled = true;
     internal bool awoken, started, enabledCalled;
     internal int order; // registration order in the world's behaviour list
+    internal FramePasses passes; // which per-frame hooks this type overrides (None until first asked)
 
     public bool Enabled
     {
@@ -73,3 +74,6 @@ public abstract class Behaviour : Component
 
     protected internal override void OnHierarchyActiveChanged(bool active) => World.Current?.BehaviourEnabledChanged(this);
 }
+
+[Flags]
+internal enum FramePasses : byte { None = 0, Known = 1, Update = 2, LateUpdate = 4, FixedUpdate = 8 }

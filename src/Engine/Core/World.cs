@@ -266,23 +266,32 @@ public sealed class World : IDisposable
         }
     }
 
-    // Which behaviour types override a per-frame hook; others are skipped in that pass.
-    static readonly Dictionary<(Type, string), bool> OverrideCache = new();
-    static bool Overrides(Type t, string method)
+    // Which per-frame hooks a behaviour type overrides; the passes skip the others. Worked out once per
+    // behaviour, so a frame does no lookups.
+    static readonly Dictionary<Type, FramePasses> PassCache = new();
+    static FramePasses PassesOf(Type t)
     {
-        lock (OverrideCache)
+        lock (PassCache)
         {
-            if (OverrideCache.TryGetValue((t, method), out var v)) return v;
-            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-            v = m != null && m.DeclaringType != typeof(Behaviour);
-            OverrideCache[(t, method)] = v;
+            if (PassCache.TryGetValue(t, out var v)) return v;
+            v = FramePasses.Known;
+            if (Overrides(t, "Update")) v |= FramePasses.Update;
+            if (Overrides(t, "LateUpdate")) v |= FramePasses.LateUpdate;
+            if (Overrides(t, "FixedUpdate")) v |= FramePasses.FixedUpdate;
+            PassCache[t] = v;
             return v;
         }
     }
 
+    static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+
     Behaviour[] passBuffer = Array.Empty<Behaviour>();
 
-    void RunPass(string method, Action<Behaviour> step)
+    void RunPass(FramePasses pass, string method, Action<Behaviour> step)
     {
         int n = behaviours.Count;
         if (passBuffer.Length < n) passBuffer = new Behaviour[Math.Max(n, passBuffer.Length * 2)];
@@ -292,7 +301,8 @@ public sealed class World : IDisposable
             var b = passBuffer[i];
             passBuffer[i] = null!;
             if (!b.started || b.destroyed || !b.enabledCalled) continue;
-            if (!Overrides(b.GetType(), method)) continue;
+            if (b.passes == FramePasses.None) b.passes = PassesOf(b.GetType());
+            if ((b.passes & pass) == 0) continue;
             Call(b, step, method);
         }
     }
@@ -336,15 +346,15 @@ public sealed class World : IDisposable
         RunStarts();
         Pointer.Process();
         RunStarts();
-        RunPass("Update", static b => b.Update());
-        RunPass("LateUpdate", static b => b.LateUpdate());
+        RunPass(FramePasses.Update, "Update", static b => b.Update());
+        RunPass(FramePasses.LateUpdate, "LateUpdate", static b => b.LateUpdate());
         FlushDestroyed();
         Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         Animations.Tick(Time.DeltaTime);
         FlushDestroyed();
         while (Time.ConsumeFixedStep())
         {
-            RunPass("FixedUpdate", static b => b.FixedUpdate());
+            RunPass(FramePasses.FixedUpdate, "FixedUpdate", static b => b.FixedUpdate());
             Physics.Step(Time.FixedDeltaTime);
             FlushDestroyed();
         }
