@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.Core;
+using Game.Data;
+using Game.Idle;
 
 /// <summary>
 /// The headless idle wave fight at the normal frame step, as fast as it runs: game seconds per wall

@@ -1,6 +1,6 @@
 using Engine;
-using Game.Legacy.Framework;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -1,8 +1,10 @@
 using Engine;
 using Game.Legacy;
-using Game.Legacy.Framework;
 using Xunit;
+using Game.Core;
+using Game.Data;
 
+using Task = Game.Data.Task;
 namespace Game.Tests;
 
 /// <summary>An age check the test answers by hand.</summary>

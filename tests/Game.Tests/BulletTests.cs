@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game;
 using Xunit;
+using Game.Idle;
 
 namespace Game.Tests;
 

@@ -1,6 +1,8 @@
 using Engine;
 using Game;
 using Xunit;
+using Game.Core;
+using Game.Idle;
 
 namespace Game.Tests;
 

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Game;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -4,6 +4,8 @@ using Engine.Physics;
 using Engine.UI;
 using Game;
 using Xunit;
+using Game.Idle;
+using Game.Core;
 
 namespace Game.Tests;
 

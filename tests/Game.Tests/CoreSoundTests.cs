@@ -1,6 +1,7 @@
 using Engine;
 using Game;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -1,5 +1,6 @@
 using Game;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Game;
 using Xunit;
+using Game.Data;
 
 namespace Game.Tests;
 

@@ -1,6 +1,7 @@
 using Game;
 using Engine;
 using Xunit;
+using Game.Idle;
 
 public class EquipmentDropRollTests
 {

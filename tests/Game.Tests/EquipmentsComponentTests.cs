@@ -1,5 +1,7 @@
 using Game;
 using Xunit;
+using Game.Data;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -1,5 +1,5 @@
-using Game.Legacy.Framework;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

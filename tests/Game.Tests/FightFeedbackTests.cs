@@ -2,6 +2,9 @@ using Engine;
 using Engine.UI;
 using Game;
 using Xunit;
+using Game.Idle;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests;
 

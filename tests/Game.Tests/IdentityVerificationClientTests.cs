@@ -6,6 +6,7 @@ using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Game;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

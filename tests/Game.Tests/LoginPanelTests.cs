@@ -1,5 +1,6 @@
 using Engine;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

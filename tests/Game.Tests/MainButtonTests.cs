@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Game.Legacy;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Legacy;
-using Game.Legacy.Framework;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -1,6 +1,9 @@
 using Engine;
 using Game;
 using Xunit;
+using Game.Core;
+using Game.Data;
+using Game.Idle;
 
 namespace Game.Tests;
 

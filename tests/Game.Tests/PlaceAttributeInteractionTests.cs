@@ -1,5 +1,7 @@
 using Game;
 using Xunit;
+using Game.Data;
+using Game.Idle;
 
 public class PlaceAttributeInteractionTests
 {

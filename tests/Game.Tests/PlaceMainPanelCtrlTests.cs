@@ -2,7 +2,10 @@ using Engine;
 using Engine.UI;
 using Game;
 using Xunit;
-using Task = Game.Task;
+using Task = Game.Data.Task;
+using Game.Core;
+using Game.Data;
+using Game.Idle;
 
 namespace Game.Tests;
 

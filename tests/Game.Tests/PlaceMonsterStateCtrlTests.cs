@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Game;
 using Xunit;
+using Game.Core;
+using Game.Idle;
 
 namespace Game.Tests;
 

@@ -1,6 +1,8 @@
 using Game;
 using Engine;
 using Xunit;
+using Game.Data;
+using Game.Idle;
 
 public class PlaceNumericalTests
 {

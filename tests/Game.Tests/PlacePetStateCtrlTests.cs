@@ -3,6 +3,8 @@ using Engine;
 using Engine.UI;
 using Game;
 using Xunit;
+using Game.Idle;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -1,6 +1,8 @@
 using Engine;
 using Game;
 using Xunit;
+using Game.Idle;
+using Game.Core;
 
 namespace Game.Tests;
 

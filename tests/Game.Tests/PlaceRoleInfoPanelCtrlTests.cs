@@ -1,7 +1,10 @@
 using Engine.UI;
 using Game;
 using Xunit;
-using Task = Game.Task;
+using Task = Game.Data.Task;
+using Game.Data;
+using Game.Idle;
+using Game.Core;
 
 namespace Game.Tests;
 

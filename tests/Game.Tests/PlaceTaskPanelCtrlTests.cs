@@ -2,7 +2,10 @@ using Engine;
 using Engine.UI;
 using Game;
 using Xunit;
-using Task = Game.Task;
+using Task = Game.Data.Task;
+using Game.Data;
+using Game.Idle;
+using Game.Core;
 
 namespace Game.Tests;
 

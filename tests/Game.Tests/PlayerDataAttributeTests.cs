@@ -1,5 +1,7 @@
 using Game;
 using Xunit;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests;
 

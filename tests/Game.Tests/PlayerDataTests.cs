@@ -1,7 +1,9 @@
 using Engine;
 using Game;
 using Xunit;
-using Task = Game.Task;
+using Task = Game.Data.Task;
+using Game.Data;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Xunit;
+using Game.Core;
+using Game.Idle;
 
 namespace Game.Tests;
 

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Game;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests;
 

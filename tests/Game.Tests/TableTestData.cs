@@ -1,4 +1,5 @@
 using Game;
+using Game.Data;
 
 namespace Game.Tests;
 

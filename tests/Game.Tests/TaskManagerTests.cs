@@ -1,6 +1,7 @@
 using Game;
 using Xunit;
-using Task = Game.Task;
+using Task = Game.Data.Task;
+using Game.Data;
 
 namespace Game.Tests;
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Game;
 using Xunit;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Core;
+using Game.Data;
+using Game.Idle;
 
 namespace Game.Tests;
 

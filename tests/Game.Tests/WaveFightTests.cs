@@ -1,6 +1,9 @@
 using Engine;
 using Game;
 using Xunit;
+using Game.Data;
+using Game.Idle;
+using Game.Core;
 
 namespace Game.Tests;
 

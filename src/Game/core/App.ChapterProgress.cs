@@ -1,4 +1,5 @@
-namespace Game;
+using Game.Data;
+namespace Game.Core;
 
 public partial class App
 {

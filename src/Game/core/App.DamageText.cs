@@ -3,8 +3,9 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.UI;
+using Game.Idle;
 
-namespace Game;
+namespace Game.Core;
 
 public partial class App
 {

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Engine;
 using Game.Legacy;
+using Game.Data;
+using Game.Idle;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The start-up of the game: the notification facade with the object's construction, the platform

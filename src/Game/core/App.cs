@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Idle;
+using Game.Data;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The application object: one per process, kept across scene loads. Hands out unique item ids,

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The encrypted preferences store over the engine's plain one: every key is stored as the lowercase

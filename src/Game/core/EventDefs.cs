@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Event ids of the bus shared by both modes (payloads listed beside each id).</summary>
 public static class EventDefs

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The game's event bus: the one node every listener attaches to.</summary>
 public class EventMgr : EventNode

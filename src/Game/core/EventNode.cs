@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// A node of the event bus: listeners per event id in descending priority, and child nodes that hear

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Data;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Builds the scene's service objects: the two canvases, the pool's object, the camera and the

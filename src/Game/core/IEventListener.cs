@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Hears events of the bus. Returning true consumes the event: no later listener hears it.</summary>
 public interface IEventListener

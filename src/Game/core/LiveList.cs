@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// A list that can be walked while it changes: entries added behind a running walk are reached by it,

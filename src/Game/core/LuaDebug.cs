@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The game's debug logger: coloured lines written at information level, only while the application

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Hands work from other threads (SDK callbacks) to the main thread: Post from anywhere, and the

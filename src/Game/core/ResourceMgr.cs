@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Loads resources by path, with an optional cache that also remembers what is missing.</summary>
 public class ResourceMgr : Behaviour

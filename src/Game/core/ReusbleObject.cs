@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Told by the object pool when its object is taken out (after activation) and handed back (before deactivation).</summary>
 public interface IReusable

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A plain class with one lazily made instance for the life of the process.</summary>
 public abstract class NoMonoSingleton<T> where T : class, new()

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Audio;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The game's sound: looping music, one-shot effects and one-shot voices on three audio sources of

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>State ids of every battle actor's machine.</summary>
 public enum StateEnum

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The timer service: advances every attached timer once per frame, in attach order. Timers attached

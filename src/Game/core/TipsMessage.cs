@@ -1,6 +1,7 @@
 using Engine;
+using Game.Idle;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A request for one floating damage number (payload of event PublicTips).</summary>
 public class TipsMessage

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Ticked once per frame by the update list.</summary>
 public interface IUpdatable

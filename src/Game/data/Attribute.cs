@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One contribution to an attribute total: a numeric key and the amount it adds.</summary>
 public class Attribute

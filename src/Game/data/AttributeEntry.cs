@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One stat entry of a piece of equipment: a numeric key and its value.</summary>
 public class AttributeEntry

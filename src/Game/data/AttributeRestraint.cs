@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The restraint record a pet gets when its specialities are rolled.</summary>
 public class AttributeRestraint

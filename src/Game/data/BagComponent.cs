@@ -1,6 +1,7 @@
 using System.Globalization;
+using Game.Core;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The one bag of both modes. Equipment entries never stack; props stack by item id. Emptied stacks

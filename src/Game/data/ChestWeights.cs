@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // The dungeon chest weights: chapter -> quality 1..4 -> position 1..4 -> weight.
 

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Kind of a stat entry on a piece of equipment.</summary>
 public enum EntryType

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Game.Core;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The stat entries of one piece of equipment: base entries first, then enchantments and runes.</summary>
 public class EquipInfoComponent

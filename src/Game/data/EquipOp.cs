@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Payload of the worn-equipment change event: which way a piece went.</summary>
 public enum EquipOp

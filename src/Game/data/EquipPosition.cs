@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The four worn positions (the EquipPosition of an item row); props use other values.</summary>
 public static class EquipPosition

@@ -1,4 +1,5 @@
-namespace Game;
+using Game.Core;
+namespace Game.Data;
 
 /// <summary>
 /// The hero's worn pieces, one per position. Wearing and taking off write "Equipments", recompute

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Game.Core;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One bag entry: a piece of equipment (ids up to 100) or a prop stack.</summary>
 public class Item

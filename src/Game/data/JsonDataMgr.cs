@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The table store: every table source parsed once at start-up and kept under its source name.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// Percent numerics (their player-numeric row has a percent flag) keep table values times 10000.

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Keys of the player's numeric store; also the row ids of the player-numeric table.</summary>
 public static class NumericType

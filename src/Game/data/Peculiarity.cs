@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One rolled pet speciality: its row id, value and, for ids 13 to 16, the restraint numeric it adds to.</summary>
 public class Peculiarity

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Engine;
+using Game.Core;
+using Game.Idle;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The save service: keeps the 13 saved records as JSON texts in the encrypted store, loads them

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The pets carried into the idle fight (at most two).</summary>
 public class PetBringPet

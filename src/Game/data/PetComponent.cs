@@ -1,7 +1,8 @@
 using Engine;
 using System.Globalization;
+using Game.Core;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The owned pet kinds, one record per kind in the order gained. Copies give the star; three rolled

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Game.Core;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One owned pet kind: copies held, stats copied from the pet row and three specialities.</summary>
 public class PetItem

@@ -1,4 +1,5 @@
-namespace Game;
+using Game.Core;
+namespace Game.Data;
 
 // Attribute totals: the hero's fighting numerics rebuilt from skills, worn equipment, the level
 // row, the medal and the carried pets, in that order. Safe to repeat: every run starts from the sources.

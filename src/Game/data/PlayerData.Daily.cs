@@ -1,7 +1,8 @@
 using Engine;
 using System.Globalization;
+using Game.Core;
 
-namespace Game;
+namespace Game.Data;
 
 // The start-up daily reset and the small flags kept in the plain and encrypted preferences.
 public partial class PlayerData

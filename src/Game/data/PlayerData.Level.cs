@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // Hero level and experience: numeric Lv (3013) and AccumulatedExp (3018), mirrored in fields.
 public partial class PlayerData

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Game.Core;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The player state of both modes: the numeric store, level and experience, bag, worn equipment,

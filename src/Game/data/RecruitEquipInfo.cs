@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The medal of one character index (1 is also the idle hero's medal).</summary>
 public class RecruitEquipInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A hired dungeon companion.</summary>
 public class RecruitInfo

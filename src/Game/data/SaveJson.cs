@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The one JSON form of every saved record: no indentation, public fields and properties in

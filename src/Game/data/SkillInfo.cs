@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A learned skill (both modes) or a dispatch-tower skill level.</summary>
 public class SkillInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Every table class with its source, for building them all at once (start-up check, data check).</summary>
 public static class TableCatalog

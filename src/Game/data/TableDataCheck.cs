@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// Checks the loaded table sources for every row and shape the game would trip over: callers look

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Game.Core;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The debug lines some tables write while they are built or read.</summary>
 public static class TableDebug

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// One row object of a table source. Every cell is read through its text form (a string's own text,

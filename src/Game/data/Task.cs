@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One daily task or achievement of the task boards; saved as part of "Tasks".</summary>
 public class Task

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// Every task of both boards: collects progress reports by action type, marks tasks completed at

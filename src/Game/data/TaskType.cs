@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Action types that advance tasks; reporters pass one with an amount.</summary>
 public static class TaskType

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The running journey of the travel adventure.</summary>
 public class TraveAttribute

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Our own age check. After a short wait it reports, from a worker thread, the code and message the

@@ -1,7 +1,6 @@
 using Engine;
-using Game.Legacy.Framework;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>"AntiAddiction": builds the real-name form and shows it under "TopCanvas".</summary>
 public sealed class AntiAddictionCommand : SimpleCommand

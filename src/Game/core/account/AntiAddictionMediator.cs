@@ -1,7 +1,6 @@
 using Engine;
-using Game.Legacy.Framework;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Places the real-name form under "TopCanvas" and shows it; it answers no notification itself.</summary>
 public sealed class AntiAddictionMediator : Mediator

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>What an identity number tells of its holder.</summary>
 public sealed class BirthdayAgeSex

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Local checks of a national identity-card number (18-character form and the older 15-character form).</summary>
 public sealed class IDCardValidation

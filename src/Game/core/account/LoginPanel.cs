@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The first screen: applies the stored volumes, shows the version and admits the player through the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Our own stand-in of the platform login: remembers the client id it was initialised with.</summary>
 public sealed class LoginSdkStandIn : ILoginSdk

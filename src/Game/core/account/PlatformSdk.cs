@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>What the age check reports: a result code (500 admits the player) and a message.</summary>
 public delegate void AgeCheckCallback(int code, string message);

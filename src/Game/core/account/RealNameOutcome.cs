@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>What the form does with a reply: the message to show (null: none) and whether the player passed as an adult.</summary>
 public readonly record struct RealNameOutcome(string? Message, bool Adult)

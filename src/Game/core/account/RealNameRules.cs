@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The real-name form's local checks and messages; no screen needed.</summary>
 public static class RealNameRules

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The placeholder "video" of the rewarded-video stand-in: a dark sheet over everything with a

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>What the rewarded-video SDK is initialised with; every value comes from the settings.</summary>
 public sealed class AdSdkConfig

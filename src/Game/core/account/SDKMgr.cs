@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Game.Data;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The game's door to rewarded videos. A request pays its reward at once; without the ad-free

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Idle;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// A scrolling list of chat bubbles, left and right; the newest bubble's text types itself out.

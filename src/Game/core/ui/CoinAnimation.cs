@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Game.Idle;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Eight coins that pop up together and then fly one after another to a target (the HUD's gold or

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The toast box "DlgMessageBox": one line of text until the player taps it.</summary>
 public class DlgMessageBoxCtrl : MessageBoxBase

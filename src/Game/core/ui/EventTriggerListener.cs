@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>One callback per pointer-event kind, each given the listener's own object. Assigning replaces the callback.</summary>
 public class EventTriggerListener : EventTrigger

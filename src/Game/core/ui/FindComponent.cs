@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The widget cache on a named child of a name-keyed screen: filled once when the screen is created,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// An idle side panel: it hides itself when the main screen opens another panel (547), and hears

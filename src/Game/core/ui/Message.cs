@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Core;
 
 /// <summary>What the confirm box "MessageBox" shows and does for each button.</summary>
 public class Message

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// What both message boxes share: the four bound children ("OKButton", "CancelButton", "Content",

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The confirm box "MessageBox": a question with confirm and cancel, each running the caller's action.</summary>
 public class MessageBoxCtrl : MessageBoxBase

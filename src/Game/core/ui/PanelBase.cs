@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>The layers of the type-keyed panels; each names a child of "TopCanvas".</summary>
 public enum PanelLayer

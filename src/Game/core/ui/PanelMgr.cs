@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The type-keyed panel manager: at most one open panel per class, opened at once by class and

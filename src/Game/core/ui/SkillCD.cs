@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>A cool-down overlay: a fill that shrinks from full and a seconds counter rounded up.</summary>
 public class SkillCD : Behaviour

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Engine;
+using Game.Idle;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>Payload of event 554: the touched object's number.</summary>
 public sealed class TriggerEventMessage

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// Base of the name-keyed screens. The manager binds the children named by <see cref="FindNames"/>

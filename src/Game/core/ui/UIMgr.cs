@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Core;
 
 /// <summary>
 /// The name-keyed screen manager. Requests go into a queue of which exactly one command is carried

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A row of <see cref="ChestConfig"/>.</summary>
 public class Chest

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A row of <see cref="EquipmentPhaseConfig"/>.</summary>
 public class EquipmentPhase

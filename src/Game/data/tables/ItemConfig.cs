@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A row of <see cref="ItemConfig"/>.</summary>
 public class ItemData

@@ -1,4 +1,5 @@
-namespace Game;
+using Game.Core;
+namespace Game.Data;
 
 /// <summary>A row of <see cref="PlacePetEggConfig"/>.</summary>
 public class PlacePetEgg

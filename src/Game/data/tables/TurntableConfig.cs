@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A row of <see cref="TurntableConfig"/>.</summary>
 public class Turntable

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Game.Data;
+using Game.Core;
 
-namespace Game;
+namespace Game.Idle;
 
 /// <summary>The hero status panel's rules that need no screen: the stat texts and the gold-priced level-up.</summary>
 public static class HeroLevelUp

@@ -2,8 +2,10 @@ using System.Globalization;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
 
-namespace Game;
+namespace Game.Idle;
 
 /// <summary>
 /// The hero status panel: health bar, level, the seven fighting numerics, the restraint totals and the

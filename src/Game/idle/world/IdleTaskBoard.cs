@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Data;
+using Task = Game.Data.Task;
+namespace Game.Idle;
 
 /// <summary>
 /// The rules of the idle task panel, apart from its screen: it makes the idle tasks on the first run,

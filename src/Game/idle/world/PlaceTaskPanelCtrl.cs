@@ -3,8 +3,10 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
 
-namespace Game;
+namespace Game.Idle;
 
 /// <summary>
 /// The idle task panel: daily tasks and achievements with their progress, paying a full task's

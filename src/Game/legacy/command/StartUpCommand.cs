@@ -1,4 +1,4 @@
-using Game.Legacy.Framework;
+using Game.Core;
 
 namespace Game.Legacy;
 

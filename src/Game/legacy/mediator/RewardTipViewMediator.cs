@@ -1,5 +1,5 @@
 using Engine;
-using Game.Legacy.Framework;
+using Game.Core;
 
 namespace Game.Legacy;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Game.Legacy.Framework;
+using Game.Core;
 
 namespace Game.Legacy;
 

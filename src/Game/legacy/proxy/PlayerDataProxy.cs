@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Game.Legacy.Framework;
+using Game.Core;
 
 namespace Game.Legacy;
 

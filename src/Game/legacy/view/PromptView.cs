@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Animation;
+using Game.Core;
 
 namespace Game.Legacy;
 

@@ -1,0 +1,173 @@
+using Engine;
+using Game.Core;
+
+namespace Game.Idle;
+
+/// <summary>Idle; the first idle of the hero's life starts its first strike after 0.5 s.</summary>
+public sealed class PlacePlayerDefaultState : IState
+{
+    readonly PlacePlayerStateCtrl statectrl;
+    public TimeDelayData? bowentime;
+    public PlacePlayerDefaultState(PlacePlayerStateCtrl ctrl) { statectrl = ctrl; }
+    public uint StateId => (uint)StateEnum.Default;
+
+    public void OnEnter(IState? prevState, object? param1, object? param2)
+    {
+        BattleLog.Info("开始待机拉");
+        ActorMotion.Play(statectrl.SceneObject, PlacePlayerStateCtrl.IdleAnim, true);
+        if (bowentime == null)
+            bowentime = TimeDelay.Delay(0.5f, _ => statectrl.SwitchState(StateEnum.Attack));
+    }
+
+    public void OnLeave(IState? nextState, object? param1, object? param2) => ActorMotion.Cancel(bowentime);
+    public void OnUpdate() { }
+    public void OnFixedUpdate() { }
+    public void OnLateUpdate() { }
+}
+
+/// <summary>Walks in to its fighting place.</summary>
+public sealed class PlacePlayerMoveState : IState
+{
+    readonly PlacePlayerStateCtrl statectrl;
+    public PlacePlayerMoveState(PlacePlayerStateCtrl ctrl) { statectrl = ctrl; }
+    public uint StateId => (uint)StateEnum.Move;
+
+    public void OnEnter(IState? prevState, object? param1, object? param2)
+    {
+        BattleLog.Info("开始移动拉");
+        BattleEvents.Send(EventDefs.MoveBegin);
+        if (statectrl.mBattleType != BattleType.general) ActorMotion.SetSorting(statectrl.SceneObject, true, 109);
+        ActorMotion.MoveLocal(statectrl.Transform, PlacePlayerStateCtrl.WalkInPos, 2f, () =>
+        {
+            BattleLog.Info("Move Animation Complete");
+            BattleEvents.Send(EventDefs.MoveEnd);
+            statectrl.SwitchState(StateEnum.Default);
+        });
+        ActorMotion.Play(statectrl.SceneObject, PlacePlayerStateCtrl.WalkAnim, true);
+    }
+
+    public void OnLeave(IState? nextState, object? param1, object? param2) { }
+    public void OnUpdate() { }
+    public void OnFixedUpdate() { }
+    public void OnLateUpdate() { }
+}
+
+/// <summary>The strike pattern of Attack and Skill: 0.2 s wait, lunge, play once, report, step back.</summary>
+public abstract class PlacePlayerStrikeState : IState
+{
+    protected readonly PlacePlayerStateCtrl statectrl;
+    public TimeDelayData? time;
+    public AnimationWatch? skeletonAnimation;
+    protected PlacePlayerStrikeState(PlacePlayerStateCtrl ctrl) { statectrl = ctrl; }
+    public abstract uint StateId { get; }
+    protected abstract string Animation { get; }
+    protected abstract void Announce();
+    protected virtual void OnStrikeBegins() { }
+    protected abstract void RestoreSorting();
+
+    public virtual void OnEnter(IState? prevState, object? param1, object? param2)
+    {
+        ActorMotion.Cancel(time);
+        BattleEvents.Send(EventDefs.Offense);
+        time = TimeDelay.Delay(0.2f, _ =>
+        {
+            time = null;
+            OnStrikeBegins();
+            ActorMotion.SetSorting(statectrl.SceneObject, true, statectrl.StrikeOrder);
+            ActorMotion.MoveLocal(statectrl.Transform, PlacePlayerStateCtrl.LungePos, 0.33f);
+            var anim = Animation;
+            skeletonAnimation = ActorMotion.PlayOnce(statectrl.SceneObject, anim, name =>
+            {
+                BattleLog.Info("Animation Complete: " + name);
+                if (name != anim) return;
+                statectrl.SwitchState(StateEnum.Default);
+                Announce();
+                ActorMotion.MoveLocal(statectrl.Transform, PlacePlayerStateCtrl.FightPos, 0.33f);
+            });
+        });
+    }
+
+    public void OnLeave(IState? nextState, object? param1, object? param2)
+    {
+        ActorMotion.Cancel(time);
+        time = null;
+        if (skeletonAnimation != null)
+        {
+            skeletonAnimation.Stop();
+            skeletonAnimation = null;
+            RestoreSorting();
+        }
+    }
+
+    protected int BattleTypeValue => (int)statectrl.mBattleType;
+    protected int BoutOverId => statectrl.mBattleType == BattleType.pet ? EventDefs.PublicBoutOver : EventDefs.BoutOver;
+
+    public void OnUpdate() { }
+    public void OnFixedUpdate() { }
+    public void OnLateUpdate() { }
+}
+
+public sealed class PlacePlayerAttackState : PlacePlayerStrikeState
+{
+    public PlacePlayerAttackState(PlacePlayerStateCtrl ctrl) : base(ctrl) { }
+    public override uint StateId => (uint)StateEnum.Attack;
+    protected override string Animation => PlacePlayerStateCtrl.StrikeAnim;
+    protected override void OnStrikeBegins() => BattleLog.Info("开始攻击拉");
+    protected override void Announce() => BattleEvents.Send(BoutOverId, AtkTypeEnum.Player);
+    protected override void RestoreSorting() => ActorMotion.SetSorting(statectrl.SceneObject, null, statectrl.RestOrder);
+}
+
+public sealed class PlacePlayerSkillState : PlacePlayerStrikeState
+{
+    public string SkillName = "";
+    public int SkillIndex;
+    public PlacePlayerSkillState(PlacePlayerStateCtrl ctrl) : base(ctrl) { }
+    public override uint StateId => (uint)StateEnum.Skill;
+    protected override string Animation => SkillName;
+
+    public override void OnEnter(IState? prevState, object? param1, object? param2)
+    {
+        SkillName = param1?.ToString() ?? "";
+        SkillIndex = int.TryParse(param2?.ToString(), out var k) ? k : 0;
+        base.OnEnter(prevState, param1, param2);
+    }
+
+    protected override void OnStrikeBegins() => BattleLog.Info($"开始放技能拉{SkillIndex} 技能名字 {SkillName}");
+
+    protected override void Announce()
+    {
+        BattleEvents.Send(EventDefs.SkillOver, SkillIndex, BattleTypeValue);
+        BattleEvents.Send(BoutOverId, AtkTypeEnum.Player);
+    }
+
+    protected override void RestoreSorting() => ActorMotion.SetSorting(statectrl.SceneObject, false, null);
+}
+
+public sealed class PlacePlayerDeadState : IState
+{
+    readonly PlacePlayerStateCtrl statectrl;
+    public AnimationWatch? skeletonAnimation;
+    public PlacePlayerDeadState(PlacePlayerStateCtrl ctrl) { statectrl = ctrl; }
+    public uint StateId => (uint)StateEnum.Dead;
+
+    public void OnEnter(IState? prevState, object? param1, object? param2)
+    {
+        skeletonAnimation = ActorMotion.PlayOnce(statectrl.SceneObject, PlacePlayerStateCtrl.DeadAnim, name =>
+        {
+            if (name != PlacePlayerStateCtrl.DeadAnim) return;
+            BattleLog.Info($">>------玩家死亡了--->>{name}{statectrl.mBattleType}");
+            BattleEvents.Send(EventDefs.EndBattle, 1, statectrl.mBattleType);
+        });
+        BattleSound.Voice("死亡");
+    }
+
+    public void OnLeave(IState? nextState, object? param1, object? param2)
+    {
+        skeletonAnimation?.Stop();
+        skeletonAnimation = null;
+    }
+
+    public void OnUpdate() { }
+    public void OnFixedUpdate() { }
+    public void OnLateUpdate() { }
+}
