@@ -22,6 +22,9 @@ public partial class App
     /// <summary>The legacy layer's "GameData" proxy, kept for the life of the process.</summary>
     public GameDataProxy? GameData;
 
+    /// <summary>Whether the start step opens the login panel: true in the login scene, the game's usual start.</summary>
+    public bool OpensLogin = true;
+
     /// <summary>True once the age check admitted the player; later admissions only log.</summary>
     public bool Admitted { get; private set; }
 
@@ -50,7 +53,10 @@ public partial class App
         return (int)hp;
     }
 
-    partial void OnStartBeforeListening() => PanelMgr.instance.OpenPanel<LoginPanel>("");
+    partial void OnStartBeforeListening()
+    {
+        if (OpensLogin) PanelMgr.instance.OpenPanel<LoginPanel>("");
+    }
 
     partial void OnStartAfterListening() => OnlineCDTime();
 

@@ -9,7 +9,8 @@ namespace Game.Core;
 /// Builds the scene's service objects: the two canvases, the pool's object, the camera and the
 /// service components. Services are added in the order their per-frame steps must run (queued
 /// main-thread work, timers, the screen queue, the update list), and every creation step runs
-/// before any start step.
+/// before any start step. Everything made here is kept when a scene is loaded: a scene brings its own
+/// content and finds the same services whichever scene the game started on.
 /// </summary>
 public static class GameScene
 {
@@ -21,14 +22,19 @@ public static class GameScene
     /// <summary>Sorting of the canvases: name-keyed screens and message boxes above the type-keyed panels.</summary>
     public const int TopCanvasOrder = 0, EffectCanvasOrder = 10;
 
-    /// <summary>Makes the scene's objects and services in the current world and returns the application object.</summary>
-    public static App Build()
+    /// <summary>
+    /// Makes the scene's objects and services in the current world and returns the application object.
+    /// With <paramref name="openLogin"/> the application object's start opens the login panel (the
+    /// login scene); other scenes open their own first screen.
+    /// </summary>
+    public static App Build(bool openLogin = true)
     {
-        new SceneObject("Main Camera") { Tag = CameraTag };
+        Keep(new SceneObject("Main Camera") { Tag = CameraTag });
 
         var top = MakeCanvas(TopCanvas, TopCanvasOrder);
         foreach (var layer in Enum.GetValues<PanelLayer>()) Stretch(new SceneObject(layer.ToString(), top.Transform));
-        MakeCanvas(EffectCanvas, EffectCanvasOrder);
+        Keep(top);
+        Keep(MakeCanvas(EffectCanvas, EffectCanvasOrder));
 
         // Services are made inactive and woken together, so each one's creation step can rely on the
         // canvases, and no start step runs before all of them are created.
@@ -38,11 +44,13 @@ public static class GameScene
             var o = new SceneObject(name) { Tag = tag };
             o.SetActive(false);
             services.Add(o);
+            Keep(o);
             return o;
         }
 
         var app = Service("App").AddComponent<App>();
         app.IsDebug = Engine.Settings.GetBool("IsDebug", false);
+        app.OpensLogin = openLogin;
         Service("EventMgr").AddComponent<EventMgr>();
         Service("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
         Service("TimeDelay").AddComponent<TimeDelay>();
@@ -57,6 +65,12 @@ public static class GameScene
 
         foreach (var o in services) o.SetActive(true);
         return app;
+    }
+
+    static SceneObject Keep(SceneObject o)
+    {
+        SceneObject.KeepOnSceneLoad(o);
+        return o;
     }
 
     static SceneObject MakeCanvas(string name, int order)
