@@ -24,6 +24,10 @@ public static class GameEntry
 
     public static bool IsScene(string name) => Scenes.Any(s => s.Name == name);
 
+    /// <summary>The refusal of a scene name the game does not have, listing the names it has; null for a known one.</summary>
+    public static string? SceneError(string name)
+        => IsScene(name) ? null : $"unknown scene '{name}'; the scenes are: {string.Join(", ", SceneNames)}";
+
     /// <summary>Builds the scene's service objects, then loads the content of the scene asked for.</summary>
     public static void Boot(World world, string scene = DefaultScene)
     {

@@ -12,7 +12,7 @@ public class MainButtonTests
     {
         Assert.True(w.World.Scenes.Load("Main"));
         w.Step();
-        return w.World.Find("TopCanvas/StartMenu")!.GetComponent<MainButton>()!;
+        return w.World.Find("StartMenu")!.GetComponent<MainButton>()!;
     }
 
     static SceneObject? Form(World world) => world.Find("TopCanvas/AntiAddictionPanel");

@@ -38,7 +38,7 @@ public static class DungeonLayout
     public static readonly Vector2 Canvas = new(720, 1280);
 
     /// <summary>Size of the bubble's root (its picture and text fill it).</summary>
-    public static readonly Vector2 BubbleSize = new(400, 150);
+    public static readonly Vector2 BubbleSize = new(360, 150);
 
     /// <summary>One row: where the wide layout had the bubble, and where it stands here.</summary>
     public readonly record struct BubblePlace(BubbleSpot Spot, Vector2 Wide, Vector2 Portrait, bool Mirrored);
@@ -47,16 +47,16 @@ public static class DungeonLayout
     public static readonly BubblePlace[] Bubbles =
     {
         // Above the hall's hero figure, clear of the status bar.
-        new(BubbleSpot.HallHero, new(-510, 335), new(0, 470), false),
+        new(BubbleSpot.HallHero, new(-510, 335), new(0, 465), false),
         // The maze hero stands at the right edge; the bubble turns to point back at him.
-        new(BubbleSpot.MazeHero, new(625, 374), new(150, 374), true),
-        new(BubbleSpot.Smith, new(743, 335), new(150, 335), false),
-        new(BubbleSpot.ForgeCustomer, new(-600, 335), new(-150, 335), false),
-        new(BubbleSpot.Shopkeeper, new(743, 335), new(150, 335), false),
-        new(BubbleSpot.ShopCustomer, new(-630, 335), new(-150, 335), false),
-        new(BubbleSpot.Trainer, new(743, 335), new(150, 335), false),
-        new(BubbleSpot.WheelKeeper, new(-308, 345), new(-150, 345), false),
-        new(BubbleSpot.Recruiter, new(-308, 345), new(-150, 345), false),
+        new(BubbleSpot.MazeHero, new(625, 374), new(170, 374), true),
+        new(BubbleSpot.Smith, new(743, 335), new(170, 335), false),
+        new(BubbleSpot.ForgeCustomer, new(-600, 335), new(-170, 335), false),
+        new(BubbleSpot.Shopkeeper, new(743, 335), new(170, 335), false),
+        new(BubbleSpot.ShopCustomer, new(-630, 335), new(-170, 335), false),
+        new(BubbleSpot.Trainer, new(743, 335), new(170, 335), false),
+        new(BubbleSpot.WheelKeeper, new(-308, 345), new(-170, 345), false),
+        new(BubbleSpot.Recruiter, new(-308, 345), new(-170, 345), false),
     };
 
     public static BubblePlace Bubble(BubbleSpot spot)
@@ -75,17 +75,17 @@ public static class DungeonLayout
     // ---- the hall's hero view: the figure and its arrows stay at the top, the three screens stack below ----
 
     /// <summary>Rectangle of the hero sheet (centre and size), under the hero figure.</summary>
-    public static readonly Rect HeroSheet = Centred(0, -20, 700, 230);
+    public static readonly Rect HeroSheet = Centred(0, -45, 700, 220);
     /// <summary>Rectangle of the bag, under the hero sheet.</summary>
-    public static readonly Rect Bag = Centred(0, -265, 700, 250);
+    public static readonly Rect Bag = Centred(0, -285, 700, 240);
     /// <summary>Rectangle of the task board, at the bottom.</summary>
-    public static readonly Rect TaskBoard = Centred(0, -515, 700, 240);
+    public static readonly Rect TaskBoard = Centred(0, -520, 700, 210);
 
     /// <summary>The three hero-view screens from top to bottom.</summary>
     public static readonly Rect[] HeroView = { HeroSheet, Bag, TaskBoard };
 
     /// <summary>The hall's hero figure, which the hero view keeps in view above the screens.</summary>
-    public static readonly Rect HallFigure = Centred(0, 250, 240, 300);
+    public static readonly Rect HallFigure = Centred(0, 220, 240, 300);
 
     static Rect Centred(float x, float y, float w, float h) => new(x - w / 2, y - h / 2, w, h);
 
