@@ -1,5 +1,6 @@
 using Engine;
 using Xunit;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -44,20 +45,15 @@ public class PreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), "{ \"Gold\": 5, ");
-        var lines = new List<string>();
-        void Sink(LogLevel l, string t) => lines.Add(t);
-        Log.Sink += Sink;
-        try
+        using (LoggedErrors.Expect("was damaged"))
         {
             var p = new PreferenceStore(dir);
             Assert.False(p.HasKey("Gold"));
         }
-        finally { Log.Sink -= Sink; }
 
         var aside = Directory.GetFiles(dir, PreferenceStore.FileName + ".damaged-*");
         Assert.Single(aside);
         Assert.Equal("{ \"Gold\": 5, ", File.ReadAllText(aside[0]));
-        Assert.Contains(lines, l => l.Contains("damaged"));
     }
 
     sealed class Spender : Behaviour

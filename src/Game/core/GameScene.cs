@@ -25,10 +25,7 @@ public static class GameScene
     public static App Build()
     {
         new SceneObject("Main Camera") { Tag = CameraTag };
-
-        var top = MakeCanvas(TopCanvas, TopCanvasOrder);
-        foreach (var layer in Enum.GetValues<PanelLayer>()) Stretch(new SceneObject(layer.ToString(), top.Transform));
-        MakeCanvas(EffectCanvas, EffectCanvasOrder);
+        BuildCanvases();
 
         // Services are made inactive and woken together, so each one's creation step can rely on the
         // canvases, and no start step runs before all of them are created.
@@ -57,6 +54,14 @@ public static class GameScene
 
         foreach (var o in services) o.SetActive(true);
         return app;
+    }
+
+    /// <summary>The two canvases, the top one with a stretched child per panel layer.</summary>
+    public static void BuildCanvases()
+    {
+        var top = MakeCanvas(TopCanvas, TopCanvasOrder);
+        foreach (var layer in Enum.GetValues<PanelLayer>()) Stretch(new SceneObject(layer.ToString(), top.Transform));
+        MakeCanvas(EffectCanvas, EffectCanvasOrder);
     }
 
     static SceneObject MakeCanvas(string name, int order)
