@@ -165,7 +165,7 @@ public class WaveFightTests
         Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 10));
         // The hero's next strike landed on the fallen monster before its death ended the wave.
         Assert.Contains(w.Events.Skip(seen), e => e.id == EventDefs.BoutOver && e.p1 is AtkTypeEnum.Player);
-        Assert.Equal(1, host.Fight.DropRolls);
+        Assert.Equal(1, host.Fight!.DropRolls);
     }
 
     [Fact]

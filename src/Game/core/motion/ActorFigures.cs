@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game.Idle;
+namespace Game.Core;
 
 public static partial class ActorMotion
 {
