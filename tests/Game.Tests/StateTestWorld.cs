@@ -37,7 +37,7 @@ sealed class StateTestWorld : IDisposable
         new SceneObject("App").AddComponent<App>();
         TableFixture.Reapply();
         App.Instance.mPlayerData ??= new PlayerData(hp, 300, 0);
-        new SceneObject("Persistence").AddComponent<Persistence>();
+        GameEntry.Connect(App.Instance, new SceneObject("Persistence").AddComponent<Persistence>());
         foreach (var id in RecordedEvents) EventMgr.Instance.AttachEventListener(id, Heard);
     }
 
