@@ -58,21 +58,36 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // ---- quads and fans ----
 
-    /// <summary>The sprite's texture, loaded on first use and kept on the sprite; null for none or a failed load.</summary>
-    static Texture2D? TextureOf(Sprite? sprite)
+    long textureBytes;
+    int texturesLoaded;
+
+    /// <summary>Memory of the picture textures loaded so far, mipmaps included (glyph pages not counted).</summary>
+    public long TextureBytes => textureBytes;
+    public int TexturesLoaded => texturesLoaded;
+
+    /// <summary>
+    /// The texture of a sprite's page, loaded on first use and kept on the page; null for none or a
+    /// failed load. Pictures are drawn scaled, so they get mipmaps and trilinear filtering.
+    /// </summary>
+    Texture2D? TextureOf(Sprite? sprite)
     {
-        if (sprite?.FilePath == null) return null;
-        if (sprite.BackendHandle is Texture2D t) return t;
-        if (sprite.BackendHandle is false) return null;
-        var tex = Raylib.LoadTexture(sprite.FilePath);
+        var page = sprite?.Page;
+        if (page == null) return null;
+        if (page.BackendHandle is Texture2D t) return t;
+        if (page.BackendHandle is false) return null;
+        var tex = Raylib.LoadTexture(page.FilePath);
         if (tex.Id == 0)
         {
-            Log.Warning($"could not load picture {sprite.FilePath}");
-            sprite.BackendHandle = false;
+            Log.Warning($"could not load picture {page.FilePath}");
+            page.BackendHandle = false;
             return null;
         }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        sprite.BackendHandle = tex;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        page.BackendHandle = tex;
+        texturesLoaded++;
+        textureBytes += (long)tex.Width * tex.Height * 4 * (tex.Mipmaps > 1 ? 4 : 3) / 3;
         return tex;
     }
 
@@ -81,9 +96,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (color.A <= 0) return;
         var tex = TextureOf(sprite);
         if (tex is { } t)
-            Quad(t.Id, ToScreen(tl), ToScreen(bl), ToScreen(br), ToScreen(tr), uv.X, uv.Y, uv.XMax, uv.YMax, ToRl(color));
+        {
+            var p = sprite!.PageUv(uv);
+            Quad(t.Id, ToScreen(tl), ToScreen(bl), ToScreen(br), ToScreen(tr), p.X, p.Y, p.XMax, p.YMax, ToRl(color));
+        }
         else
             Quad(white.Id, ToScreen(tl), ToScreen(bl), ToScreen(br), ToScreen(tr), WhiteU0, WhiteV0, WhiteU1, WhiteV1, ToRl(color));
+    }
+
+    public void DrawQuadAdditive(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color)
+    {
+        if (color.A <= 0) return;
+        // Switching the blend mode draws what is queued, so the glyph pages must be complete first.
+        glyphs.RefreshMipmaps();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawQuad(bl, tl, tr, br, sprite, uv, color);
+        Raylib.EndBlendMode();
     }
 
     float WhiteU0 => whiteRect.X / white.Width;
@@ -118,7 +146,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             // Each triangle is drawn as a quad with a repeated corner so it shares the quad batch.
             var a = ToScreen(points[i]); var b = ToScreen(points[i + 1]);
-            var ua = textured ? uvs[i] : wuv; var ub = textured ? uvs[i + 1] : wuv; var uc = textured ? uvs[0] : wuv;
+            var ua = textured ? sprite!.PageUv(uvs[i]) : wuv; var ub = textured ? sprite!.PageUv(uvs[i + 1]) : wuv; var uc = textured ? sprite!.PageUv(uvs[0]) : wuv;
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(textured ? tex!.Value.Id : white.Id);
             Rlgl.Begin(DrawMode.Quads);

@@ -22,6 +22,8 @@ public sealed class WindowHost : IScriptHost
     {
         ("Backspace", new[] { KeyboardKey.Backspace }), ("Enter", new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }),
         ("Escape", new[] { KeyboardKey.Escape }), ("Tab", new[] { KeyboardKey.Tab }),
+        // Letters the scene components listen to as keys (they still reach a focused field as text).
+        ("A", new[] { KeyboardKey.A }), ("X", new[] { KeyboardKey.X }),
     };
 
     readonly List<string> shots = new();

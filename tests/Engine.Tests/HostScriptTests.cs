@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
 using Xunit;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -139,6 +140,7 @@ public class HostHeadlessRunTests : IDisposable
     public void FailsOnAnObjectThatIsNotThere(string step)
     {
         var (ok, _) = BuildScreen();
+        using var stopped = LoggedErrors.Expect("script line 2:");
         int code = HeadlessHost.Run(world, Script("wait 1\n" + step + "\ntap Ok\nquit"));
         Assert.Equal(1, code);
         Assert.Equal(0, ok());

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Engine;
 using Xunit;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -53,6 +54,7 @@ public class PreferenceStoreTests : IDisposable
     [Fact]
     public void ACrashBetweenWriteAndRenameKeepsTheOldFileAndLeavesNoTemporaryFile()
     {
+        using var expected = LoggedErrors.Expect("could not be saved");
         var p = new PreferenceStore(dir);
         p.SetInt("Gold", 1);
         p.Save();
@@ -91,6 +93,7 @@ public class PreferenceStoreTests : IDisposable
     [Theory, MemberData(nameof(WriteFailures))]
     public void AFailedWriteIsReportedOnceAndTheNextSaveCarriesEverything(string how)
     {
+        using var expected = LoggedErrors.Expect("could not be saved");
         var p = new PreferenceStore(dir);
         p.SetInt("Gold", 1);
         Assert.True(p.Save());
@@ -123,6 +126,7 @@ public class PreferenceStoreTests : IDisposable
     [Fact]
     public void TheFileOfTheLastGoodStartIsKeptAndADamagedFileFallsBackToIt()
     {
+        using var expected = LoggedErrors.Expect("is damaged");
         var p = new PreferenceStore(dir);
         p.SetInt("Gold", 10);
         p.Save();
@@ -169,6 +173,7 @@ public class PreferenceStoreTests : IDisposable
     [Theory, MemberData(nameof(DamagedFiles))]
     public void ADamagedFileIsMovedAsideWholeAndTheStoreStartsEmpty(string what, string text)
     {
+        using var expected = LoggedErrors.Expect("is damaged");
         _ = what;
         File.WriteAllText(File_, text);
         var p = new PreferenceStore(dir);
@@ -181,6 +186,7 @@ public class PreferenceStoreTests : IDisposable
     [Fact]
     public void AFolderAPipeOrAnOversizedFileIsDamageNotAHangOrACrash()
     {
+        using var expected = LoggedErrors.Expect("is damaged");
         Directory.CreateDirectory(File_);
         File.WriteAllText(Path.Combine(File_, "inside"), "kept");
         Assert.False(new PreferenceStore(dir).HasKey("x"));

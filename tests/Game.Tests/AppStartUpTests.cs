@@ -32,7 +32,7 @@ sealed class StartedGame : IDisposable
         PlatformSdk.Login = new LoginSdkStandIn();
         W = new CoreTestWorld(dataDir);
         before?.Invoke(W.World);
-        App = GameScene.Build();
+        App = GameEntry.BuildScene();
         W.Step();
     }
 

@@ -57,6 +57,11 @@ sealed class FixtureAssets : IDisposable
         Directory.CreateDirectory(json);
         foreach (var f in Directory.GetFiles(Path.Combine(CoreTestWorld.AssetsRoot, "Json"), "*.json"))
             File.Copy(f, Path.Combine(json, Path.GetFileName(f)));
+        // ... and opens the login panel from its shipped template.
+        var panels = Path.Combine(Root, "Templates", "UIPre");
+        Directory.CreateDirectory(panels);
+        foreach (var f in Directory.GetFiles(Path.Combine(CoreTestWorld.AssetsRoot, "Templates", "UIPre")))
+            File.Copy(f, Path.Combine(panels, Path.GetFileName(f)));
     }
 
     /// <summary>Writes Templates/NAME.tpl.json.</summary>

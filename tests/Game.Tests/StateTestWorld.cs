@@ -8,7 +8,7 @@ namespace Game.Tests;
 /// <summary>
 /// A headless world for the player-state tests: the shipped tables, the event bus, the application
 /// object with a fresh player state and the save service (created, not yet started), over a
-/// temporary data folder. <see cref="Heard"/> records the events the state raises.
+/// temporary data folder, and the canvases and panel manager the application object's start needs. <see cref="Heard"/> records the events the state raises.
 /// </summary>
 sealed class StateTestWorld : IDisposable
 {
@@ -30,12 +30,14 @@ sealed class StateTestWorld : IDisposable
         Clock = clock ?? new ManualClock(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
         World = new World(new WorldOptions { AssetsRoot = TableTestData.AssetsRoot, DataDir = DataDir, Seed = 1, Clock = Clock, Random = random });
         new SceneObject("EventMgr").AddComponent<EventMgr>();
-        new SceneObject(UIMgr.RootName);
+        // The application object opens the login panel when it starts.
+        GameScene.BuildCanvases();
+        new SceneObject("PanelMgr").AddComponent<PanelMgr>();
         new SceneObject("UIMgr").AddComponent<UIMgr>();
         new SceneObject("App").AddComponent<App>();
         TableFixture.Reapply();
         App.Instance.mPlayerData ??= new PlayerData(hp, 300, 0);
-        new SceneObject("Persistence").AddComponent<Persistence>();
+        GameEntry.Connect(App.Instance, new SceneObject("Persistence").AddComponent<Persistence>());
         foreach (var id in RecordedEvents) EventMgr.Instance.AttachEventListener(id, Heard);
     }
 

@@ -17,8 +17,10 @@ public interface ITextMeasurer
 /// </summary>
 public interface IRenderer : ITextMeasurer
 {
-    /// <summary>A textured or solid quad: corners bottom-left, top-left, top-right, bottom-right; uv rectangle in 0..1 of the picture (v down).</summary>
+    /// <summary>A textured or solid quad: corners bottom-left, top-left, top-right, bottom-right; uv rectangle in 0..1 of the sprite (v down; the backend maps it into the sprite's texture page).</summary>
     void DrawQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color);
+    /// <summary>Like <see cref="DrawQuad"/>, but its colour is added to what lies below (flashes, glows).</summary>
+    void DrawQuadAdditive(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color) => DrawQuad(bl, tl, tr, br, sprite, uv, color);
     /// <summary>A triangle fan (first point the centre), for radial fills and simple figures.</summary>
     void DrawFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Sprite? sprite, Color color);
     /// <summary>One line of text whose top-left corner is at <paramref name="topLeft"/>, turned by rotation degrees about it.</summary>

@@ -58,11 +58,13 @@ public sealed class PreferenceStore
         var main = Read(file!, out var mainValues, out var mainBytes);
         if (main == null) { Take(mainValues!, mainBytes!); return; }
 
+        // One line tells what happened to the file and where its copies are.
         bool missing = main == Missing;
+        var said = "";
         if (!missing)
         {
             MovedAsideTo = MoveAside(file!, main);
-            Log.Error($"saved progress {file} is damaged ({main}); it was moved to {MovedAsideTo}");
+            said = $"saved progress {file} is damaged ({main}); it was moved to {MovedAsideTo}; ";
         }
         var prev = PreviousPath!;
         var old = Read(prev, out var prevValues, out var prevBytes);
@@ -70,15 +72,15 @@ public sealed class PreferenceStore
         {
             Take(prevValues!, prevBytes!);
             FellBackToPrevious = true;
-            Log.Warning($"saved progress restored from the previous copy {prev}");
+            Log.Write(missing ? LogLevel.Warning : LogLevel.Error, said + $"the progress of the last good start was restored from {prev}");
         }
         else if (old != Missing)
         {
-            // Keep it for whoever wants to look; the next good start writes a fresh previous copy.
+            // Kept for whoever wants to look; the next good start writes a fresh previous copy.
             var aside = MoveAside(prev, old);
-            Log.Error($"the previous copy {prev} is damaged as well ({old}); it was moved to {aside}; starting empty");
+            Log.Error(said + $"the previous copy {prev} is damaged as well ({old}) and was moved to {aside}; starting empty");
         }
-        else if (!missing) Log.Error("there is no previous copy to fall back to; starting empty");
+        else if (!missing) Log.Error(said + "there is no previous copy; starting empty");
     }
 
     void Take(Dictionary<string, Value> loaded, byte[] bytes)

@@ -22,6 +22,10 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Shrinks the font (down to <see cref="BestFitMinSize"/>) until the text fits its rectangle.</summary>
     public bool BestFit { get; set; }
     public int BestFitMinSize { get; set; } = 10;
+    /// <summary>Colour of an outline drawn around the letters; fully clear draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+    /// <summary>Outline thickness in design units at scale 1.</summary>
+    public float OutlineWidth { get; set; } = 2f;
 
     [NotCopied] internal bool caretVisible;
 
@@ -122,6 +126,7 @@ public class Text : Graphic, ILayoutElement
             if (s.Color is { } tag) c = new Color(tag.R * Tint.R, tag.G * Tint.G, tag.B * Tint.B, tag.A * baseColor.A);
             if (c.A <= 0) continue;
             var topLeft = Vector2.Transform(new Vector2(rect.X + s.X + (mirrored ? s.Width : 0), rect.YMax - s.Y), m);
+            if (OutlineColor.A > 0 && OutlineWidth > 0) DrawOutline(renderer, s.Text, topLeft, s.Size * scaleY, rotation, scaleY, c.A);
             renderer.DrawText(s.Text, topLeft, s.Size * scaleY, rotation, c);
             if (s.Bold)
             {
@@ -139,5 +144,19 @@ public class Text : Graphic, ILayoutElement
             renderer.DrawQuad(Vector2.Transform(new Vector2(x, top - h), m), Vector2.Transform(new Vector2(x, top), m),
                 Vector2.Transform(new Vector2(x + w, top), m), Vector2.Transform(new Vector2(x + w, top - h), m), null, new Rect(0, 0, 1, 1), baseColor.WithAlpha(baseColor.A));
         }
+    }
+
+    static readonly Vector2[] OutlineOffsets =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    // The font has no outline face: the run drawn eight times around its place makes the rim.
+    void DrawOutline(IRenderer renderer, string text, Vector2 topLeft, float size, float rotation, float scale, float alpha)
+    {
+        var oc = OutlineColor.WithAlpha(OutlineColor.A * alpha);
+        float d = OutlineWidth * scale;
+        foreach (var o in OutlineOffsets) renderer.DrawText(text, topLeft + o * d, size, rotation, oc);
     }
 }

@@ -97,6 +97,15 @@ public class UIMgr : EventNode
 
     public bool CurrentUIIsOpen(string uiName) => mUIDic.TryGetValue(uiName, out var ui) && !ui.IsDestroyed && ui.IsOpen;
 
+    /// <summary>True when the screen is open or a show of it waits in the queue.</summary>
+    public bool IsOpenOrShowing(string uiName)
+    {
+        if (CurrentUIIsOpen(uiName)) return true;
+        foreach (var cmd in mCmdList)
+            if (cmd.uiName == uiName && cmd.cmdType is Command.CmdType.Show or Command.CmdType.CreateAndShow) return true;
+        return false;
+    }
+
     public List<string> GetCurOpenUI()
     {
         var open = new List<string>();
