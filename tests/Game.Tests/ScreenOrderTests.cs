@@ -71,3 +71,25 @@ public class TaskPanelOverMainScreenTests
         Assert.True(g.StepUntil(() => !UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)), "a bottom button closes the task panel");
     }
 }
+
+public class DefeatBoxOverHeroPanelTests
+{
+    [Fact]
+    public void The_defeat_box_buttons_lie_clear_of_the_level_up_button()
+    {
+        using var g = new StartedGame();
+        UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(PlaceMainPanelCtrl.UI, null, null, null, false);
+        UIMgr.Instance.ShowUI<PlaceRoleInfoPanelCtrl>(PlaceRoleInfoPanelCtrl.UI, null, null, null, false);
+        UIMgr.Instance.ShowUI<PlaceMessageBoxCtrl>(PlaceMessageBoxCtrl.UI, null, null, PlaceMessageBoxCtrl.Question, false);
+        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(PlaceMessageBoxCtrl.UI)));
+        g.W.Step(frames: 30);
+        var levelUp = UIMgr.Instance.GetUI(PlaceRoleInfoPanelCtrl.UI)!.Transform.FindDeep("UpdateInfo")!.WorldRect;
+        var box = UIMgr.Instance.GetUI(PlaceMessageBoxCtrl.UI)!.Transform;
+        // A player tapping level-up again and again while the box pops up must not answer it.
+        foreach (var name in new[] { "ContinueBtn", "ReturnButton" })
+        {
+            var r = box.FindDeep(name)!.WorldRect;
+            Assert.False(r.Overlaps(levelUp), $"{name} {r} lies over level-up {levelUp}");
+        }
+    }
+}

@@ -191,7 +191,7 @@ public class PlacePlayerStateCtrl : Behaviour
             if (skill.IsTurn) skill.Turn();
     }
 
-    /// <summary>The block roll on an incoming hit: the hit after the block, or 0 when there is no block.</summary>
+    /// <summary>The block roll on the monster's incoming hit: the share of the hit the block takes off, or 0 when there is no block or the roll fails.</summary>
     public int UseSkillBuff(int skillId, float damage)
     {
         if (!LearnedSkill.TryGetValue(skillId, out var skill) || skill.Buffs.Count == 0) return 0;
