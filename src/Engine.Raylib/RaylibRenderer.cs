@@ -210,6 +210,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    // ---- image effects ----
+
+    readonly BlurPass blur = new();
+
+    public void BlurBelow(Rect world, int iterations, float spread, int downSample)
+    {
+        var a = ToScreen(new Vector2(world.XMin, world.YMax));
+        var b = ToScreen(new Vector2(world.XMax, world.YMin));
+        var top = clips.Count > 0 ? clips.Peek() : designArea;
+        float x0 = MathF.Max(top.X, a.X), y0 = MathF.Max(top.Y, a.Y);
+        float x1 = MathF.Min(top.X + top.W, b.X), y1 = MathF.Min(top.Y + top.H, b.Y);
+        glyphs.RefreshMipmaps();
+        blur.Run(new Rectangle(x0, y0, x1 - x0, y1 - y0), iterations, spread, downSample);
+        ApplyClip(top);
+    }
+
     // ---- clipping ----
 
     public void PushClip(Rect world)
@@ -237,5 +253,5 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
     }
 
-    public void Dispose() => glyphs.Dispose();
+    public void Dispose() { glyphs.Dispose(); blur.Dispose(); }
 }

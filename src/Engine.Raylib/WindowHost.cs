@@ -124,6 +124,8 @@ public sealed class WindowHost : IScriptHost
 
     static void FeedKeys(World world)
     {
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) world.Input.FeedWheel(wheel);
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
             if (cp >= 32 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) world.Input.FeedText(char.ConvertFromUtf32(cp));
         foreach (var (name, keys) in Keys)

@@ -28,7 +28,6 @@ public class AppStartUpFailureTests : IDisposable
 
     public void Dispose()
     {
-        Facade.ResetInstance();
         try { Directory.Delete(assets, true); } catch (IOException) { }
     }
 
@@ -42,7 +41,6 @@ public class AppStartUpFailureTests : IDisposable
         using var stopped = LoggedErrors.Expect("start-up stopped");
         // The save service starts beside the failed application object and finds no player to load.
         using var nothingLoaded = LoggedErrors.Expect("Persistence: the application object made no player state");
-        Facade.ResetInstance();
         using var w = new CoreTestWorld(assetsRoot: assets);
         var app = GameScene.Build();
         w.Step(frames: 3);
