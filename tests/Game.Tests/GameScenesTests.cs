@@ -28,7 +28,7 @@ public class GameScenesTests
         Assert.False(PanelMgr.instance.IsOpen(nameof(LoginPanel)));
         g.Seconds(1);
         Assert.True(UIMgr.Instance.CurrentUIIsOpen(DialoguePanelCtrl.UI));
-        foreach (var ui in IdleScreens) Assert.False(UIMgr.Instance.CurrentUIIsOpen(ui), ui);
+        foreach (var ui in IdleScreens) Assert.Null(UIMgr.Instance.GetUI(ui));
     }
 
     [Fact]
