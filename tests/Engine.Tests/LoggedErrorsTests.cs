@@ -8,7 +8,7 @@ namespace Engine.Tests;
 /// <summary>The guard every test runs under, driven by hand: each case ends a pretend test itself.</summary>
 public class LoggedErrorsTests
 {
-    static readonly MethodInfo Pretend = typeof(LoggedErrorsTests).GetMethod(nameof(PretendTest), BindingFlags.NonPublic | BindingFlags.Static)!;
+    static readonly MethodInfo Pretend = ((Action)PretendTest).Method;
     static void PretendTest() { }
 
     [Fact]

@@ -28,7 +28,6 @@ public class AppStartUpFailureTests : IDisposable
 
     public void Dispose()
     {
-        Facade.ResetInstance();
         try { Directory.Delete(assets, true); } catch (IOException) { }
     }
 
@@ -40,7 +39,6 @@ public class AppStartUpFailureTests : IDisposable
         var file = Path.Combine(assets, "Json", "PlaceItemConfig.json");
         if (damage == "missing") File.Delete(file); else File.WriteAllText(file, "[{ \"ID\": 1, ");
         using var stopped = LoggedErrors.Expect("start-up stopped");
-        Facade.ResetInstance();
         using var w = new CoreTestWorld(assetsRoot: assets);
         var app = GameScene.Build();
         w.Step(frames: 3);

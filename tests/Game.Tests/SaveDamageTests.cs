@@ -140,13 +140,11 @@ public class SaveKeyTests : IDisposable
 
     public void Dispose()
     {
-        Facade.ResetInstance();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
     World Boot()
     {
-        Facade.ResetInstance();
         var world = new World(new WorldOptions
         {
             AssetsRoot = TableTestData.AssetsRoot, DataDir = dir, Seed = 1,

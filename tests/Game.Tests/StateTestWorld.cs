@@ -25,6 +25,7 @@ sealed class StateTestWorld : IDisposable
 
     public StateTestWorld(IRandomSource? random = null, string? dataDir = null, ManualClock? clock = null, int hp = 100)
     {
+        TestAccess.ResetSingletons();
         ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "state-tests-" + Guid.NewGuid().ToString("N"));
         Clock = clock ?? new ManualClock(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
@@ -56,13 +57,12 @@ sealed class StateTestWorld : IDisposable
 
     public void ClearToasts() => QueuedCommands().Clear();
 
-    static List<UIMgr.Command> QueuedCommands() =>
-        (List<UIMgr.Command>)typeof(UIMgr).GetField("mCmdList", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .GetValue(UIMgr.Instance)!;
+    static List<UIMgr.Command> QueuedCommands() => UIMgr.Instance.QueuedCommands;
 
     public void Dispose()
     {
         World.Dispose();
+        TestAccess.ResetSingletons();
         if (ownsDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

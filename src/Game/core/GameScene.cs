@@ -19,9 +19,6 @@ public static class GameScene
     public const string PoolTag = "Pool";
     public const string CameraTag = "MainCamera";
 
-    /// <summary>Sorting of the canvases: name-keyed screens and message boxes above the type-keyed panels.</summary>
-    public const int TopCanvasOrder = 0, EffectCanvasOrder = 10;
-
     /// <summary>
     /// Makes the scene's objects and services in the current world and returns the application
     /// object. <paramref name="connect"/> sees the application object and the save service before
@@ -66,9 +63,9 @@ public static class GameScene
     /// <summary>The two canvases, the top one with a stretched child per panel layer.</summary>
     public static void BuildCanvases()
     {
-        var top = MakeCanvas(TopCanvas, TopCanvasOrder);
+        var top = MakeCanvas(TopCanvas, SortingOrders.TopCanvas);
         foreach (var layer in Enum.GetValues<PanelLayer>()) Stretch(new SceneObject(layer.ToString(), top.Transform));
-        MakeCanvas(EffectCanvas, EffectCanvasOrder);
+        MakeCanvas(EffectCanvas, SortingOrders.EffectCanvas);
     }
 
     static SceneObject MakeCanvas(string name, int order)
