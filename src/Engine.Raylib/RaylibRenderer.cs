@@ -1,18 +1,17 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibHost;
 
 /// <summary>
-/// Draws design-space quads, fans and text into the window: 720×1280 units, origin at the centre,
-/// Y up, scaled to fit the window with letterboxing and clipped to the design area.
+/// Draws design-space quads, fans and text into the window: the design screen (<see cref="DesignSize"/>),
+/// origin at the centre, Y up, scaled to fit the window with letterboxing and clipped to the design area.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    public const float DesignWidth = 720, DesignHeight = 1280;
-
     readonly GlyphAtlas glyphs;
     readonly Stack<(int X, int Y, int W, int H)> clips = new();
     (int X, int Y, int W, int H) designArea;
@@ -28,9 +27,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Maps the design area onto the current window size; call before drawing a frame.</summary>
     public void BeginFrame(int windowWidth, int windowHeight)
     {
-        scale = MathF.Min(windowWidth / DesignWidth, windowHeight / DesignHeight);
+        scale = MathF.Min(windowWidth / DesignSize.Width, windowHeight / DesignSize.Height);
         cx = windowWidth / 2f; cy = windowHeight / 2f;
-        int w = (int)MathF.Round(DesignWidth * scale), h = (int)MathF.Round(DesignHeight * scale);
+        int w = (int)MathF.Round(DesignSize.Width * scale), h = (int)MathF.Round(DesignSize.Height * scale);
         designArea = ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
         white = Raylib.GetShapesTexture();
         whiteRect = Raylib.GetShapesTextureRectangle();
@@ -58,21 +57,36 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // ---- quads and fans ----
 
-    /// <summary>The sprite's texture, loaded on first use and kept on the sprite; null for none or a failed load.</summary>
-    static Texture2D? TextureOf(Sprite? sprite)
+    long textureBytes;
+    int texturesLoaded;
+
+    /// <summary>Memory of the picture textures loaded so far, mipmaps included (glyph pages not counted).</summary>
+    public long TextureBytes => textureBytes;
+    public int TexturesLoaded => texturesLoaded;
+
+    /// <summary>
+    /// The texture of a sprite's page, loaded on first use and kept on the page; null for none or a
+    /// failed load. Pictures are drawn scaled, so they get mipmaps and trilinear filtering.
+    /// </summary>
+    Texture2D? TextureOf(Sprite? sprite)
     {
-        if (sprite?.FilePath == null) return null;
-        if (sprite.BackendHandle is Texture2D t) return t;
-        if (sprite.BackendHandle is false) return null;
-        var tex = Raylib.LoadTexture(sprite.FilePath);
+        var page = sprite?.Page;
+        if (page == null) return null;
+        if (page.BackendHandle is Texture2D t) return t;
+        if (page.BackendHandle is false) return null;
+        var tex = Raylib.LoadTexture(page.FilePath);
         if (tex.Id == 0)
         {
-            Log.Warning($"could not load picture {sprite.FilePath}");
-            sprite.BackendHandle = false;
+            Log.Warning($"could not load picture {page.FilePath}");
+            page.BackendHandle = false;
             return null;
         }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        sprite.BackendHandle = tex;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        page.BackendHandle = tex;
+        texturesLoaded++;
+        textureBytes += (long)tex.Width * tex.Height * 4 * (tex.Mipmaps > 1 ? 4 : 3) / 3;
         return tex;
     }
 
@@ -81,9 +95,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (color.A <= 0) return;
         var tex = TextureOf(sprite);
         if (tex is { } t)
-            Quad(t.Id, ToScreen(tl), ToScreen(bl), ToScreen(br), ToScreen(tr), uv.X, uv.Y, uv.XMax, uv.YMax, ToRl(color));
+        {
+            var p = sprite!.PageUv(uv);
+            Quad(t.Id, ToScreen(tl), ToScreen(bl), ToScreen(br), ToScreen(tr), p.X, p.Y, p.XMax, p.YMax, ToRl(color));
+        }
         else
             Quad(white.Id, ToScreen(tl), ToScreen(bl), ToScreen(br), ToScreen(tr), WhiteU0, WhiteV0, WhiteU1, WhiteV1, ToRl(color));
+    }
+
+    public void DrawQuadAdditive(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color)
+    {
+        if (color.A <= 0) return;
+        // Switching the blend mode draws what is queued, so the glyph pages must be complete first.
+        glyphs.RefreshMipmaps();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawQuad(bl, tl, tr, br, sprite, uv, color);
+        Raylib.EndBlendMode();
     }
 
     float WhiteU0 => whiteRect.X / white.Width;
@@ -118,7 +145,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             // Each triangle is drawn as a quad with a repeated corner so it shares the quad batch.
             var a = ToScreen(points[i]); var b = ToScreen(points[i + 1]);
-            var ua = textured ? uvs[i] : wuv; var ub = textured ? uvs[i + 1] : wuv; var uc = textured ? uvs[0] : wuv;
+            var ua = textured ? sprite!.PageUv(uvs[i]) : wuv; var ub = textured ? sprite!.PageUv(uvs[i + 1]) : wuv; var uc = textured ? sprite!.PageUv(uvs[0]) : wuv;
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(textured ? tex!.Value.Id : white.Id);
             Rlgl.Begin(DrawMode.Quads);
@@ -183,6 +210,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    // ---- image effects ----
+
+    readonly BlurPass blur = new();
+
+    public void BlurBelow(Rect world, int iterations, float spread, int downSample)
+    {
+        var a = ToScreen(new Vector2(world.XMin, world.YMax));
+        var b = ToScreen(new Vector2(world.XMax, world.YMin));
+        var top = clips.Count > 0 ? clips.Peek() : designArea;
+        float x0 = MathF.Max(top.X, a.X), y0 = MathF.Max(top.Y, a.Y);
+        float x1 = MathF.Min(top.X + top.W, b.X), y1 = MathF.Min(top.Y + top.H, b.Y);
+        glyphs.RefreshMipmaps();
+        blur.Run(new Rectangle(x0, y0, x1 - x0, y1 - y0), iterations, spread, downSample);
+        ApplyClip(top);
+    }
+
     // ---- clipping ----
 
     public void PushClip(Rect world)
@@ -210,5 +253,5 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
     }
 
-    public void Dispose() => glyphs.Dispose();
+    public void Dispose() { glyphs.Dispose(); blur.Dispose(); }
 }

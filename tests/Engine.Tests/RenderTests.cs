@@ -16,27 +16,20 @@ public class RenderTests : UiFixture
     }
 
     [Fact]
-    public void MissingSpriteDrawsAColouredBoxWithBorderAndLabelAndARealPictureReplacesIt()
+    public void AMissingPictureDrawsNothingAndARealPictureReplacesIt()
     {
         var canvas = NewCanvas();
         var img = Box("icon", canvas.Transform, 0, 0, 100, 100).GetComponent<Image>()!;
         img.Sprite = World.Assets.LoadSprite("Atlas/Prop:S_12");
-        Assert.True(img.Sprite!.IsPlaceholder);
-
-        var calls = DrawNow().Calls;
-        var quads = calls.Where(c => c.Kind == "quad").ToList();
-        Assert.Equal(5, quads.Count); // the box and four border strips
-        Assert.All(quads, q => Assert.Null(q.Sprite));
-        Assert.Equal(img.Sprite.PlaceholderColor, quads[0].Color);
-        Assert.True(quads[1].Color.R <= quads[0].Color.R && quads[1].Color.G <= quads[0].Color.G && quads[1].Color != quads[0].Color);
-        Assert.Equal("S_12", calls.Single(c => c.Kind == "text").Text);
+        Assert.True(img.Sprite!.IsMissing);
+        Assert.Empty(DrawNow().Calls);
 
         // A real picture at that path is drawn as a textured quad instead, with no code change.
         var dir = Path.Combine(Root, "Atlas", "Prop2");
         Directory.CreateDirectory(dir);
         File.WriteAllBytes(Path.Combine(dir, "S_12.png"), TinyPng());
         img.Sprite = World.Assets.LoadSprite("Atlas/Prop2:S_12");
-        Assert.False(img.Sprite!.IsPlaceholder);
+        Assert.False(img.Sprite!.IsMissing);
         var real = DrawNow().Calls;
         Assert.Single(real);
         Assert.Same(img.Sprite, real[0].Sprite);
@@ -47,6 +40,94 @@ public class RenderTests : UiFixture
         var solid = DrawNow().Calls.Single();
         Assert.Equal(Color.Red, solid.Color);
         Assert.Equal(new[] { new Vector2(-50, -50), new Vector2(-50, 50), new Vector2(50, 50), new Vector2(50, -50) }, solid.Points);
+    }
+
+    static Sprite Framed(float w, float h, Vector4 border) =>
+        Sprite.Cut("frame", new TexturePage("frame.png", 256, 256), new Rect(0, 0, w, h), border);
+
+    [Fact]
+    public void ASlicedImageKeepsItsCornersAndStretchesItsMiddle()
+    {
+        var canvas = NewCanvas();
+        var img = Box("panel", canvas.Transform, 0, 0, 200, 100).GetComponent<Image>()!;
+        img.Sprite = Framed(64, 64, new Vector4(16, 8, 16, 24)); // left, bottom, right, top
+        img.Type = ImageType.Sliced;
+        var quads = DrawNow().Calls;
+        Assert.Equal(9, quads.Count);
+        // Bottom-left corner: its own size, the picture's bottom-left part (v counts down from the top).
+        Assert.Equal(new Vector2(-100, -50), quads[0].Points[0]);
+        Assert.Equal(new Vector2(-84, -42), quads[0].Points[2]);
+        Assert.Equal((0f, 56 / 64f, 16 / 64f, 8 / 64f), (quads[0].Uv.X, quads[0].Uv.Y, quads[0].Uv.Width, quads[0].Uv.Height));
+        // Top-right corner.
+        Assert.Equal(new Vector2(84, 26), quads[8].Points[0]);
+        Assert.Equal(new Vector2(100, 50), quads[8].Points[2]);
+        Assert.Equal((48 / 64f, 0f), (quads[8].Uv.X, quads[8].Uv.Y));
+        // The middle stretches over what is left.
+        Assert.Equal(new Vector2(-84, -42), quads[4].Points[0]);
+        Assert.Equal(new Vector2(84, 26), quads[4].Points[2]);
+
+        // Without its centre only the frame is drawn; too small a rectangle shrinks the borders evenly.
+        img.FillCenter = false;
+        Assert.Equal(8, DrawNow().Calls.Count);
+        img.Transform.SizeDelta = new Vector2(16, 100);
+        var thin = DrawNow().Calls;
+        Assert.Equal(new Vector2(-8, -50), thin[0].Points[0]);
+        Assert.Equal(new Vector2(0, -42), thin[0].Points[2]);
+        Assert.DoesNotContain(thin, q => q.Points[2].X - q.Points[0].X <= 0);
+
+        // A picture without a border draws as a simple one.
+        img.Sprite = Framed(64, 64, Vector4.Zero);
+        Assert.Single(DrawNow().Calls);
+    }
+
+    [Fact]
+    public void ATiledImageRepeatsThePictureAndCutsTheLastTiles()
+    {
+        var canvas = NewCanvas();
+        var img = Box("ground", canvas.Transform, 0, 0, 100, 40).GetComponent<Image>()!;
+        img.Sprite = Framed(40, 40, Vector4.Zero);
+        img.Type = ImageType.Tiled;
+        var quads = DrawNow().Calls;
+        Assert.Equal(3, quads.Count);
+        Assert.Equal(new Vector2(30, -20), quads[2].Points[0]);
+        Assert.Equal(new Vector2(50, 20), quads[2].Points[2]);
+        Assert.Equal(0.5f, quads[2].Uv.Width);
+
+        // A huge area stays within the tile budget.
+        var tiles = new List<(Rect, Rect)>();
+        ImageGeometry.Tiles(new Rect(0, 0, 10000, 10000), 1, 1, tiles);
+        Assert.InRange(tiles.Count, 1, ImageGeometry.MaxTiles);
+    }
+
+    [Fact]
+    public void AFlashAddsWhiteLightOverThePicture()
+    {
+        var canvas = NewCanvas();
+        var img = Box("hero", canvas.Transform, 0, 0, 50, 50).GetComponent<Image>()!;
+        img.Sprite = Framed(32, 32, Vector4.Zero);
+        Assert.Single(DrawNow().Calls);
+        img.Flash = 0.75f;
+        var calls = DrawNow().Calls;
+        Assert.Equal(new[] { "quad", "add" }, calls.Select(c => c.Kind));
+        Assert.Equal(new Color(0.75f, 0.75f, 0.75f, 1), calls[1].Color);
+        Assert.Same(img.Sprite, calls[1].Sprite);
+    }
+
+    [Fact]
+    public void AnOutlinedTextDrawsItsRimBeneathTheLetters()
+    {
+        var canvas = NewCanvas();
+        var t = Box("dmg", canvas.Transform, 0, 0, 200, 60, image: false).AddComponent<Text>();
+        t.Value = "-120";
+        t.Color = Color.Red;
+        Assert.Single(DrawNow().Calls);
+        t.OutlineColor = Color.Black;
+        t.OutlineWidth = 3;
+        var calls = DrawNow().Calls;
+        Assert.Equal(9, calls.Count);
+        Assert.All(calls.Take(8), c => Assert.Equal(Color.Black, c.Color));
+        Assert.Equal(Color.Red, calls[8].Color);
+        Assert.Equal(3f, Vector2.Distance(calls[0].Points[0], calls[8].Points[0]), 3);
     }
 
     static byte[] TinyPng()
@@ -120,7 +201,7 @@ public class RenderTests : UiFixture
         var sub = actor.AddComponent<Canvas>();
         sub.OverrideSorting = true;
         sub.SortingOrder = 10;
-        var bg = Box("bg", canvas.Transform, 0, 0, 720, 1280);
+        var bg = Box("bg", canvas.Transform, 0, 0, DesignSize.Width, DesignSize.Height);
         bg.GetComponent<Image>()!.Color = Color.Black;
 
         var calls = DrawNow().Calls;
@@ -161,7 +242,7 @@ public class RenderTests : UiFixture
         corner.Transform.AnchorMin = corner.Transform.AnchorMax = Vector2.One;
         corner.Transform.Pivot = Vector2.One;
         var q = DrawNow().Calls.Single();
-        Assert.Equal(new Vector2(360, 640), q.Points[2]);
+        Assert.Equal(DesignSize.Size / 2, q.Points[2]);
     }
 
     [Theory]
@@ -241,7 +322,7 @@ public class RenderTests : UiFixture
         Assert.Equal(new Rect(-25, -50, 50, 100).ToString(), ImageGeometry.PreserveAspect(new Rect(-50, -50, 100, 100), 20, 40).ToString());
         var canvas = NewCanvas();
         var img = Box("i", canvas.Transform, 0, 0, 10, 10).GetComponent<Image>()!;
-        img.Sprite = Sprite.Placeholder("x", 64, 32);
+        img.Sprite = Sprite.Missing("x", 64, 32);
         img.SetNativeSize();
         Assert.Equal(new Vector2(64, 32), img.Transform.Size);
     }

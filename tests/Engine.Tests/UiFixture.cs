@@ -63,6 +63,7 @@ public sealed class RecordingRenderer : IRenderer
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => FixedTextMeasurer.Instance.MeasureWidth(text, fontSize);
     public float LineHeight(float fontSize) => FixedTextMeasurer.Instance.LineHeight(fontSize);
     public void DrawQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color) => Calls.Add(new Call("quad", new[] { bl, tl, tr, br }, sprite, color, Uv: uv));
+    public void DrawQuadAdditive(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color) => Calls.Add(new Call("add", new[] { bl, tl, tr, br }, sprite, color, Uv: uv));
     public void DrawFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Sprite? sprite, Color color) => Calls.Add(new Call("fan", points.ToArray(), sprite, color));
     public void DrawText(string text, Vector2 topLeft, float fontSize, float rotation, Color color) => Calls.Add(new Call("text", new[] { topLeft }, null, color, text, fontSize, Rotation: rotation));
     public void PushClip(Rect world) { ClipStack.Add(world); MaxClipDepth = Math.Max(MaxClipDepth, ClipStack.Count); Calls.Add(new Call("push", Array.Empty<Vector2>(), null, default)); }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 using Xunit;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -35,10 +36,41 @@ public class UiWidgetTests : UiFixture
     }
 
     [Fact]
+    public void AButtonShowsItsPressedAndDisabledPicturesAndGoesBackToItsOwn()
+    {
+        var canvas = NewCanvas();
+        var o = Box("b", canvas.Transform, 0, 0, 100, 100);
+        var page = new TexturePage("ui.png", 64, 64);
+        Sprite Pic(string n) => Sprite.Cut(n, page, new Rect(0, 0, 8, 8));
+        var image = o.GetComponent<Image>()!;
+        image.Sprite = Pic("up");
+        var button = o.AddComponent<Button>();
+        button.PressedSprite = Pic("down");
+        button.DisabledSprite = Pic("off");
+
+        Down(Vector2.Zero);
+        Assert.Equal("down", image.Sprite!.Name);
+        Up(Vector2.Zero);
+        Assert.Equal("up", image.Sprite!.Name);
+        button.Interactable = false;
+        World.Step(1 / 60f);
+        Assert.Equal("off", image.Sprite!.Name);
+
+        // Game code may give the button a new picture; the states come back to that one.
+        button.Interactable = true;
+        World.Step(1 / 60f);
+        image.Sprite = Pic("gold");
+        Down(Vector2.Zero);
+        Up(Vector2.Zero);
+        Assert.Equal("gold", image.Sprite!.Name);
+    }
+
+    [Fact]
     public void ListenerThatThrowsDoesNotStopTheOthers()
     {
         var e = new UiEvent();
         int ran = 0;
+        using var thrown = LoggedErrors.Expect("UI event listener: System.InvalidOperationException: boom");
         e.AddListener(() => throw new InvalidOperationException("boom"));
         e.AddListener(() => ran++);
         Action remove = null!;
@@ -47,6 +79,7 @@ public class UiWidgetTests : UiFixture
         e.Invoke();
         e.Invoke();
         Assert.Equal(12, ran);
+        Assert.Equal(2, thrown.Lines.Count);
     }
 
     (ToggleGroup group, Toggle[] toggles, List<string> log) ToggleRow(bool allowOff)

@@ -49,12 +49,49 @@ public class WorldTests : IDisposable
     }
 
     [Fact]
-    public void AMissingPictureIsAPlaceholderWithAStableColour()
+    public void AMissingPictureIsMissingAndWarnedOnce()
     {
-        var s = Resources.LoadSprite("Atlas/Prop:999")!;
-        Assert.True(s.IsPlaceholder);
-        Assert.Equal(Color.FromName("999"), s.PlaceholderColor);
-        Assert.Equal(Sprite.PlaceholderSize, s.Width);
+        var warnings = new List<string>();
+        void Sink(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
+        Log.Sink += Sink;
+        try
+        {
+            var s = Resources.LoadSprite("Atlas/Prop:999")!;
+            Assert.True(s.IsMissing);
+            Assert.Same(s, Resources.LoadSprite("Atlas/Prop:999"));
+            Assert.True(Resources.LoadSprite("bg/7")!.IsMissing);
+            Resources.LoadSprite("bg/7");
+            Assert.Equal(2, warnings.Count);
+            Assert.Contains("'999'", warnings[0]);
+            Assert.Contains("Atlas/Prop", warnings[0]);
+        }
+        finally { Log.Sink -= Sink; }
+    }
+
+    [Fact]
+    public void APackedAtlasCutsNamedRectanglesFromOneTexture()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "Atlas"));
+        File.WriteAllBytes(Path.Combine(root, "Atlas", "Ui.png"), new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 1, 0, 0, 0, 0, 128 });
+        File.WriteAllText(Path.Combine(root, "Atlas", "Ui.json"), """
+        { "size": [256, 128], "sprites": {
+            "panel": { "rect": [0, 0, 64, 64], "border": [20, 10, 20, 30] },
+            "star": { "rect": [128, 64, 32, 16] } } }
+        """);
+        var atlas = Resources.LoadAtlas("Atlas/Ui")!;
+        var panel = atlas.GetSprite("panel");
+        var star = Resources.LoadSprite("Atlas/Ui:star")!;
+        Assert.Same(atlas.Page, panel.Page);
+        Assert.Same(panel.Page, star.Page);
+        Assert.Equal(new System.Numerics.Vector4(20, 10, 20, 30), panel.Border);
+        Assert.False(star.HasBorder);
+        Assert.Equal((32f, 16f), (star.Width, star.Height));
+        // The star's whole picture is its cell of the page.
+        var uv = star.PageUv(new Rect(0, 0, 1, 1));
+        Assert.Equal((0.5f, 0.5f, 0.125f, 0.125f), (uv.X, uv.Y, uv.Width, uv.Height));
+        Assert.True(atlas.Has("panel"));
+        Assert.False(atlas.Has("gone"));
+        Assert.True(atlas.GetSprite("gone").IsMissing);
     }
 
     [Fact]

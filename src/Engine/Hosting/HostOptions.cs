@@ -42,23 +42,32 @@ public sealed class HostOptions
             switch (a)
             {
                 case "--headless": headless = true; break;
-                case "--data-dir": dataDir = Value(); break;
+                case "--data-dir":
+                    dataDir = Value();
+                    if (dataDir.Trim().Length == 0) throw new HostOptionsException("--data-dir needs a folder, not an empty name");
+                    break;
                 case "--script": script = Value(); break;
                 case "--check-png": checkPng = Value(); break;
                 case "--seed":
                     var s = Value();
                     if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
-                        throw new HostOptionsException($"--seed needs a whole number, not '{s}'");
+                        throw new HostOptionsException($"--seed needs a whole number, not '{PathText.Short(s)}'");
                     seed = n;
                     break;
                 case "-h": case "--help": help = true; break;
-                default: throw new HostOptionsException($"unknown option '{a}'");
+                default: throw new HostOptionsException($"unknown option '{PathText.Short(a)}'");
             }
+        }
+        string fullDataDir;
+        try { fullDataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new HostOptionsException($"--data-dir {PathText.Short(dataDir ?? "")}: not a usable path");
         }
         return new HostOptions
         {
             Headless = headless,
-            DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)),
+            DataDir = fullDataDir,
             Seed = seed,
             ScriptFile = script,
             CheckPng = checkPng,

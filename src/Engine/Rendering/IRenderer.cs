@@ -17,12 +17,20 @@ public interface ITextMeasurer
 /// </summary>
 public interface IRenderer : ITextMeasurer
 {
-    /// <summary>A textured or solid quad: corners bottom-left, top-left, top-right, bottom-right; uv rectangle in 0..1 of the picture (v down).</summary>
+    /// <summary>A textured or solid quad: corners bottom-left, top-left, top-right, bottom-right; uv rectangle in 0..1 of the sprite (v down; the backend maps it into the sprite's texture page).</summary>
     void DrawQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color);
+    /// <summary>Like <see cref="DrawQuad"/>, but its colour is added to what lies below (flashes, glows).</summary>
+    void DrawQuadAdditive(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color) => DrawQuad(bl, tl, tr, br, sprite, uv, color);
     /// <summary>A triangle fan (first point the centre), for radial fills and simple figures.</summary>
     void DrawFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Sprite? sprite, Color color);
     /// <summary>One line of text whose top-left corner is at <paramref name="topLeft"/>, turned by rotation degrees about it.</summary>
     void DrawText(string text, Vector2 topLeft, float fontSize, float rotation, Color color);
+    /// <summary>
+    /// Blurs what has been drawn so far inside a world rectangle: downsampled, then blurred in two
+    /// directions per iteration with a spread that grows by <paramref name="spread"/> each time.
+    /// A backend without image effects leaves the picture as it is.
+    /// </summary>
+    void BlurBelow(Rect world, int iterations, float spread, int downSample) { }
     /// <summary>Restricts drawing to a world rectangle until the matching pop (nested clips intersect).</summary>
     void PushClip(Rect world);
     void PopClip();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text.Json;
 
 namespace Engine;
 
@@ -32,6 +33,7 @@ public sealed class AssetStore
     readonly ConcurrentDictionary<string, SpriteAtlas?> atlases = new();
     readonly ConcurrentDictionary<string, AudioClip?> clips = new();
     readonly ConcurrentDictionary<string, AnimationData?> animations = new();
+    readonly ConcurrentDictionary<string, Sprite> loose = new();
 
     public AssetStore(string root)
     {
@@ -79,15 +81,29 @@ public sealed class AssetStore
         catch (Exception e) { Log.Error($"animation data {p} could not be read: {e.Message}"); return null; }
     });
 
-    /// <summary>An atlas is a folder of pictures; sprites without a file are drawn as placeholders.</summary>
+    /// <summary>
+    /// An atlas: packed (Atlas/X.png with its index Atlas/X.json) or a folder of PNG files. Read on
+    /// first use and kept; its texture loads when a sprite of it is first drawn.
+    /// </summary>
     public SpriteAtlas? LoadAtlas(string path) => atlases.GetOrAdd(path, p =>
     {
         if (!p.StartsWith("Atlas/", StringComparison.Ordinal) && !p.StartsWith("Atlas\\", StringComparison.Ordinal)) return null;
+        var json = FileFor(p + ".json");
+        var png = FileFor(p + ".png");
+        if (json != null && png != null && File.Exists(json) && File.Exists(png))
+        {
+            try { return SpriteAtlas.Packed(p, png, File.ReadAllText(json)); }
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException)
+            {
+                Log.Error($"atlas {p} could not be read: {e.Message}");
+                return new SpriteAtlas(p, png + ".missing");
+            }
+        }
         var dir = FileFor(p);
         return dir == null ? null : new SpriteAtlas(p, dir);
     });
 
-    /// <summary>A sprite by "Atlas/Name:sprite" or a loose picture path "Textures/x" (placeholder when missing).</summary>
+    /// <summary>A sprite by "Atlas/Name:sprite" or a loose picture path "Textures/x"; a missing picture draws nothing.</summary>
     public Sprite? LoadSprite(string reference)
     {
         if (string.IsNullOrEmpty(reference)) return null;
@@ -97,9 +113,14 @@ public sealed class AssetStore
             var atlas = LoadAtlas(reference[..colon]);
             return atlas?.GetSprite(reference[(colon + 1)..]);
         }
-        var file = FileFor(reference + ".png");
-        var slash = reference.LastIndexOf('/');
-        return Sprite.FromFile(slash >= 0 ? reference[(slash + 1)..] : reference, file != null && File.Exists(file) ? file : null);
+        return loose.GetOrAdd(reference, r =>
+        {
+            var file = FileFor(r + ".png");
+            var slash = r.LastIndexOf('/');
+            var s = Sprite.FromFile(slash >= 0 ? r[(slash + 1)..] : r, file != null && File.Exists(file) ? file : null);
+            if (s.IsMissing) Log.Warning($"picture '{r}' is not in the assets: nothing is drawn for it");
+            return s;
+        });
     }
 
     public AudioClip? LoadAudio(string name) => clips.GetOrAdd(name, n =>

@@ -14,6 +14,8 @@ public abstract class Graphic : Behaviour
     /// kept apart from <see cref="Color"/> so game code may set the colour freely.
     /// </summary>
     public Color Tint { get; set; } = Color.White;
+    /// <summary>0..1: how much white light is added over the graphic (a hit's flash); 0 draws it plainly.</summary>
+    public float Flash { get; set; }
 
     // Placement the scene drawer worked out for this frame; valid during Draw.
     [NotCopied] internal Matrix3x2 drawMatrix = Matrix3x2.Identity;

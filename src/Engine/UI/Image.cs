@@ -7,9 +7,9 @@ public enum ImageType { Simple, Sliced, Tiled, Filled }
 public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 
 /// <summary>
-/// Draws a sprite in its rectangle, or a solid quad without one. A placeholder sprite (its PNG not
-/// there yet) draws as a coloured box with a darker border and a short label; adding the PNG later
-/// replaces it with no code change. Sliced and tiled images draw as simple ones.
+/// Draws a sprite in its rectangle, or a solid quad without one: simple (stretched), sliced (nine
+/// parts, corners kept), tiled (repeated at its own size) or filled (part of it, for bars and
+/// timers). A missing picture draws nothing. <see cref="Graphic.Flash"/> adds white light over it.
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {
@@ -23,6 +23,10 @@ public class Image : Graphic, ILayoutElement
     public bool FillClockwise { get; set; } = true;
     public float FillAmount { get => fillAmount; set => fillAmount = Mathf.Clamp01(value); }
     public bool PreserveAspect { get; set; }
+    /// <summary>Sliced: whether the middle part is drawn (false leaves a frame only).</summary>
+    public bool FillCenter { get; set; } = true;
+    /// <summary>Sliced and tiled: design units per picture pixel of the borders and tiles.</summary>
+    public float BorderScale { get; set; } = 1f;
 
     /// <summary>Resizes the rectangle to the sprite's own size.</summary>
     public void SetNativeSize()
@@ -42,17 +46,18 @@ public class Image : Graphic, ILayoutElement
 
     [NotCopied] readonly Vector2[] fan = new Vector2[8];
     [NotCopied] readonly Vector2[] fanUv = new Vector2[8];
+    [NotCopied] readonly (Rect, Rect)[] slices = new (Rect, Rect)[9];
+    [NotCopied] readonly List<(Rect Part, Rect Uv)> tiles = new();
 
     public override void Draw(IRenderer renderer, float alpha)
     {
         var rect = DrawRect;
         var sprite = Sprite;
+        if (sprite != null && sprite.IsMissing) return;
         if (PreserveAspect && sprite != null) rect = ImageGeometry.PreserveAspect(rect, sprite.Width, sprite.Height);
         var color = FinalColor(alpha);
         if (color.A <= 0) return;
-        bool placeholder = sprite != null && sprite.IsPlaceholder;
-        Sprite? tex = placeholder ? null : sprite;
-        if (placeholder) color = sprite!.PlaceholderColor * color;
+        var flash = Flash > 0 ? new Color(Flash, Flash, Flash, color.A) : Color.Clear;
 
         if (Type == ImageType.Filled)
         {
@@ -60,7 +65,7 @@ public class Image : Graphic, ILayoutElement
             {
                 var part = ImageGeometry.LinearFill(rect, FillMethod, FillOrigin, fillAmount);
                 if (part.Width <= 0 || part.Height <= 0) return;
-                DrawRectQuad(renderer, part, tex, UvRect(rect, part), color);
+                DrawPart(renderer, part, sprite, UvRect(rect, part), color, flash);
             }
             else
             {
@@ -71,13 +76,31 @@ public class Image : Graphic, ILayoutElement
                     fanUv[i] = ImageGeometry.Uv(rect, fan[i]);
                     fan[i] = ToWorld(fan[i].X, fan[i].Y);
                 }
-                renderer.DrawFan(fan.AsSpan(0, n), fanUv.AsSpan(0, n), tex, color);
+                renderer.DrawFan(fan.AsSpan(0, n), fanUv.AsSpan(0, n), sprite, color);
             }
             return;
         }
 
-        DrawRectQuad(renderer, rect, tex, new Rect(0, 0, 1, 1), color);
-        if (placeholder) DrawPlaceholderMarks(renderer, rect, sprite!, color);
+        if (Type == ImageType.Sliced && sprite != null && sprite.HasBorder)
+        {
+            int n = ImageGeometry.Slices(rect, sprite.Border * BorderScale, sprite.Border, sprite.Width, sprite.Height, FillCenter, slices);
+            for (int i = 0; i < n; i++) DrawPart(renderer, slices[i].Item1, sprite, slices[i].Item2, color, flash);
+            return;
+        }
+        if (Type == ImageType.Tiled && sprite != null)
+        {
+            ImageGeometry.Tiles(rect, sprite.Width * BorderScale, sprite.Height * BorderScale, tiles);
+            foreach (var (part, uv) in tiles) DrawPart(renderer, part, sprite, uv, color, flash);
+            return;
+        }
+        DrawPart(renderer, rect, sprite, new Rect(0, 0, 1, 1), color, flash);
+    }
+
+    void DrawPart(IRenderer renderer, Rect r, Sprite? sprite, Rect uv, Color color, Color flash)
+    {
+        DrawRectQuad(renderer, r, sprite, uv, color);
+        if (flash.A > 0 && flash.R > 0)
+            renderer.DrawQuadAdditive(ToWorld(r.XMin, r.YMin), ToWorld(r.XMin, r.YMax), ToWorld(r.XMax, r.YMax), ToWorld(r.XMax, r.YMin), sprite, uv, flash);
     }
 
     /// <summary>The picture part (v down) that shows in a sub-rectangle of the drawn rectangle.</summary>
@@ -91,26 +114,4 @@ public class Image : Graphic, ILayoutElement
 
     protected void DrawRectQuad(IRenderer renderer, Rect r, Sprite? sprite, Rect uv, Color color) =>
         renderer.DrawQuad(ToWorld(r.XMin, r.YMin), ToWorld(r.XMin, r.YMax), ToWorld(r.XMax, r.YMax), ToWorld(r.XMax, r.YMin), sprite, uv, color);
-
-    void DrawPlaceholderMarks(IRenderer renderer, Rect r, Sprite sprite, Color fill)
-    {
-        var dark = new Color(fill.R * 0.55f, fill.G * 0.55f, fill.B * 0.55f, fill.A);
-        float b = MathF.Max(1f, MathF.Min(3f, MathF.Min(r.Width, r.Height) * 0.05f));
-        var whole = new Rect(0, 0, 1, 1);
-        DrawRectQuad(renderer, new Rect(r.X, r.Y, r.Width, b), null, whole, dark);
-        DrawRectQuad(renderer, new Rect(r.X, r.YMax - b, r.Width, b), null, whole, dark);
-        DrawRectQuad(renderer, new Rect(r.X, r.Y + b, b, r.Height - 2 * b), null, whole, dark);
-        DrawRectQuad(renderer, new Rect(r.XMax - b, r.Y + b, b, r.Height - 2 * b), null, whole, dark);
-
-        var label = sprite.PlaceholderLabel;
-        if (label.Length == 0 || r.Height < 8) return;
-        float size = MathF.Max(8f, MathF.Min(20f, r.Height * 0.3f));
-        float w = renderer.MeasureWidth(label, size);
-        if (w > r.Width - 2 * b && w > 0) { size *= (r.Width - 2 * b) / w; w = renderer.MeasureWidth(label, size); }
-        if (size < 4) return;
-        float lh = renderer.LineHeight(size);
-        var topLeft = ToWorld(r.Center.X - w / 2, r.Center.Y + lh / 2);
-        var text = new Color(1, 1, 1, fill.A);
-        renderer.DrawText(label, topLeft, size, Transform.Rotation, text);
-    }
 }

@@ -148,4 +148,56 @@ public static class ImageGeometry
     /// <summary>The picture coordinate (0..1, v down) of a local point of the drawn rectangle.</summary>
     public static Vector2 Uv(Rect rect, Vector2 p) =>
         new(rect.Width > 0 ? (p.X - rect.X) / rect.Width : 0, rect.Height > 0 ? 1 - (p.Y - rect.Y) / rect.Height : 0);
+
+    /// <summary>
+    /// The nine parts of a sliced picture: corners keep their size, edges stretch one way, the centre
+    /// both. Borders (left, bottom, right, top, in local units) shrink evenly when the rectangle is
+    /// too small for them. Writes (part, uv with v down) pairs and returns how many; needs room for 9.
+    /// </summary>
+    public static int Slices(Rect rect, Vector4 border, Vector4 spriteBorder, float spriteW, float spriteH, bool fillCenter, Span<(Rect Part, Rect Uv)> parts)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || spriteW <= 0 || spriteH <= 0) return 0;
+        float l = border.X, b = border.Y, r = border.Z, t = border.W;
+        if (l + r > rect.Width && l + r > 0) { float k = rect.Width / (l + r); l *= k; r *= k; }
+        if (b + t > rect.Height && b + t > 0) { float k = rect.Height / (b + t); b *= k; t *= k; }
+        Span<float> xs = stackalloc float[] { rect.X, rect.X + l, rect.XMax - r, rect.XMax };
+        Span<float> ys = stackalloc float[] { rect.Y, rect.Y + b, rect.YMax - t, rect.YMax };
+        Span<float> us = stackalloc float[] { 0, spriteBorder.X / spriteW, 1 - spriteBorder.Z / spriteW, 1 };
+        // v counts down from the picture's top, so the bottom row is near v = 1.
+        Span<float> vs = stackalloc float[] { 1, 1 - spriteBorder.Y / spriteH, spriteBorder.W / spriteH, 0 };
+        int n = 0;
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !fillCenter) continue;
+                float w = xs[col + 1] - xs[col], h = ys[row + 1] - ys[row];
+                if (w <= 1e-4f || h <= 1e-4f) continue;
+                parts[n++] = (new Rect(xs[col], ys[row], w, h), new Rect(us[col], vs[row + 1], us[col + 1] - us[col], vs[row] - vs[row + 1]));
+            }
+        return n;
+    }
+
+    /// <summary>The most tiles a tiled image draws; past it the tiles grow so the count stays bounded.</summary>
+    public const int MaxTiles = 1024;
+
+    /// <summary>
+    /// Repeats a picture of a tile size over the rectangle from its bottom-left corner; the last row and
+    /// column show only the part that fits. Adds (part, uv with v down) pairs to <paramref name="parts"/>.
+    /// </summary>
+    public static void Tiles(Rect rect, float tileW, float tileH, List<(Rect Part, Rect Uv)> parts)
+    {
+        parts.Clear();
+        if (rect.Width <= 0 || rect.Height <= 0 || tileW <= 0 || tileH <= 0) return;
+        float count = MathF.Ceiling(rect.Width / tileW) * MathF.Ceiling(rect.Height / tileH);
+        if (count > MaxTiles) { float k = MathF.Sqrt(count / MaxTiles) * 1.01f; tileW *= k; tileH *= k; }
+        for (float y = rect.Y; y < rect.YMax - 1e-4f; y += tileH)
+        {
+            float h = MathF.Min(tileH, rect.YMax - y), fh = h / tileH;
+            for (float x = rect.X; x < rect.XMax - 1e-4f; x += tileW)
+            {
+                float w = MathF.Min(tileW, rect.XMax - x), fw = w / tileW;
+                parts.Add((new Rect(x, y, w, h), new Rect(0, 1 - fh, fw, fh)));
+            }
+        }
+    }
 }

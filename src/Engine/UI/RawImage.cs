@@ -17,7 +17,7 @@ public class RawImage : Graphic
         var color = FinalColor(alpha);
         if (color.A <= 0) return;
         var tex = Texture;
-        if (tex != null && tex.IsPlaceholder) { color = tex.PlaceholderColor * color; tex = null; }
+        if (tex != null && tex.IsMissing) return;
         var uv = UvRect;
         // The renderer counts v downwards from the picture's top.
         var flipped = new Rect(uv.X, 1 - uv.Y - uv.Height, uv.Width, uv.Height);

@@ -13,6 +13,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1);
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Shown by a target image while pressed, instead of its own sprite (none: only the tint changes).</summary>
+    public Sprite? PressedSprite { get; set; }
+    /// <summary>Shown by a target image while not interactable.</summary>
+    public Sprite? DisabledSprite { get; set; }
+    // The sprite the image had in its normal state, to go back to.
+    [NotCopied] Sprite? normalSprite;
 
     [NotCopied] bool pressed, hovered;
     public bool IsPressed => pressed && hovered;
@@ -29,8 +35,19 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         var g = TargetGraphic;
         if (g == null || g.IsDestroyed) return;
-        var c = StateTint(g, !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : hovered ? HighlightedColor : NormalColor);
+        bool interactable = IsInteractable();
+        var c = StateTint(g, !interactable ? DisabledColor : IsPressed ? PressedColor : hovered ? HighlightedColor : NormalColor);
         if (g.Tint != c) g.Tint = c;
+        if (g is Image img && (PressedSprite != null || DisabledSprite != null)) SwapSprite(img, interactable);
+    }
+
+    void SwapSprite(Image img, bool interactable)
+    {
+        var shown = img.Sprite;
+        // Anything other than a state sprite is the image's own picture (game code may change it).
+        if (shown == null || (!ReferenceEquals(shown, PressedSprite) && !ReferenceEquals(shown, DisabledSprite))) normalSprite = shown;
+        var want = !interactable ? DisabledSprite ?? normalSprite : IsPressed ? PressedSprite ?? normalSprite : normalSprite;
+        if (!ReferenceEquals(want, shown)) img.Sprite = want;
     }
 
     /// <summary>The tint the target graphic takes for a state colour (a toggle whose checkmark is its target also hides it while off).</summary>

@@ -22,6 +22,12 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Shrinks the font (down to <see cref="BestFitMinSize"/>) until the text fits its rectangle.</summary>
     public bool BestFit { get; set; }
     public int BestFitMinSize { get; set; } = 10;
+    /// <summary>Colour of an outline drawn around the letters; fully clear draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+    /// <summary>Outline thickness in design units at scale 1.</summary>
+    public float OutlineWidth { get; set; } = 2f;
+    /// <summary>Extra space after each character, in the label's units: the k-th character of a line moves right by k × this.</summary>
+    public float CharacterSpacing { get; set; }
 
     [NotCopied] internal bool caretVisible;
 
@@ -115,13 +121,24 @@ public class Text : Graphic, ILayoutElement
         bool mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0;
         float rotation = mirrored ? MathF.Atan2(-m.M21, m.M22) * 180f / MathF.PI : MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         var segs = layout.Segments;
+        float lineY = float.NaN;
+        int lineChars = 0;
         for (int i = 0; i < segs.Count; i++)
         {
             var s = segs[i];
+            if (s.Y != lineY) { lineY = s.Y; lineChars = 0; }
+            int before = lineChars;
+            lineChars += s.Text.Length;
             var c = baseColor;
             if (s.Color is { } tag) c = new Color(tag.R * Tint.R, tag.G * Tint.G, tag.B * Tint.B, tag.A * baseColor.A);
             if (c.A <= 0) continue;
+            if (CharacterSpacing != 0 && !mirrored)
+            {
+                DrawSpaced(renderer, s, before, rect, m, scaleY, rotation, c);
+                continue;
+            }
             var topLeft = Vector2.Transform(new Vector2(rect.X + s.X + (mirrored ? s.Width : 0), rect.YMax - s.Y), m);
+            if (OutlineColor.A > 0 && OutlineWidth > 0) DrawOutline(renderer, s.Text, topLeft, s.Size * scaleY, rotation, scaleY, c.A);
             renderer.DrawText(s.Text, topLeft, s.Size * scaleY, rotation, c);
             if (s.Bold)
             {
@@ -139,5 +156,33 @@ public class Text : Graphic, ILayoutElement
             renderer.DrawQuad(Vector2.Transform(new Vector2(x, top - h), m), Vector2.Transform(new Vector2(x, top), m),
                 Vector2.Transform(new Vector2(x + w, top), m), Vector2.Transform(new Vector2(x + w, top - h), m), null, new Rect(0, 0, 1, 1), baseColor.WithAlpha(baseColor.A));
         }
+    }
+
+    // Spaced letters are drawn one by one, each pushed right by its place in the line times the spacing.
+    void DrawSpaced(IRenderer renderer, in TextSegment s, int firstIndexInLine, Rect rect, Matrix3x2 m, float scaleY, float rotation, Color c)
+    {
+        float x = rect.X + s.X;
+        for (int k = 0; k < s.Text.Length; k++)
+        {
+            var ch = s.Text.Substring(k, 1);
+            var topLeft = Vector2.Transform(new Vector2(x + (firstIndexInLine + k) * CharacterSpacing, rect.YMax - s.Y), m);
+            if (OutlineColor.A > 0 && OutlineWidth > 0) DrawOutline(renderer, ch, topLeft, s.Size * scaleY, rotation, scaleY, c.A);
+            renderer.DrawText(ch, topLeft, s.Size * scaleY, rotation, c);
+            x += renderer.MeasureWidth(ch, s.Size);
+        }
+    }
+
+    static readonly Vector2[] OutlineOffsets =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    // The font has no outline face: the run drawn eight times around its place makes the rim.
+    void DrawOutline(IRenderer renderer, string text, Vector2 topLeft, float size, float rotation, float scale, float alpha)
+    {
+        var oc = OutlineColor.WithAlpha(OutlineColor.A * alpha);
+        float d = OutlineWidth * scale;
+        foreach (var o in OutlineOffsets) renderer.DrawText(text, topLeft + o * d, size, rotation, oc);
     }
 }

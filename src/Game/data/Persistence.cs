@@ -1,18 +1,20 @@
 using System.Text.Json;
 using Engine;
 using Game.Core;
-using Game.Idle;
 
 namespace Game.Data;
 
 /// <summary>
 /// The save service: keeps the 13 saved records as JSON texts in the encrypted store, loads them
-/// once at start, runs the daily reset, prepares the idle task panel, and writes each record
-/// through as soon as its owner changes it. Nothing is saved at shutdown.
+/// once at start, runs the daily reset, tells who waits for the loaded game (the idle task panel),
+/// and writes each record through as soon as its owner changes it. Nothing is saved at shutdown.
 /// </summary>
 public class Persistence : Behaviour, IEventListener
 {
     public static Persistence? Instance { get; private set; }
+
+    /// <summary>Raised at start once the records are loaded and the daily reset ran.</summary>
+    public event Action? Loaded;
 
     public const string SkillKey = "Skill";
     public const string ChapterKey = "Chapter";
@@ -72,7 +74,7 @@ public class Persistence : Behaviour, IEventListener
         }
         LoadAll();
         Player.IsSameDay();
-        UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
+        Loaded?.Invoke();
     }
 
     public bool HandleEvent(int id, object? param1, object? param2) => false;

@@ -243,12 +243,11 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
     {
         if (Bg == null) return;
         var sprite = Engine.Resources.LoadSprite(spritePath);
-        if (sprite == null || sprite.IsPlaceholder)
+        if (sprite == null || sprite.IsMissing)
         {
-            // No painted backdrop shipped: a dark tint of the backdrop's own colour keeps the fighters readable.
-            var c = sprite?.PlaceholderColor ?? new Color(0.2f, 0.25f, 0.3f, 1f);
+            // No painted backdrop: a dark plain ground keeps the fighters readable.
             Bg.Sprite = null;
-            Bg.Color = new Color(0.12f + c.R * 0.18f, 0.14f + c.G * 0.18f, 0.18f + c.B * 0.18f, 1f);
+            Bg.Color = new Color(0.14f, 0.16f, 0.2f, 1f);
             return;
         }
         Bg.Sprite = sprite;

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game.Idle;
+namespace Game.Core;
 
 public static partial class ActorMotion
 {
@@ -39,8 +39,15 @@ public static partial class ActorMotion
         animator.Play(state);
     }
 
-    /// <summary>Design units per metre: the impulses are given in metres per second, gravity pulls in design units.</summary>
-    public const float UnitsPerMetre = 100f;
+    /// <summary>
+    /// Design units per metre: the impulses are given in metres per second, gravity pulls in design
+    /// units. At this scale and with <see cref="NumberGravity"/> the strongest throw rises about 65
+    /// units and the weakest falls about 175 in a number's second of life: it stays in the arena.
+    /// </summary>
+    public const float UnitsPerMetre = 40f;
+
+    /// <summary>The share of gravity that pulls a thrown damage number.</summary>
+    public const float NumberGravity = 0.6f;
 
     /// <summary>Throws a damage number: its body stops, then gets one impulse and falls.</summary>
     public static void Fling(SceneObject o, float x, float y)
@@ -49,7 +56,7 @@ public static partial class ActorMotion
         if (body == null)
         {
             body = o.AddComponent<Engine.Physics.RigidBody>();
-            body.GravityScale = 1;
+            body.GravityScale = NumberGravity;
         }
         body.Velocity = System.Numerics.Vector2.Zero;
         body.AddForce(new System.Numerics.Vector2(x, y) * UnitsPerMetre, Engine.Physics.ForceMode.Impulse);

@@ -2,13 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Game.Core;
 
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>
-/// How the idle actors move, animate and sort: tweens of their placement and health bars, their
-/// figures' named animations with completion watches, and their canvases' sorting.
+/// How the fight's actors and the screens' animated pieces (coins, work targets) move, animate and
+/// sort: tweens of their placement and health bars, their figures' named animations with completion
+/// watches, and their canvases' sorting.
 /// </summary>
 public static partial class ActorMotion
 {

@@ -1,9 +1,11 @@
 using Engine;
-using Game.Core;
 
-namespace Game.Idle;
+namespace Game.Core;
 
-/// <summary>The fight's use of the object pool: figures, numbers, tips, effects and flights by template name.</summary>
+/// <summary>
+/// The object pool by template name for the fight and the screens (figures, numbers, tips, effects,
+/// flights, chat bubbles): a world without a pool or a missing template gives null instead of throwing.
+/// </summary>
 public static class BattlePool
 {
     public static SceneObject? Spawn(string name)

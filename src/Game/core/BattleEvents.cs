@@ -1,7 +1,6 @@
-using Game.Core;
-namespace Game.Idle;
+namespace Game.Core;
 
-/// <summary>Sends the fight's events on the bus; a world without a bus (a bare rule test) drops them.</summary>
+/// <summary>Sends the fight's and the screens' events on the bus; a world without a bus (a bare rule test) drops them.</summary>
 public static class BattleEvents
 {
     public static void Send(int id, object? param1 = null, object? param2 = null)

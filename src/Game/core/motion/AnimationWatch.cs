@@ -1,7 +1,6 @@
 using Engine.Animation;
-using Game.Core;
 
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>
 /// Listens for the end of one animation an actor started; stopping it drops the listener, so a state
