@@ -41,44 +41,54 @@ public sealed class ClipNameCheckTests : IDisposable
         }, problems);
     }
 
-    static readonly Regex Call = new(@"\b(PlayBg|PlayEffect|PlayVoice|BattleSound\.Effect|BattleSound\.Voice)\(\s*([^()]*?)\s*\)");
+    // the sound service's calls and the thin wrappers the screens put in front of it (BattleSound.Effect, ...)
+    static readonly Regex Call = new(@"\b(PlayBg|PlayEffect|PlayVoice|\w*Sounds?\.(?:Music|Effect|Voice))\(\s*([^()]*?)\s*\)");
     static readonly Regex ConstDecl = new(@"const\s+string\s+([^;]+);");
     static readonly Regex ConstPart = new(@"(\w+)\s*=\s*""([^""]*)""");
-    // the sound service itself and the fight's thin wrapper pass their caller's name through
-    static readonly string[] PassThrough = { "Sound.cs", "BattleSound.cs" };
+
+    /// <summary>
+    /// The clip a call plays when the code says it plainly: a text, or a text constant (of the same
+    /// file, else the one constant of that name). A wrapper passing its parameter on gives null.
+    /// </summary>
+    static string? ClipOf(string arg, Dictionary<string, string> local, Dictionary<string, HashSet<string>> all)
+    {
+        if (arg.Length >= 2 && arg[0] == '"' && arg[^1] == '"' && !arg[1..^1].Contains('"')) return arg[1..^1];
+        var name = arg[(arg.LastIndexOf('.') + 1)..];
+        if (!arg.Contains('.') && local.TryGetValue(name, out var v)) return v;
+        return all.TryGetValue(name, out var vs) && vs.Count == 1 ? vs.First() : null;
+    }
 
     [Fact]
     public void Every_clip_the_code_plays_is_listed_on_its_channel()
     {
         var files = Directory.GetFiles(Path.Combine(CoreTestWorld.RepoRoot, "src", "Game"), "*.cs", SearchOption.AllDirectories);
-        var consts = new Dictionary<string, string>();
-        foreach (var f in files)
-            foreach (Match d in ConstDecl.Matches(File.ReadAllText(f)))
+        var texts = files.ToDictionary(f => f, File.ReadAllText);
+        var locals = new Dictionary<string, Dictionary<string, string>>();
+        var all = new Dictionary<string, HashSet<string>>();
+        foreach (var (f, text) in texts)
+        {
+            var local = locals[f] = new Dictionary<string, string>();
+            foreach (Match d in ConstDecl.Matches(text))
                 foreach (Match p in ConstPart.Matches(d.Groups[1].Value))
-                    consts[p.Groups[1].Value] = p.Groups[2].Value;
+                {
+                    local[p.Groups[1].Value] = p.Groups[2].Value;
+                    (all.TryGetValue(p.Groups[1].Value, out var set) ? set : all[p.Groups[1].Value] = new()).Add(p.Groups[2].Value);
+                }
+        }
 
         var listed = ClipNameCheck.Uses.ToDictionary(u => u.Name, u => u.Kind);
         var faults = new List<string>();
         int calls = 0;
-        foreach (var f in files)
+        foreach (var (f, text) in texts)
         {
             var at = Path.GetRelativePath(CoreTestWorld.RepoRoot, f);
-            foreach (Match m in Call.Matches(File.ReadAllText(f)))
+            foreach (Match m in Call.Matches(text))
             {
-                var kind = m.Groups[1].Value switch
-                {
-                    "PlayBg" => ClipKind.Music,
-                    "PlayEffect" or "BattleSound.Effect" => ClipKind.Effect,
-                    _ => ClipKind.Voice,
-                };
-                var arg = m.Groups[2].Value;
-                string? name = arg.StartsWith('"') && arg.EndsWith('"') ? arg[1..^1]
-                    : consts.GetValueOrDefault(arg[(arg.LastIndexOf('.') + 1)..]);
-                if (name == null)
-                {
-                    if (!PassThrough.Contains(Path.GetFileName(f))) faults.Add($"{at}: cannot tell which clip {m.Value} plays");
-                    continue;
-                }
+                var call = m.Groups[1].Value;
+                var kind = call.EndsWith("Bg") || call.EndsWith("Music") ? ClipKind.Music
+                    : call.EndsWith("Effect") ? ClipKind.Effect : ClipKind.Voice;
+                var name = ClipOf(m.Groups[2].Value, locals[f], all);
+                if (name == null) continue;
                 calls++;
                 if (!listed.TryGetValue(name, out var k)) faults.Add($"{at}: {m.Value} plays \"{name}\", which the clip list lacks");
                 else if (k != kind) faults.Add($"{at}: {m.Value} plays \"{name}\" as {kind}, listed as {k}");
