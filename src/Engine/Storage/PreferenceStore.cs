@@ -358,5 +358,6 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") => P.GetString(key, defaultValue);
     public static int GetInt(string key, int defaultValue = 0) => P.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => P.GetFloat(key, defaultValue);
+    public static void CopyValue(string from, string to) => P.CopyValue(from, to);
     public static void Save() => P.Save();
 }
