@@ -55,6 +55,8 @@ public sealed class WindowHost : IScriptHost
             renderer.Dispose(); audio.Dispose(); Raylib.CloseWindow();
             throw;
         }
+        // A person at the window waits in real time for the platform stand-ins' answers.
+        world.StandInDelays = new RealTimeStandInDelays();
         world.Application.UrlRequested += OpenInBrowser;
         int exit = 0;
         bool first = true;

@@ -5,7 +5,8 @@ namespace Game.Core;
 /// <summary>
 /// Our own age check. After a short wait it reports, from a worker thread, the code and message the
 /// settings name: "AgeCheckCode" (500 admits, the default), "AgeCheckMessage" and "AgeCheckDelayMs".
-/// The settings are read when a check starts, on the caller's thread.
+/// The settings are read when a check starts, on the caller's thread. The wait is real time in the
+/// window and game time headless.
 /// </summary>
 public sealed class AgeCheckStandIn : IAgeCheckSdk
 {
@@ -44,11 +45,7 @@ public sealed class AgeCheckStandIn : IAgeCheckSdk
             delay = Math.Max(0, world.Settings.GetInt("AgeCheckDelayMs", delay));
         }
         if (message.Length == 0) message = code == Admitted ? "success" : DefaultRefusal;
-        _ = System.Threading.Tasks.Task.Run(async () =>
-        {
-            await System.Threading.Tasks.Task.Delay(delay).ConfigureAwait(false);
-            report(code, message);
-        });
+        StandIn.Delays.After(delay / 1000.0, () => report(code, message));
     }
 
     public override string ToString() => "age check stand-in (" + ChecksStarted.ToString(CultureInfo.InvariantCulture) + " checks)";
