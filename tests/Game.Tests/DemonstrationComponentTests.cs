@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Xunit;
@@ -20,27 +19,11 @@ public class DemonstrationComponentTests
         return lines;
     }
 
-    static ChatPanelManager ChatPanel()
-    {
-        var root = new SceneObject("Chat");
-        var view = new SceneObject("ViewPort", root.Transform);
-        var content = new SceneObject("Content", view.Transform);
-        var scroll = root.AddComponent<ScrollRect>();
-        scroll.Viewport = view.Transform;
-        scroll.Content = content.Transform;
-        new SceneObject("Label", root.Transform).AddComponent<Text>();
-        var chat = root.AddComponent<ChatPanelManager>();
-        chat.stepVertical = 20;
-        chat.stepHorizontal = 100;
-        chat.maxTextWidth = 380;
-        return chat;
-    }
-
     [Fact]
     public void The_story_player_tells_an_event_line_by_line_and_ends_with_its_attribute()
     {
         using var w = new WaveFightTestWorld();
-        var chat = ChatPanel();
+        var chat = ChatPanelManagerTests.Panel();
         var story = chat.SceneObject.AddComponent<test>();
         w.Step(1);
         Assert.Equal(10, story.dialogue.Count);

@@ -4,6 +4,7 @@ using Xunit;
 using Game.Data;
 using Game.Idle;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -32,6 +33,9 @@ public class WaveFightTests
     public void Three_hundred_waves_run_without_a_stall(bool autoAdvance)
     {
         using var w = new WaveFightTestWorld(seed: autoAdvance ? 11 : 12);
+        // Three hundred waves of drops fill the bag; each drop after that is refused with the bag's errors.
+        using var full = LoggedErrors.Expect("bag is IsMaxLoad!");
+        using var refused = LoggedErrors.Expect("添加物品失败！");
         w.SetNumeric(Chapter, 1);
         w.SetNumeric(AutomaticClearance, autoAdvance ? 1 : -1);
         for (int id = 101; id <= 104; id++) w.Learn(id, 1);
@@ -139,7 +143,7 @@ public class WaveFightTests
         monster.placeNumerical.BaseHealth = 1 - monster.placeNumerical.BonusHealth;   // one point left
         Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 10));
         Assert.Contains(w.Events, e => e.id == EventDefs.MonsterStun);
-        Assert.Equal(1, host.Fight.DropRolls);
+        Assert.Equal(1, host.Fight!.DropRolls);
     }
 
     /// <summary>A stage-1 fight of a hero with the bleed skill against a monster too tough to fall, up to the first tick's announcement.</summary>
@@ -221,6 +225,8 @@ public class WaveFightTests
         var bag = w.Player.mBagComponent;
         int firstId = int.Parse(r.EquipmentID[0]);
         while (bag.ItemsDict.Count < BagComponent.MaxLoad - 3) bag.AddItemByConfigId(firstId, 1, 1, 0);
+        using var full = LoggedErrors.Expect("bag is IsMaxLoad!");
+        using var refused = LoggedErrors.Expect("添加物品失败！");
         var host = w.StartFight();
         Assert.True(w.StepUntil(() => w.Of(EventDefs.UpdateEquipment).Count() >= 6, 600));
         Assert.Equal(BagComponent.MaxLoad, bag.ItemsDict.Count);

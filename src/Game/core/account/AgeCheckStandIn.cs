@@ -20,6 +20,10 @@ public sealed class AgeCheckStandIn : IAgeCheckSdk
     public string? LastUserId { get; private set; }
     public int ChecksStarted { get; private set; }
 
+    int answers;
+    /// <summary>Checks answered so far (the answers run on a worker thread).</summary>
+    public int Answers => Volatile.Read(ref answers);
+
     public void Init(AgeCheckConfig config, AgeCheckCallback callback)
     {
         ActiveConfig = config;
@@ -45,7 +49,11 @@ public sealed class AgeCheckStandIn : IAgeCheckSdk
             delay = Math.Max(0, world.Settings.GetInt("AgeCheckDelayMs", delay));
         }
         if (message.Length == 0) message = code == Admitted ? "success" : DefaultRefusal;
-        StandIn.Delays.After(delay / 1000.0, () => report(code, message));
+        StandIn.Delays.After(delay / 1000.0, () =>
+        {
+            report(code, message);
+            Interlocked.Increment(ref answers);
+        });
     }
 
     public override string ToString() => "age check stand-in (" + ChecksStarted.ToString(CultureInfo.InvariantCulture) + " checks)";

@@ -45,6 +45,9 @@ public class UIMgr : EventNode
     public Transform? UIROOT { get; private set; }
     public int PendingCommands => mCmdList.Count;
 
+    /// <summary>The queue itself, for tests that read or drop what is waiting.</summary>
+    internal List<Command> QueuedCommands => mCmdList;
+
     protected override void Awake()
     {
         Instance = this;
