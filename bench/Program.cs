@@ -7,11 +7,12 @@ using Engine.Rendering;
 using Engine.UI;
 
 // Figures for the host: the headless frame time of a busy screen and the window's time to first frame.
-// Usage: dotnet run -c Release --project bench [-- headless|window|audio|wavefight [waves]]
+// Usage: dotnet run -c Release --project bench [-- headless|rest|window|audio|wavefight [waves]]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
 var repo = FindRepo();
 if (what is "all" or "headless") HeadlessFrames(repo);
+if (what is "all" or "rest") SceneAtRestBench.Run(repo);
 if (what is "all" or "window") WindowStartup(repo);
 if (what is "all" or "audio") AudioBench.Run(repo);
 if (what is "wavefight") WaveFightBench.Run(repo, args.Length > 1 && int.TryParse(args[1], out var waves) ? waves : 10_000);
@@ -78,11 +79,15 @@ static void HeadlessFrames(string repo)
     }
     for (int i = 0; i < 300; i++) Frame(i);
     const int frames = 5000;
-    var sw = Stopwatch.StartNew();
+    var sw = new Stopwatch();
+    long bytes = GC.GetAllocatedBytesForCurrentThread();
+    sw.Start();
     for (int i = 0; i < frames; i++) Frame(i);
     sw.Stop();
+    bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     double ms = sw.Elapsed.TotalMilliseconds / frames;
     Console.WriteLine($"headless: {images} images, {texts} texts, {buttons} buttons; {frames} frames, mean {ms:0.000} ms per frame (target < 0.25 ms){(ms < 0.25 ? "" : "  OVER TARGET")}");
+    Console.WriteLine($"headless: allocated at rest: {(double)bytes / frames:0.0} bytes per frame, {bytes} bytes over {frames} frames (target 0){(bytes == 0 ? "" : "  OVER TARGET")}");
     Console.WriteLine($"headless: drawn per frame: {renderer.Quads / (frames + 300)} quads, {renderer.Texts / (frames + 300)} texts");
 }
 
