@@ -39,6 +39,7 @@ public partial class App
         if (ageCheck.ActiveConfig != null) ageCheck.ActiveConfig.GameId = clientId;
 
         GameJsonDataMgr.LoadJson();
+        TableStartupCheck.Run(GameJsonDataMgr);
         var first = RolelevelConfig.GetInstance().GetLevelNumber(1);
         mPlayerData ??= new PlayerData(StartingHealth(first), 300, 0);
     }

@@ -66,7 +66,7 @@ public partial class App : Behaviour, IEventListener
             ID = CryptoPrefs.GetInt(GenerateIdKey, 0);
             OnCreateStartUp();
         }
-        catch (Exception e) when (e is TableSourceException or TableBuildException or InvalidOperationException or SaveUnusableException)
+        catch (Exception e) when (e is TableSourceException or TableBuildException or TableDataException or InvalidOperationException or SaveUnusableException)
         {
             // The game cannot run without its tables or a save it can read: say why and stop instead of opening broken screens.
             StartupFailed = true;
