@@ -169,8 +169,9 @@ def ui_atlas():
     c.add("slot", p("slot"), [18, 18, 18, 18])
     rounded(p("bar"), 32, 24, 10, "#0A0F1A", "#1A2236", rim="#C9A25A", rim_width=2)
     c.add("bar", p("bar"), [12, 11, 12, 11])
-    rounded(p("fill"), 20, 16, 6, "#FFFFFF", "#B8B8B8")
-    c.add("fill", p("fill"), [8, 7, 8, 7])
+    # Bar fills are drawn as a part of this (filled images stretch it), tinted by their colour.
+    run("convert", "-size", "8x16", "gradient:#FFFFFF-#A8A8A8", "-fill", "#FFFFFFC0", "-draw", "rectangle 0,1 7,2", p("fill"))
+    c.add("fill", p("fill"))
     for name, top, bottom, rim in (("tab", "#2A3A5C", "#1C2740", "#46587E"), ("tab_on", "#3C5A8A", "#24324F", "#C9A25A")):
         rounded(p(name), 64, 56, 16, top, bottom, rim=rim, rim_width=3)
         c.add(name, p(name), [20, 20, 20, 20])
@@ -197,9 +198,11 @@ def ui_atlas():
     emoji_cell(c, "diamond", ("1f48e", {}), 64)
     emoji_cell(c, "close", ("274c", {}), 48)
     emoji_cell(c, "blood", ("1fa78", {}), 96)
-    # Ground of the idle arena: a grassy band, tiled sideways.
-    run("convert", "-size", "128x112", "gradient:#4E7A3A-#2E4A24", "(", "-size", "128x112", "plasma:#3A5A2A-#5A8A3A", "-blur", "0x1", ")", "-compose", "softlight", "-composite",
-        "-fill", "#7AAA4A", "-draw", "rectangle 0,0 127,5", "-fill", "#5A8A3A", "-draw", "rectangle 0,6 127,9", "-seed", "1", p("ground"))
+    emoji_cell(c, "net", ("1f945", {}), 128)
+    # Ground of the idle arena: a grassy band; mirrored end to end so it tiles sideways without a seam.
+    run("convert", "-size", "64x112", "-seed", "3", "plasma:#3A5A2A-#5A8A3A", "-blur", "0x1", "(", "-size", "64x112", "gradient:#5A8A44-#243A1C", ")",
+        "-compose", "multiply", "-composite", "-compose", "over", "(", "+clone", "-flop", ")", "+append",
+        "-fill", "#8ABA5A", "-draw", "rectangle 0,0 127,3", "-fill", "#6A9A44", "-draw", "rectangle 0,4 127,7", p("ground"))
     c.add("ground", p("ground"))
     return c
 
@@ -251,17 +254,17 @@ def bg_atlas():
 
 def backdrop_atlas():
     c = Cells("Backdrop")
-    # The login screen: night sky over a castle, the hero and his fox in front.
+    # The login screen: night sky over a castle on a hill, the hero and his fox beside it.
     out = c.path("login")
     run("convert", "-size", "360x640", "gradient:#0E1A3A-#3A5A8A",
-        "-fill", "#1C2E4A", "-draw", "path 'M 0,430 Q 90,360 180,420 T 360,400 L 360,640 L 0,640 Z'",
-        "-fill", "#16243A", "-draw", "path 'M 0,500 Q 120,450 220,495 T 360,480 L 360,640 L 0,640 Z'",
+        "-fill", "#1C2E4A", "-draw", "path 'M 0,400 Q 90,330 180,380 T 360,370 L 360,640 L 0,640 Z'",
+        "-fill", "#16243A", "-draw", "path 'M 0,430 Q 120,390 220,425 T 360,410 L 360,640 L 0,640 Z'",
         "(", emoji_png("1f315"), "-resize", "56x56", ")", "-geometry", "+270+40", "-composite",
-        "(", emoji_png("2728"), "-resize", "28x28", ")", "-geometry", "+60+70", "-composite",
-        "(", emoji_png("2728"), "-resize", "20x20", ")", "-geometry", "+200+120", "-composite",
-        "(", emoji_png("1f3f0"), "-resize", "150x150", ")", "-geometry", "+105+300", "-composite",
-        "(", emoji_png("1f93a"), "-resize", "110x110", "-flop", ")", "-geometry", "+50+470", "-composite",
-        "(", emoji_png("1f98a"), "-resize", "80x80", ")", "-geometry", "+220+500", "-composite", out)
+        "(", emoji_png("2728"), "-resize", "28x28", ")", "-geometry", "+50+70", "-composite",
+        "(", emoji_png("2728"), "-resize", "20x20", ")", "-geometry", "+210+110", "-composite",
+        "(", emoji_png("1f3f0"), "-resize", "150x150", ")", "-geometry", "+105+258", "-composite",
+        "(", emoji_png("1f93a"), "-resize", "104x104", "-fill", "#E8B040", "-colorize", "25%", "-flop", ")", "-geometry", "+8+318", "-composite",
+        "(", emoji_png("1f98a"), "-resize", "84x84", ")", "-geometry", "+262+336", "-composite", out)
     c.add("login", out)
     return c
 
@@ -402,8 +405,11 @@ def pack(cells, out_dir=OUT):
     width = (max(rx + w + PAD for rx, _, w, _ in rects.values()) + 3) // 4 * 4
     png = os.path.join(out_dir, cells.name + ".png")
     args = ["convert", "-size", f"{width}x{height}", "xc:none"]
-    for name, (rx, ry, _, _) in rects.items():
-        args += [cells.files[name], "-geometry", f"+{rx}+{ry}", "-composite"]
+    for name, (rx, ry, w, h) in rects.items():
+        # Each cell is extended by its own edge pixels into the gap, so filtering at its border
+        # (tiles, slices) never picks up the transparent gap.
+        args += ["(", cells.files[name], "-set", "option:distort:viewport", f"{w + 2 * PAD}x{h + 2 * PAD}-{PAD}-{PAD}",
+                 "-virtual-pixel", "edge", "-distort", "SRT", "0", "+repage", ")", "-geometry", f"+{rx - PAD}+{ry - PAD}", "-composite"]
     args += ["-strip", "-define", "png:compression-level=9", "PNG32:" + png]
     run(*args)
     sprites = {}

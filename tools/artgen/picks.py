@@ -103,7 +103,7 @@ ABYSS = {
     24: ("1f479", {"hue": 270}),                        # 深渊之主
 }
 
-HERO = ("1f93a", {})
+HERO = ("1f93a", {"tint": ("#E8B040", 0.25)})
 
 # Equipment by slot letter and tier 1..12: (codepoints, look) per tier; tier marks are added on top.
 WEAPONS = ["1f5e1", "1f52a", "1fa93", "1f531", "1f5e1", "1f528", "1f5e1", "2694", "1f5e1", "2694", "1f531", "2694"]

@@ -135,6 +135,18 @@ public sealed class AssetStore
         });
     }
 
+    /// <summary>Whether a picture reference (as <see cref="LoadSprite"/> takes it) is in the assets; logs nothing.</summary>
+    public bool HasSprite(string reference)
+    {
+        if (string.IsNullOrEmpty(reference)) return false;
+        var colon = reference.LastIndexOf(':');
+        if (colon > 0) return LoadAtlas(reference[..colon])?.Has(reference[(colon + 1)..]) ?? false;
+        var file = FileFor(reference + ".png");
+        if (file != null && File.Exists(file)) return true;
+        var slash = reference.LastIndexOf('/');
+        return slash > 0 && PackedFolder(reference[..slash]) is { } folder && folder.Has(reference[(slash + 1)..]);
+    }
+
     public AudioClip? LoadAudio(string name) => clips.GetOrAdd(name, n =>
     {
         foreach (var ext in new[] { ".ogg", ".wav", ".mp3" })
