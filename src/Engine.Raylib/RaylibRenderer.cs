@@ -1,18 +1,17 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibHost;
 
 /// <summary>
-/// Draws design-space quads, fans and text into the window: 720×1280 units, origin at the centre,
-/// Y up, scaled to fit the window with letterboxing and clipped to the design area.
+/// Draws design-space quads, fans and text into the window: the design screen (<see cref="DesignSize"/>),
+/// origin at the centre, Y up, scaled to fit the window with letterboxing and clipped to the design area.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    public const float DesignWidth = 720, DesignHeight = 1280;
-
     readonly GlyphAtlas glyphs;
     readonly Stack<(int X, int Y, int W, int H)> clips = new();
     (int X, int Y, int W, int H) designArea;
@@ -28,9 +27,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Maps the design area onto the current window size; call before drawing a frame.</summary>
     public void BeginFrame(int windowWidth, int windowHeight)
     {
-        scale = MathF.Min(windowWidth / DesignWidth, windowHeight / DesignHeight);
+        scale = MathF.Min(windowWidth / DesignSize.Width, windowHeight / DesignSize.Height);
         cx = windowWidth / 2f; cy = windowHeight / 2f;
-        int w = (int)MathF.Round(DesignWidth * scale), h = (int)MathF.Round(DesignHeight * scale);
+        int w = (int)MathF.Round(DesignSize.Width * scale), h = (int)MathF.Round(DesignSize.Height * scale);
         designArea = ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
         white = Raylib.GetShapesTexture();
         whiteRect = Raylib.GetShapesTextureRectangle();
@@ -211,6 +210,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    // ---- image effects ----
+
+    readonly BlurPass blur = new();
+
+    public void BlurBelow(Rect world, int iterations, float spread, int downSample)
+    {
+        var a = ToScreen(new Vector2(world.XMin, world.YMax));
+        var b = ToScreen(new Vector2(world.XMax, world.YMin));
+        var top = clips.Count > 0 ? clips.Peek() : designArea;
+        float x0 = MathF.Max(top.X, a.X), y0 = MathF.Max(top.Y, a.Y);
+        float x1 = MathF.Min(top.X + top.W, b.X), y1 = MathF.Min(top.Y + top.H, b.Y);
+        glyphs.RefreshMipmaps();
+        blur.Run(new Rectangle(x0, y0, x1 - x0, y1 - y0), iterations, spread, downSample);
+        ApplyClip(top);
+    }
+
     // ---- clipping ----
 
     public void PushClip(Rect world)
@@ -238,5 +253,5 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
     }
 
-    public void Dispose() => glyphs.Dispose();
+    public void Dispose() { glyphs.Dispose(); blur.Dispose(); }
 }

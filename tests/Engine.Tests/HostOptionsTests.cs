@@ -11,8 +11,9 @@ public class HostOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = HostOptions.Parse(new[] { "--headless", "--data-dir", "/tmp/save", "--seed", "-42", "--script", "run.txt" }, Env(null));
+        var o = HostOptions.Parse(new[] { "--headless", "--data-dir", "/tmp/save", "--seed", "-42", "--script", "run.txt", "--scene", "hall" }, Env(null));
         Assert.True(o.Headless);
+        Assert.Equal("hall", o.Scene);
         Assert.Equal("/tmp/save", o.DataDir);
         Assert.Equal(-42, o.Seed);
         Assert.Equal("run.txt", o.ScriptFile);
@@ -25,6 +26,7 @@ public class HostOptionsTests
         Assert.False(o.Headless);
         Assert.Null(o.Seed);
         Assert.Null(o.ScriptFile);
+        Assert.Null(o.Scene);
         Assert.Equal("/xdg/idle-hero", o.DataDir);
     }
 
@@ -51,9 +53,46 @@ public class HostOptionsTests
     [InlineData("needs a value", "--data-dir", "--headless")]
     [InlineData("whole number", "--seed", "12x")]
     [InlineData("whole number", "--seed", "1.5")]
+    [InlineData("whole number", "--seed", "abc")]
+    [InlineData("empty name", "--data-dir", "")]
+    [InlineData("empty name", "--data-dir", "  ")]
+    [InlineData("not a usable path", "--data-dir", "a\0b")]
     public void RejectsBadArguments(string message, params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args, Env(null)));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void ADataFolderMustBeAWritableFolderWithASanePath()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "datadir-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var file = Path.Combine(root, "file");
+            File.WriteAllText(file, "x");
+            Assert.Null(DataFolderCheck.Problem(Path.Combine(root, "new", "deeper")));
+            Assert.True(Directory.Exists(Path.Combine(root, "new", "deeper")));
+            Assert.Contains("is a file", DataFolderCheck.Problem(file));
+            Assert.Contains("which is a file", DataFolderCheck.Problem(Path.Combine(file, "below")));
+            Assert.Contains("too long", DataFolderCheck.Problem(Path.Combine(root, new string('n', 300))));
+            Assert.Contains("too long", DataFolderCheck.Problem(root + string.Concat(Enumerable.Repeat("/abcdefgh", 500))));
+            // not even root may write below /proc
+            Assert.Contains("cannot be written", DataFolderCheck.Problem("/proc/idle-hero-test"));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
+    public void EchoedPathsAreCutToALine()
+    {
+        var longPath = "/" + string.Concat(Enumerable.Repeat("folder/", 40)) + "end";
+        var shortText = PathText.Short(longPath);
+        Assert.True(shortText.Length <= PathText.MaxLength);
+        Assert.StartsWith("/folder/", shortText);
+        Assert.EndsWith("/end", shortText);
+        Assert.Equal("/short", PathText.Short("/short"));
+        Assert.Contains("'" + shortText + "'", PathText.ShortInside($"Access to the path '{longPath}' is denied."));
     }
 }

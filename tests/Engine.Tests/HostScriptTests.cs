@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
 using Xunit;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -34,12 +35,47 @@ public class HostScriptParserTests
     [InlineData("shot", "shot needs an argument")]
     [InlineData("shot picture.jpg", "needs a .png file")]
     [InlineData("quit now", "quit takes no argument")]
+    [InlineData("wait 86401s", "longer than a day")]
+    [InlineData("wait 5184001", "longer than a day")]
+    [InlineData("wait 99999999999999999999", "longer than a day")]
+    [InlineData("tap /", "without empty names")]
+    [InlineData("tap Canvas//Ok", "without empty names")]
     public void RejectsBadStepsNamingTheLine(string bad, string message)
     {
         var e = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse("wait 1\n# fine\n" + bad));
         Assert.Equal(3, e.Line);
         Assert.Contains(message, e.Message);
         Assert.StartsWith("script line 3:", e.Message);
+        Assert.True(e.Message.Length < 200);
+    }
+
+    [Fact]
+    public void ADayOfWaitingIsTheLongestAccepted()
+    {
+        Assert.Equal(86400, ScriptParser.Parse("wait 86400s")[0].Amount);
+        Assert.Equal(ScriptParser.MaxWaitFrames, ScriptParser.Parse("wait 5184000")[0].Amount);
+    }
+
+    [Fact]
+    public void AScriptFileMustBeARegularFileOfAtMostOneMebibyte()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var big = Path.Combine(dir, "big.txt");
+            File.WriteAllText(big, new string('#', (int)ScriptRunner.MaxScriptBytes + 1));
+            var pipe = Path.Combine(dir, "pipe");
+            System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
+            Assert.Contains("larger than 1 MiB", Assert.Throws<ScriptParseException>(() => ScriptRunner.Load(big)).Message);
+            Assert.Contains("folder", Assert.Throws<ScriptParseException>(() => ScriptRunner.Load(dir)).Message);
+            Assert.Contains("not a regular file", Assert.Throws<ScriptParseException>(() => ScriptRunner.Load(pipe)).Message);
+            Assert.Contains("no such file", Assert.Throws<ScriptParseException>(() => ScriptRunner.Load(Path.Combine(dir, "none"))).Message);
+            var ok = Path.Combine(dir, "ok.txt");
+            File.WriteAllText(ok, "wait 1\nquit\n");
+            Assert.NotNull(ScriptRunner.Load(ok));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }
 
@@ -104,6 +140,7 @@ public class HostHeadlessRunTests : IDisposable
     public void FailsOnAnObjectThatIsNotThere(string step)
     {
         var (ok, _) = BuildScreen();
+        using var stopped = LoggedErrors.Expect("script line 2:");
         int code = HeadlessHost.Run(world, Script("wait 1\n" + step + "\ntap Ok\nquit"));
         Assert.Equal(1, code);
         Assert.Equal(0, ok());

@@ -1,5 +1,6 @@
 using Engine;
 using Xunit;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -43,12 +44,11 @@ public class LifecycleTests : IDisposable
         Recorder.Calls = new();
         var a = new SceneObject("a").AddComponent<Recorder>(); a.Id = "a"; a.ThrowInUpdate = true;
         var b = new SceneObject("b").AddComponent<Recorder>(); b.Id = "b";
-        var lines = new List<string>();
-        Log.Sink += (_, t) => lines.Add(t);
+        using var thrown = LoggedErrors.Expect("Recorder.Update on a: System.InvalidOperationException: boom");
         world.Step(0.016f);
         world.Step(0.016f);
         Assert.Equal(2, Recorder.Calls.Count(c => c == "b.Update"));
-        Assert.Contains(lines, l => l.Contains("boom"));
+        Assert.Equal(2, thrown.Lines.Count);
     }
 
     [Fact]

@@ -1,63 +1,238 @@
+using System.Diagnostics;
+using System.Text;
 using Engine;
 using Xunit;
+using TestSupport;
 
 namespace Engine.Tests;
 
 public class PreferenceStoreTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
-    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    readonly List<(LogLevel level, string text)> log = new();
+    string File_ => Path.Combine(dir, PreferenceStore.FileName);
+
+    public PreferenceStoreTests()
+    {
+        Directory.CreateDirectory(dir);
+        Log.Sink += Sink;
+    }
+
+    void Sink(LogLevel l, string t) => log.Add((l, t));
+
+    public void Dispose()
+    {
+        Log.Sink -= Sink;
+        PreferenceStore.MoveForTests = null;
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    string[] Aside(string name = PreferenceStore.FileName) => Directory.GetFileSystemEntries(dir, name + ".damaged-*");
 
     [Fact]
     public void ValuesSurviveASaveAndANewStore()
     {
         var p = new PreferenceStore(dir);
         p.SetString("名字", "英雄");
-        p.SetInt("BG", 3);
+        p.SetInt("BG", -3);
         p.SetFloat("UIPos", 0.25f);
-        p.Save();
+        Assert.True(p.Save());
 
         var q = new PreferenceStore(dir);
         Assert.Equal("英雄", q.GetString("名字"));
-        Assert.Equal(3, q.GetInt("BG"));
+        Assert.Equal(-3, q.GetInt("BG"));
         Assert.Equal(0.25f, q.GetFloat("UIPos"));
         Assert.Equal(7, q.GetInt("missing", 7));
+        Assert.Equal(PrefKind.Number, q.KindOf("BG"));
+        Assert.Equal(PrefKind.Text, q.KindOf("名字"));
         q.DeleteKey("BG");
         Assert.False(q.HasKey("BG"));
+        // one compact line, the Chinese readable
+        Assert.Equal("{\"名字\":\"英雄\",\"BG\":-3,\"UIPos\":0.25}", File.ReadAllText(File_));
     }
 
     [Fact]
-    public void ACrashBetweenWriteAndRenameKeepsTheOldFile()
+    public void ACrashBetweenWriteAndRenameKeepsTheOldFileAndLeavesNoTemporaryFile()
     {
+        using var expected = LoggedErrors.Expect("could not be saved");
         var p = new PreferenceStore(dir);
         p.SetInt("Gold", 1);
         p.Save();
         p.SetInt("Gold", 2);
         p.BeforeRename = () => throw new IOException("power cut");
-        Assert.Throws<IOException>(() => p.Save());
+        Assert.False(p.Save());
 
         Assert.Equal(1, new PreferenceStore(dir).GetInt("Gold"));
+        Assert.False(File.Exists(File_ + PreferenceStore.TempSuffix));
+    }
+
+    /// <summary>Ways a save cannot be written; each returns an undo that makes writing possible again.</summary>
+    public static TheoryData<string> WriteFailures => new() { "folder", "full", "refused" };
+
+    Action Break(string how, PreferenceStore p)
+    {
+        switch (how)
+        {
+            case "folder":
+                // the file was replaced by a folder while the game ran
+                if (File.Exists(File_)) File.Delete(File_);
+                Directory.CreateDirectory(File_);
+                return () => Directory.Delete(File_);
+            case "full":
+                // the temporary file lands on a device that is always full (the failed save removes
+                // the link with its temporary file, so it is laid again before each save)
+                if (!File.Exists(File_ + PreferenceStore.TempSuffix)) File.CreateSymbolicLink(File_ + PreferenceStore.TempSuffix, "/dev/full");
+                return () => File.Delete(File_ + PreferenceStore.TempSuffix);
+            default:
+                // a read-only folder (the tests run as root, whom permissions do not stop)
+                p.BeforeRename = () => throw new UnauthorizedAccessException("Access to the path is denied.");
+                return () => p.BeforeRename = null;
+        }
+    }
+
+    [Theory, MemberData(nameof(WriteFailures))]
+    public void AFailedWriteIsReportedOnceAndTheNextSaveCarriesEverything(string how)
+    {
+        using var expected = LoggedErrors.Expect("could not be saved");
+        var p = new PreferenceStore(dir);
+        p.SetInt("Gold", 1);
+        Assert.True(p.Save());
+        var reports = new List<string>();
+        p.WriteFailed += reports.Add;
+        var undo = Break(how, p);
+
+        p.SetInt("Gold", 2);
+        Assert.False(p.Save());
+        p.SetInt("Gold", 3);
+        Break(how, p);
+        Assert.False(p.Save());
+        Assert.True(p.WriteFailing);
+        Assert.Single(reports);
+        Assert.Single(log, l => l.level == LogLevel.Error);
+        Assert.Contains(File_, log.Single(l => l.level == LogLevel.Error).text);
+        Assert.False(File.Exists(File_ + PreferenceStore.TempSuffix));
+        if (how != "folder") Assert.Equal(1, new PreferenceStore(dir).GetInt("Gold"));
+
+        if (how != "full") undo();
+        p.SetString("Name", "x");
+        Assert.True(p.Save());
+        Assert.False(p.WriteFailing);
+        var q = new PreferenceStore(dir);
+        Assert.Equal(3, q.GetInt("Gold"));
+        Assert.Equal("x", q.GetString("Name"));
+        Assert.False(File.Exists(File_ + PreferenceStore.TempSuffix));
     }
 
     [Fact]
-    public void ADamagedFileIsMovedAsideAndTheStoreStartsEmpty()
+    public void TheFileOfTheLastGoodStartIsKeptAndADamagedFileFallsBackToIt()
     {
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), "{ \"Gold\": 5, ");
-        var lines = new List<string>();
-        void Sink(LogLevel l, string t) => lines.Add(t);
-        Log.Sink += Sink;
-        try
-        {
-            var p = new PreferenceStore(dir);
-            Assert.False(p.HasKey("Gold"));
-        }
-        finally { Log.Sink -= Sink; }
+        using var expected = LoggedErrors.Expect("is damaged");
+        var p = new PreferenceStore(dir);
+        p.SetInt("Gold", 10);
+        p.Save();
+        Assert.False(File.Exists(File_ + PreferenceStore.PreviousSuffix));
 
-        var aside = Directory.GetFiles(dir, PreferenceStore.FileName + ".damaged-*");
-        Assert.Single(aside);
-        Assert.Equal("{ \"Gold\": 5, ", File.ReadAllText(aside[0]));
-        Assert.Contains(lines, l => l.Contains("damaged"));
+        // the second run loads gold 10; its first save keeps that file as the previous generation
+        var q = new PreferenceStore(dir);
+        q.SetInt("Gold", 20);
+        q.Save();
+        q.SetInt("Gold", 30);
+        q.Save();
+        Assert.Equal(10, ReadGold(File_ + PreferenceStore.PreviousSuffix));
+
+        File.WriteAllText(File_, "{\"Gold\": 3");
+        var r = new PreferenceStore(dir);
+        Assert.True(r.FellBackToPrevious);
+        Assert.Equal(10, r.GetInt("Gold"));
+        Assert.Equal("{\"Gold\": 3", File.ReadAllText(Assert.Single(Aside())));
+        Assert.Equal(r.MovedAsideTo, Aside()[0]);
+        Assert.Contains(log, l => l.level == LogLevel.Error && l.text.Contains("damaged"));
+    }
+
+    static int ReadGold(string file)
+    {
+        var d = Path.Combine(Path.GetTempPath(), "prefs-read-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        File.Copy(file, Path.Combine(d, PreferenceStore.FileName));
+        try { return new PreferenceStore(d).GetInt("Gold", -1); }
+        finally { Directory.Delete(d, true); }
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "truncated", "{ \"Gold\": 5, " },
+        { "repeated key", "{\"Gold\": 5, \"Gold\": 6}" },
+        { "not an object", "[1, 2]" },
+        { "nested value", "{\"Gold\": {\"a\": 1}}" },
+        { "null value", "{\"Gold\": null}" },
+        { "two objects", "{\"Gold\": 1} {\"Gold\": 2}" },
+        { "not text", "\u00ff\u00fe{" },
+        { "empty", "" },
+    };
+
+    [Theory, MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileIsMovedAsideWholeAndTheStoreStartsEmpty(string what, string text)
+    {
+        using var expected = LoggedErrors.Expect("is damaged");
+        _ = what;
+        File.WriteAllText(File_, text);
+        var p = new PreferenceStore(dir);
+        Assert.False(p.HasKey("Gold"));
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Aside())));
+        Assert.False(File.Exists(File_));
+        Assert.Contains(log, l => l.level == LogLevel.Error && l.text.Contains("damaged"));
+    }
+
+    [Fact]
+    public void AFolderAPipeOrAnOversizedFileIsDamageNotAHangOrACrash()
+    {
+        using var expected = LoggedErrors.Expect("is damaged");
+        Directory.CreateDirectory(File_);
+        File.WriteAllText(Path.Combine(File_, "inside"), "kept");
+        Assert.False(new PreferenceStore(dir).HasKey("x"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(Assert.Single(Aside()), "inside")));
+
+        Process.Start("mkfifo", File_).WaitForExit();
+        Assert.False(new PreferenceStore(dir).HasKey("x"));
+        Assert.Equal(2, Aside().Length);
+
+        using (var fs = new FileStream(File_, FileMode.Create)) fs.SetLength(PreferenceStore.MaxFileBytes + 1);
+        Assert.False(new PreferenceStore(dir).HasKey("x"));
+        // three damaged files within the same second each got a name of their own
+        Assert.Equal(3, Aside().Length);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeMovedAsideStopsTheGameNamingIt()
+    {
+        File.WriteAllText(File_, "{oops");
+        PreferenceStore.MoveForTests = (_, _) => throw new UnauthorizedAccessException("read-only folder");
+        var e = Assert.Throws<PreferenceStoreException>(() => new PreferenceStore(dir));
+        Assert.Contains(File_, e.Message);
+        Assert.Equal("{oops", File.ReadAllText(File_));
+    }
+
+    [Fact]
+    public void AFrozenStoreWritesNothing()
+    {
+        File.WriteAllText(File_, "{\"Gold\":1}");
+        var p = new PreferenceStore(dir) { Frozen = true };
+        p.SetInt("Gold", 2);
+        Assert.True(p.Save());
+        Assert.Equal("{\"Gold\":1}", File.ReadAllText(File_));
+        Assert.False(File.Exists(File_ + PreferenceStore.PreviousSuffix));
+    }
+
+    [Fact]
+    public void ASecondHolderOfTheDataFolderIsRefusedUntilTheFirstLetsGo()
+    {
+        using (var first = DataFolderLock.TryAcquire(dir))
+        {
+            Assert.NotNull(first);
+            Assert.Null(DataFolderLock.TryAcquire(dir));
+        }
+        using var again = DataFolderLock.TryAcquire(dir);
+        Assert.NotNull(again);
     }
 
     sealed class Spender : Behaviour

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Rendering;
 using Xunit;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -112,6 +113,7 @@ public class SkeletonTests : IDisposable
     {
         var f = Figure("Monster");
         bool done = false;
+        using var unknown = LoggedErrors.Expect("unknown animation");
         f.SetAnimation(0, "Jump", false).Completed += _ => done = true;
         var error = Assert.Single(log, l => l.Level == LogLevel.Error);
         Assert.Contains("Monster", error.Text);
@@ -211,7 +213,7 @@ public class SkeletonTests : IDisposable
         Assert.Equal(new[] { "Attack" }, finished);
         a.Play("Unlisted");
         world.Step(2f);
-        Assert.Equal(1, finished.Count);
+        Assert.Equal(new[] { "Attack" }, finished);
         Assert.True(a.IsPlaying("Unlisted"));
     }
 

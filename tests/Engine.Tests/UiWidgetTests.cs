@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 using Xunit;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -69,6 +70,7 @@ public class UiWidgetTests : UiFixture
     {
         var e = new UiEvent();
         int ran = 0;
+        using var thrown = LoggedErrors.Expect("UI event listener: System.InvalidOperationException: boom");
         e.AddListener(() => throw new InvalidOperationException("boom"));
         e.AddListener(() => ran++);
         Action remove = null!;
@@ -77,6 +79,7 @@ public class UiWidgetTests : UiFixture
         e.Invoke();
         e.Invoke();
         Assert.Equal(12, ran);
+        Assert.Equal(2, thrown.Lines.Count);
     }
 
     (ToggleGroup group, Toggle[] toggles, List<string> log) ToggleRow(bool allowOff)

@@ -10,9 +10,11 @@ public class AgeCheckStandInTests
     public void The_stand_in_admits_from_another_thread_and_the_answer_reaches_the_main_thread()
     {
         int mainThread = Environment.CurrentManagedThreadId;
-        using var g = new StartedGame(new AgeCheckStandIn(), before: w => w.Settings.Override("AgeCheckDelayMs", "0"));
+        var standIn = new AgeCheckStandIn();
+        using var g = new StartedGame(standIn, before: w => w.Settings.Override("AgeCheckDelayMs", "0"));
         g.Login!.LoginButton!.OnClick.Invoke();
-        Assert.True(g.StepUntil(() => g.App.Admitted));
+        g.AgeCheckAnswered(standIn);
+        Assert.True(g.App.Admitted);
         Assert.Null(g.Login);
         Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
         Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(App.MainPanelName) && UIMgr.Instance.CurrentUIIsOpen(App.RoleInfoPanelName)));
@@ -24,13 +26,18 @@ public class AgeCheckStandInTests
         var dir = Path.Combine(Path.GetTempPath(), "agecheck-tests-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = new StartedGame(new AgeCheckStandIn(), dir, w => w.Settings.Override("AgeCheckDelayMs", "0")))
+            var firstCheck = new AgeCheckStandIn();
+            using (var first = new StartedGame(firstCheck, dir, w => w.Settings.Override("AgeCheckDelayMs", "0")))
             {
                 first.Login!.LoginButton!.OnClick.Invoke();
-                Assert.True(first.StepUntil(() => first.App.Admitted));
+                first.AgeCheckAnswered(firstCheck);
+                Assert.True(first.App.Admitted);
             }
-            using var g = new StartedGame(new AgeCheckStandIn(), dir, w => w.Settings.Override("AgeCheckDelayMs", "0"));
-            Assert.True(g.StepUntil(() => g.App.Admitted));
+            var secondCheck = new AgeCheckStandIn();
+            using var g = new StartedGame(secondCheck, dir, w => w.Settings.Override("AgeCheckDelayMs", "0"));
+            Assert.Equal(1, secondCheck.ChecksStarted);
+            g.AgeCheckAnswered(secondCheck);
+            Assert.True(g.App.Admitted);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
@@ -50,6 +57,7 @@ public class AgeCheckStandInTests
         try
         {
             g.Login!.LoginButton!.OnClick.Invoke();
+            g.AgeCheckAnswered(standIn);
             Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen("DlgMessageBox")));
         }
         finally { Engine.Log.Sink -= Sink; }

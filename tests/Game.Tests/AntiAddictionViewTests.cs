@@ -58,7 +58,8 @@ public class AntiAddictionViewTests : IDisposable
         var v = OpenForm(server);
         Fill(v, Name, Adult);
         Assert.True(v.IsChecking);
-        Assert.True(w.StepUntil(() => !v.IsChecking));
+        Assert.True(w.Answer(v.PendingCheck));
+        Assert.False(v.IsChecking);
 
         Assert.Equal(RealNameRules.Verified, Message(v));
         Assert.Equal("1", CryptoPrefs.GetString("Code", ""));
@@ -77,7 +78,8 @@ public class AntiAddictionViewTests : IDisposable
         using var server = new LocalHttpsServer { ReplyBody = Verified };
         var v = OpenForm(server);
         Fill(v, Name, Minor);
-        Assert.True(w.StepUntil(() => !v.IsChecking));
+        Assert.True(w.Answer(v.PendingCheck));
+        Assert.False(v.IsChecking);
         Assert.Equal(RealNameRules.Minor, Message(v));
         Assert.False(CryptoPrefs.HasKey("Code"));
         w.Step(0.25f, 12);
@@ -104,7 +106,8 @@ public class AntiAddictionViewTests : IDisposable
         using var server = new LocalHttpsServer { ReplyBody = Verified };
         var v = OpenForm(server, trusted: false);
         Fill(v, Name, Adult);
-        Assert.True(w.StepUntil(() => !v.IsChecking));
+        Assert.True(w.Answer(v.PendingCheck));
+        Assert.False(v.IsChecking);
         Assert.Equal(RealNameRules.NetworkFailed, Message(v));
         Assert.False(CryptoPrefs.HasKey("Code"));
         Assert.Empty(server.Requests);
@@ -112,7 +115,8 @@ public class AntiAddictionViewTests : IDisposable
         AntiAddictionView.CreateClient = () => new IdentityVerificationClient(server.BaseAddress, "APPCODE k",
             TimeSpan.FromSeconds(5), server.TrustingHandler());
         Fill(v, Name, Adult);
-        Assert.True(w.StepUntil(() => !v.IsChecking));
+        Assert.True(w.Answer(v.PendingCheck));
+        Assert.False(v.IsChecking);
         Assert.Equal(RealNameRules.Verified, Message(v));
     }
 
@@ -123,7 +127,8 @@ public class AntiAddictionViewTests : IDisposable
         var v = OpenForm(server);
         Fill(v, Name, Adult);
         Fill(v, Name, Adult);
-        Assert.True(w.StepUntil(() => !v.IsChecking));
+        Assert.True(w.Answer(v.PendingCheck));
+        Assert.False(v.IsChecking);
         Assert.Equal(RealNameRules.CheckInformation, Message(v));
         Assert.Single(server.Requests);
     }

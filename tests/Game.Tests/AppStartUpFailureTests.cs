@@ -1,6 +1,7 @@
 using Engine;
 using Xunit;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -27,7 +28,6 @@ public class AppStartUpFailureTests : IDisposable
 
     public void Dispose()
     {
-        Facade.ResetInstance();
         try { Directory.Delete(assets, true); } catch (IOException) { }
     }
 
@@ -38,22 +38,15 @@ public class AppStartUpFailureTests : IDisposable
     {
         var file = Path.Combine(assets, "Json", "PlaceItemConfig.json");
         if (damage == "missing") File.Delete(file); else File.WriteAllText(file, "[{ \"ID\": 1, ");
-        var errors = new List<string>();
-        void Sink(Engine.LogLevel l, string t) { if (l == Engine.LogLevel.Error) errors.Add(t); }
-        Engine.Log.Sink += Sink;
-        try
-        {
-            Facade.ResetInstance();
-            using var w = new CoreTestWorld(assetsRoot: assets);
-            var app = GameScene.Build();
-            w.Step(frames: 3);
+        using var stopped = LoggedErrors.Expect("start-up stopped");
+        using var w = new CoreTestWorld(assetsRoot: assets);
+        var app = GameScene.Build();
+        w.Step(frames: 3);
 
-            Assert.True(app.StartupFailed);
-            Assert.True(w.World.Application.QuitRequested);
-            Assert.Equal(1, w.World.Application.ExitCode);
-            Assert.Null(PanelMgr.instance.GetPanel(nameof(LoginPanel)));
-            Assert.Contains(errors, e => e.StartsWith("start-up stopped") && e.Contains("Json/PlaceItemConfig"));
-        }
-        finally { Engine.Log.Sink -= Sink; }
+        Assert.True(app.StartupFailed);
+        Assert.True(w.World.Application.QuitRequested);
+        Assert.Equal(1, w.World.Application.ExitCode);
+        Assert.Null(PanelMgr.instance.GetPanel(nameof(LoginPanel)));
+        Assert.Contains(stopped.Lines, e => e.Contains("Json/PlaceItemConfig"));
     }
 }

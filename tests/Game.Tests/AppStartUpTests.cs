@@ -27,27 +27,32 @@ sealed class StartedGame : IDisposable
 
     public StartedGame(IAgeCheckSdk? ageCheck = null, string? dataDir = null, Action<World>? before = null)
     {
-        Facade.ResetInstance();
         PlatformSdk.AgeCheck = ageCheck ?? new ScriptedAgeCheck();
         PlatformSdk.Login = new LoginSdkStandIn();
         W = new CoreTestWorld(dataDir);
         before?.Invoke(W.World);
-        App = GameScene.Build();
+        App = GameEntry.BuildScene();
         W.Step();
     }
 
     public LoginPanel? Login => PanelMgr.instance.GetPanel(nameof(LoginPanel)) as LoginPanel;
 
-    public bool StepUntil(Func<bool> condition, double seconds = 10)
+    /// <summary>Steps frames of game time until the condition holds; false when it did not within the frames.</summary>
+    public bool StepUntil(Func<bool> condition, int frames = 600)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
+        for (int i = 0; i < frames; i++)
         {
-            if (DateTime.UtcNow > until) return false;
+            if (condition()) return true;
             W.Step();
-            Thread.Sleep(2);
         }
-        return true;
+        return condition();
+    }
+
+    /// <summary>Lets the age check's worker report, then steps the frame that hands its answer to the game.</summary>
+    public void AgeCheckAnswered(AgeCheckStandIn standIn)
+    {
+        Assert.True(OtherThreads.Finish(standIn.LastReport), "the age check never reported");
+        W.Step();
     }
 
     public void Dispose()
@@ -55,7 +60,6 @@ sealed class StartedGame : IDisposable
         W.Dispose();
         PlatformSdk.AgeCheck = savedAgeCheck;
         PlatformSdk.Login = savedLogin;
-        Facade.ResetInstance();
     }
 }
 
@@ -144,6 +148,5 @@ public class AppStartUpTests
         app.SetChapter(cleared);
         Assert.Equal((openAfter, categoryAfter),
             (app.mPlayerData.GetAsInt(NumericType.Chapter), app.mPlayerData.GetAsInt(NumericType.Classify)));
-        Facade.ResetInstance();
     }
 }

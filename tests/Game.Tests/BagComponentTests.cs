@@ -1,6 +1,7 @@
 using Game;
 using Xunit;
 using Game.Data;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -119,7 +120,9 @@ public class BagComponentTests
         var potion = Bag(w).AddItemByConfigId(Potion, 1, 1, 0);
         w.ClearToasts();
 
-        Assert.Null(Bag(w).AddItemByConfigId(Sword, 1, 1, 0));
+        using (LoggedErrors.Expect("bag is IsMaxLoad!"))
+        using (LoggedErrors.Expect("添加物品失败！"))
+            Assert.Null(Bag(w).AddItemByConfigId(Sword, 1, 1, 0));
         Assert.Equal(new[] { "你的背包已满不能再获得新装备！" }, w.Toasts());
 
         w.ClearToasts();
@@ -135,7 +138,9 @@ public class BagComponentTests
         using var w = new StateTestWorld();
         FillTo(w, 198);
 
-        Assert.Null(Bag(w).AddItemByConfigId(Sword, 3, 1, 0));
+        using (LoggedErrors.Expect("bag is IsMaxLoad!"))
+        using (LoggedErrors.Expect("添加物品失败！"))
+            Assert.Null(Bag(w).AddItemByConfigId(Sword, 3, 1, 0));
 
         Assert.Equal(200, Bag(w).ItemsDict.Count);
         var saved = SaveJson.Read<Dictionary<long, Item>>(StateTestWorld.Saved(Persistence.BagEquipmentKey))!;
@@ -164,7 +169,7 @@ public class BagComponentTests
         var stone = new Item(Stone, 0, 1);
 
         Assert.True(Bag(w).AddItem(stone));
-        Assert.False(Bag(w).AddItem(stone));
+        using (LoggedErrors.Expect("Add Container is Error!")) Assert.False(Bag(w).AddItem(stone));
         Assert.Single(Bag(w).ItemsMap[1]);
     }
 }

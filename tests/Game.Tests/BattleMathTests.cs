@@ -93,8 +93,9 @@ public class BattleMathTests
     [Fact]
     public void Block_removes_its_share_in_float_arithmetic()
     {
-        Assert.Equal(380, BattleMath.BlockedPart(400f, 0.05f));
+        Assert.Equal(20, BattleMath.BlockedPart(400f, 0.05f));
         Assert.Equal(0, BattleMath.BlockedPart(0f, 0.5f));
-        Assert.Equal(9, BattleMath.BlockedPart(9.99f, 0f));
+        Assert.Equal(0, BattleMath.BlockedPart(9.99f, 0f));
+        Assert.Equal(0, BattleMath.BlockedPart(66f, 0.015f));
     }
 }

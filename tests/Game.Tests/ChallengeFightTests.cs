@@ -108,15 +108,17 @@ public class ChallengeFightTests
     }
 
     [Fact]
-    public void TheManorStartsAPetCaptureThatAddsThePetOnAWin()
+    public void TheManorStartsAPetCaptureWhoseWinPaysDiamondsButGivesNoPetAndNoAbyssLevel()
     {
         using var m = new MainScreen();
         var t = new Tracked(m.W.Tasks);
         m.W.Hear(EventDefs.CatchPet);
+        m.W.Hear(EventDefs.EndBattle);
         var counts = Enumerable.Range(1, 24).Select(m.Player.GetAbyssCount).ToArray();
         var manor = m.W.Show<PlaceManorPanelCtrl>(PlaceManorPanelCtrl.UI);
         MakeStrong(m.Player);
         long diamonds = m.Player.GetByKey(NumericType.Diamond);
+        int petsBefore = m.Player.mPetComponent.ItemsDict.Count;
 
         manor.OnEnterIntoButtonClick(null);
         m.W.Step(2);
@@ -127,12 +129,31 @@ public class ChallengeFightTests
         Assert.Null(start.p2);
         Assert.Contains(pet, ManorDraw.Pets(1));
         Assert.Equal(GameType.Pet, App.Instance.GameState);
-        Assert.Null(m.Player.mPetComponent.GetItemListByConfigId(pet));
 
-        Assert.True(Until(m, () => m.Player.mPetComponent.GetItemListByConfigId(pet) != null));
+        Assert.True(Until(m, () => m.W.Of(EventDefs.EndBattle).Any(e => e.p2 is BattleType.pet && e.p1 is 0)));
         Assert.Equal(diamonds + PlaceAbyssConfig.Instance.GetPlaceAbyss(pet)!.Award, m.Player.GetByKey(NumericType.Diamond));
+        // Pets come only from the card draw and eggs.
+        Assert.Null(m.Player.mPetComponent.GetItemListByConfigId(pet));
+        Assert.Equal(petsBefore, m.Player.mPetComponent.ItemsDict.Count);
+        // A pet's id is no abyss stage: the best abyss level and its task stay.
+        Assert.Equal(0, m.Player.GetByKey(NumericType.AbyssNum));
+        Assert.Equal(0, t.Best.CurrentAmount);
         Assert.Equal(1, t.Daily.CurrentAmount);
         Assert.Equal(counts, Enumerable.Range(1, 24).Select(m.Player.GetAbyssCount));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(24)]
+    public void A_won_capture_leaves_the_best_abyss_level_where_it_was(int before)
+    {
+        using var m = new MainScreen();
+        var t = new Tracked(m.W.Tasks);
+        m.Player.Set(NumericType.AbyssNum, before);
+        EventMgr.Instance.SendEvent(EventDefs.CatchPet, 30, null);
+        EventMgr.Instance.SendEvent(EventDefs.EndBattle, 0, BattleType.pet);
+        Assert.Equal(before, m.Player.GetByKey(NumericType.AbyssNum));
+        Assert.Equal(0, t.Best.CurrentAmount);
     }
 
     [Fact]

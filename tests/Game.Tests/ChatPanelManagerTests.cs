@@ -8,7 +8,7 @@ namespace Game.Tests;
 
 public class ChatPanelManagerTests
 {
-    static ChatPanelManager Panel()
+    internal static ChatPanelManager Panel()
     {
         var root = new SceneObject("Chat");
         var view = new SceneObject("ViewPort", root.Transform);

@@ -1,6 +1,7 @@
 using Game;
 using Xunit;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -169,16 +170,12 @@ public class CoreEventBusTests
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
         var child = w.Add<EventNode>("child");
-        var lines = new List<string>();
-        void Sink(Engine.LogLevel l, string t) { if (l == Engine.LogLevel.Error) lines.Add(t); }
-        Engine.Log.Sink += Sink;
-        try
+        using (var twice = LoggedErrors.Expect("这个消息节点已经存在不能继续挂载"))
         {
             Assert.True(bus.AttachEventNode(child));
             Assert.False(bus.AttachEventNode(child));
+            Assert.Equal(new[] { "这个消息节点已经存在不能继续挂载 nodechild" }, twice.Lines);
         }
-        finally { Engine.Log.Sink -= Sink; }
-        Assert.Contains("这个消息节点已经存在不能继续挂载 nodechild", lines);
         Assert.True(bus.DetachEventNode(child));
         Assert.False(bus.DetachEventNode(child));
     }

@@ -1,6 +1,7 @@
 using Game;
 using Xunit;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -36,6 +37,7 @@ public class CoreLoggingTests
     [Fact]
     public void The_quiet_logger_drops_all_but_errors()
     {
+        using var error = LoggedErrors.Expect("添加物品失败！");
         var lines = Capture(() =>
         {
             Game.Logging.Log.Debug("x");

@@ -2,6 +2,7 @@ using Engine;
 using Game;
 using Xunit;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -78,12 +79,11 @@ public class CorePanelMgrTests : IDisposable
     [Fact]
     public void A_panel_whose_skin_is_missing_is_not_left_registered()
     {
-        var errors = new List<string>();
-        void Sink(LogLevel l, string t) { if (l == LogLevel.Error) errors.Add(t); }
-        Engine.Log.Sink += Sink;
-        try { Assert.Null(mgr.OpenPanel<MissingSkinPanel>("")); }
-        finally { Engine.Log.Sink -= Sink; }
-        Assert.Equal(new[] { "panelMgr.OpenPanel fail, skin is null,skinPath = UIPre/NotYet" }, errors);
+        using (var missing = LoggedErrors.Expect("panelMgr.OpenPanel fail"))
+        {
+            Assert.Null(mgr.OpenPanel<MissingSkinPanel>(""));
+            Assert.Equal(new[] { "panelMgr.OpenPanel fail, skin is null,skinPath = UIPre/NotYet" }, missing.Lines);
+        }
         Assert.False(mgr.IsOpen(nameof(MissingSkinPanel)));
         w.Step();
         Assert.Null(top.GetComponent<MissingSkinPanel>());

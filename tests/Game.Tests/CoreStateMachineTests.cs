@@ -1,6 +1,7 @@
 using Game;
 using Xunit;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -57,16 +58,12 @@ public class CoreStateMachineTests
     public void Registration_refuses_null_and_taken_ids_with_an_error()
     {
         var (sm, _, states) = Build();
-        var errors = new List<string>();
-        void Sink(Engine.LogLevel l, string t) { if (l == Engine.LogLevel.Error) errors.Add(t); }
-        Engine.Log.Sink += Sink;
-        try
-        {
-            Assert.False(sm.RegisterState(new Probe(1, new List<string>())));
-            Assert.False(sm.RegisterState(null));
-        }
-        finally { Engine.Log.Sink -= Sink; }
-        Assert.Equal(new[] { "这个状态已经注册过了 不能重复注册1", "注册状态 不能为空" }, errors);
+        using var taken = LoggedErrors.Expect("这个状态已经注册过了 不能重复注册");
+        using var empty = LoggedErrors.Expect("注册状态 不能为空");
+        Assert.False(sm.RegisterState(new Probe(1, new List<string>())));
+        Assert.False(sm.RegisterState(null));
+        Assert.Equal(new[] { "这个状态已经注册过了 不能重复注册1" }, taken.Lines);
+        Assert.Single(empty.Lines);
         Assert.Same(states[1], sm.GetState(1));
     }
 

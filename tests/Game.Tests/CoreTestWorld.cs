@@ -3,7 +3,10 @@ using Game;
 
 namespace Game.Tests;
 
-/// <summary>A headless world on the repository's assets with a temporary data folder, removed on dispose.</summary>
+/// <summary>
+/// A headless world on the repository's assets with a temporary data folder, removed on dispose. The
+/// process-wide singletons are dropped when it is made and when it is disposed.
+/// </summary>
 sealed class CoreTestWorld : IDisposable
 {
     public readonly World World;
@@ -12,6 +15,7 @@ sealed class CoreTestWorld : IDisposable
 
     public CoreTestWorld(string? dataDir = null, Engine.Audio.IAudioBackend? audio = null, string? assetsRoot = null)
     {
+        TestAccess.ResetSingletons();
         ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "core-tests-" + Guid.NewGuid().ToString("N"));
         World = new World(new WorldOptions { AssetsRoot = assetsRoot ?? AssetsRoot, DataDir = DataDir, Seed = 1, AudioBackend = audio });
@@ -39,6 +43,7 @@ sealed class CoreTestWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        TestAccess.ResetSingletons();
         if (ownsDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }
@@ -57,6 +62,11 @@ sealed class FixtureAssets : IDisposable
         Directory.CreateDirectory(json);
         foreach (var f in Directory.GetFiles(Path.Combine(CoreTestWorld.AssetsRoot, "Json"), "*.json"))
             File.Copy(f, Path.Combine(json, Path.GetFileName(f)));
+        // ... and opens the login panel from its shipped template.
+        var panels = Path.Combine(Root, "Templates", "UIPre");
+        Directory.CreateDirectory(panels);
+        foreach (var f in Directory.GetFiles(Path.Combine(CoreTestWorld.AssetsRoot, "Templates", "UIPre")))
+            File.Copy(f, Path.Combine(panels, Path.GetFileName(f)));
     }
 
     /// <summary>Writes Templates/NAME.tpl.json.</summary>

@@ -1,6 +1,7 @@
 using Game;
 using Xunit;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -136,8 +137,7 @@ public class CoreTimerTests
         var svc = w.Add<TimeDelay>();
         TimeDelay.Delay(0.1f, _ => throw new InvalidOperationException("boom"));
         var b = TimeDelay.Delay(5, _ => { })!;
-        Engine.Log.WriteToStderr = false;
-        try { w.Step(0.25f); } finally { Engine.Log.WriteToStderr = true; }
+        using (LoggedErrors.Expect("InvalidOperationException: boom")) w.Step(0.25f);
         Assert.Equal(0f, b.mTimeAccum);
         w.Step(0.25f);
         Assert.Equal(0.25f, b.mTimeAccum);

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game;
 using Xunit;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -32,6 +33,14 @@ public class CoreUIMgrTests : IDisposable
     const string Screen = """
     {"name":"Root","components":[{"type":"Image"}],"children":[
       {"name":"Title","components":[{"type":"Text","Value":"t"},{"type":"ZulmFindComponent"}]},
+      {"name":"Ok","components":[{"type":"Image"},{"type":"Button"},{"type":"ZulmFindComponent"}]}
+    ]}
+    """;
+
+    // A second "Title" below "Ok" and a child without a cache: both are logged when bound.
+    const string MessyScreen = """
+    {"name":"Root","components":[{"type":"Image"}],"children":[
+      {"name":"Title","components":[{"type":"Text","Value":"t"},{"type":"ZulmFindComponent"}]},
       {"name":"Ok","components":[{"type":"Image"},{"type":"Button"},{"type":"ZulmFindComponent"}],
        "children":[{"name":"Title","components":[{"type":"ZulmFindComponent"}]}]},
       {"name":"Bare"}
@@ -39,10 +48,9 @@ public class CoreUIMgrTests : IDisposable
     """;
 
     readonly FixtureAssets assets = new FixtureAssets()
-        .Template("A", Screen).Template("B", Screen).Template("PanelWait", Screen);
+        .Template("A", Screen).Template("B", Screen).Template("PanelWait", Screen).Template("Messy", MessyScreen);
     readonly CoreTestWorld w;
     readonly UIMgr mgr;
-    readonly List<string> errors = new();
 
     public CoreUIMgrTests()
     {
@@ -51,16 +59,10 @@ public class CoreUIMgrTests : IDisposable
         mgr = w.Add<UIMgr>();
         ProbeScreen.Log.Clear();
         ProbeScreen.OnShown = null;
-        Engine.Log.Sink += Capture;
-        Engine.Log.WriteToStderr = false;
     }
-
-    void Capture(LogLevel l, string t) { if (l == LogLevel.Error) errors.Add(t); }
 
     public void Dispose()
     {
-        Engine.Log.Sink -= Capture;
-        Engine.Log.WriteToStderr = true;
         w.Dispose();
         assets.Dispose();
     }
@@ -199,13 +201,15 @@ public class CoreUIMgrTests : IDisposable
     [Fact]
     public void Binding_walks_depth_first_logs_duplicates_and_bare_children_and_fills_the_caches()
     {
-        mgr.CreateUI<ProbeScreen>("A");
+        using var duplicate = LoggedErrors.Expect("存在相同名称的组件 组件名称Title");
+        using var bare = LoggedErrors.Expect("这个游戏物体上没有绑定 FindComponent NAME：");
+        mgr.CreateUI<ProbeScreen>("Messy");
         w.Step();
-        var ui = (ProbeScreen)mgr.GetUI("A")!;
+        var ui = (ProbeScreen)mgr.GetUI("Messy")!;
         // "Title" twice (the second is below "Ok"): only the first is bound; "Bare" has no cache.
-        Assert.Equal(new[] { "bind Title", "bind Ok", "create A - f1" }, ProbeScreen.Log);
-        Assert.Contains("存在相同名称的组件 组件名称Title", errors);
-        Assert.Contains(errors, e => e.StartsWith("这个游戏物体上没有绑定 FindComponent NAME：") && e.EndsWith("A/Bare"));
+        Assert.Equal(new[] { "bind Title", "bind Ok", "create Messy - f1" }, ProbeScreen.Log);
+        Assert.Equal(new[] { "存在相同名称的组件 组件名称Title" }, duplicate.Lines);
+        Assert.Equal(new[] { "这个游戏物体上没有绑定 FindComponent NAME：EffectCanvas/Messy/Bare" }, bare.Lines);
         var ok = (ZulmFindComponent)ui.GetComponentByKelmotName("Ok")!;
         Assert.NotNull(ok.MekButton);
         Assert.NotNull(ok.MekImage);
@@ -223,6 +227,7 @@ public class CoreUIMgrTests : IDisposable
     [Fact]
     public void A_failing_screen_hook_uses_up_its_command()
     {
+        using var failure = LoggedErrors.Expect("InvalidOperationException: boom");
         ProbeScreen.OnShown = (_, p) => { if ((string?)p == "bad") throw new InvalidOperationException("boom"); };
         mgr.ShowUI<ProbeScreen>("A", null, null, "bad");
         w.Step(frames: 3);

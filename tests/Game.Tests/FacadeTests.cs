@@ -25,8 +25,8 @@ public class FacadeTests : IDisposable
         public void Execute(INotification n) { ownRuns++; Runs++; Assert.Equal(1, ownRuns); }
     }
 
-    public FacadeTests() => Facade.ResetInstance();
-    public void Dispose() => Facade.ResetInstance();
+    public FacadeTests() => TestAccess.ResetSingletons();
+    public void Dispose() => TestAccess.ResetSingletons();
 
     [Fact]
     public void Each_notification_gets_a_fresh_command_before_the_mediators_hear_it()

@@ -49,7 +49,7 @@ public class FightFeedbackTests
         var number = monster.Transform.GetChild(0).SceneObject;
         Assert.Equal("TipsKelmot", number.Name[..10]);
         Assert.Equal("暴击77", number.Find("TipsText")!.GetComponent<Text>()!.Value);
-        Assert.Equal(106, number.Find("TipsText")!.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(SortingOrders.DamageNumber, number.Find("TipsText")!.GetComponent<Canvas>()!.SortingOrder);
         feedback.Tip(FightFeedback.TipKind.Heal, 50, 0);
         feedback.Tip(FightFeedback.TipKind.Stun, 0, 1);
         Assert.Equal("吸血50", hero.Transform.GetChild(0).SceneObject.Find("TipsText")!.GetComponent<Text>()!.Value);
@@ -70,7 +70,7 @@ public class FightFeedbackTests
         Assert.Same(first, feedback.CoinPre);
         Assert.True(first.ActiveSelf);   // handed back and taken again: one flight on screen
         Assert.Single(ObjectPool.Instance.Pools["CoinAnimation"].Objects);
-        Assert.Equal(107, first.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(SortingOrders.CoinFlight, first.GetComponent<Canvas>()!.SortingOrder);
     }
 
     [Fact]
@@ -89,5 +89,52 @@ public class FightFeedbackTests
         Assert.Equal(new[] { false, false, true, false }, Enumerable.Range(0, 4).Select(i => drop.Find("DropAnimator/light_bg/" + i)!.ActiveSelf));
         feedback.HideQuality(-1);
         Assert.All(Enumerable.Range(0, 4), i => Assert.False(drop.Find("DropAnimator/light_bg/" + i)!.ActiveSelf));
+    }
+}
+
+public class FightFeedbackOnScreenTests
+{
+    static IEnumerable<Transform> Feedback(Transform root)
+    {
+        foreach (var t in root.Children)
+        {
+            if (t.SceneObject.ActiveInHierarchy && t.Name is "TipsKelmot" or "ExperienceTips" or "CoinAnimation" or "DiamondAnimation" or "EquipmentDrop")
+                yield return t;
+            foreach (var d in Feedback(t)) yield return d;
+        }
+    }
+
+    [Fact]
+    public void Numbers_tips_flights_and_the_drop_never_catch_taps_and_numbers_stay_in_the_arena()
+    {
+        using var m = new MainScreen();
+        var f = m.Panel.Fight!.Feedback;
+        m.W.Seconds(2.5);   // the fighters have walked in
+        var arena = m.Panel.Transform.Find("bg")!.WorldRect;
+        var root = m.Panel.Transform;
+        while (root.Parent != null) root = root.Parent;
+        for (int i = 0; i < 12; i++)
+        {
+            f.PopUpDamageText(i % 2 == 0 ? AtkTypeEnum.Player : AtkTypeEnum.Monster, 13, AttackType.NormalAttack, 0);
+            f.Tip((FightFeedback.TipKind)(i % 3), 5, 0);
+        }
+        f.PlayCoin(0);
+        f.ShowEquipmentDropUI(1);
+        var seen = new HashSet<string>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            foreach (var t in Feedback(root))
+            {
+                seen.Add(t.Name);
+                var c = t.WorldRect.Center;
+                var hit = m.W.World.Pointer.Raycast(c);
+                Assert.False(hit != null && hit.Transform.IsChildOf(t), $"{t.Path} catches a tap at {c}");
+                if (t.Name == "TipsKelmot")
+                    Assert.True(arena.Contains(c), $"frame {frame}: a damage number at {c} left the arena {arena}");
+            }
+            m.W.Step();
+        }
+        Assert.Contains("TipsKelmot", seen);
+        Assert.Contains("EquipmentDrop", seen);
     }
 }

@@ -7,6 +7,7 @@ using System.Text;
 using Game;
 using Xunit;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -71,6 +72,7 @@ public class IdentityVerificationClientTests
     public async Task Only_an_https_address_is_asked(string host)
     {
         using var client = new IdentityVerificationClient(host, "APPCODE k", TimeSpan.FromSeconds(1));
+        using var refused = LoggedErrors.Expect("identity check: the service address is not an https address");
         Assert.Equal(IdentityReplyKind.NetworkError, (await client.CheckAsync(Id, Name)).Kind);
     }
 }

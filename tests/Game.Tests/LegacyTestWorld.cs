@@ -11,10 +11,11 @@ sealed class LegacyTestWorld : IDisposable
 
     public LegacyTestWorld()
     {
-        Facade.ResetInstance();
         Core = new CoreTestWorld();
-        Core.Add<TimeDelay>();
+        // The scene's services and canvas stay when a scene is loaded, as the game's own do.
+        SceneObject.KeepOnSceneLoad(Core.Add<TimeDelay>().SceneObject);
         TopCanvas = new SceneObject("TopCanvas");
+        SceneObject.KeepOnSceneLoad(TopCanvas);
         TopCanvas.AddComponent<Engine.UI.Canvas>();
         new SceneObject("Panel", TopCanvas.Transform);
         new SceneObject("Tips", TopCanvas.Transform);
@@ -25,22 +26,16 @@ sealed class LegacyTestWorld : IDisposable
 
     public void Step(float dt = 1 / 60f, int frames = 1) => Core.Step(dt, frames);
 
-    /// <summary>Steps frames until the condition holds, for answers that come from other threads; bounded in real time.</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 10)
+    /// <summary>Lets a request on another thread finish, then steps the frame that picks its answer up.</summary>
+    public bool Answer(Task? request)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Step();
-            Thread.Sleep(2);
-        }
+        if (!OtherThreads.Finish(request)) return false;
+        Step();
         return true;
     }
 
     public void Dispose()
     {
         Core.Dispose();
-        Facade.ResetInstance();
     }
 }

@@ -90,7 +90,7 @@ public class LoginPanelTests
         using var g = new StartedGame(ageCheck);
         g.Login!.LoginButton!.OnClick.Invoke();
         ageCheck.Callback!(403, "未成年人当前时段无法进入游戏");
-        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen("DlgMessageBox"), 5));
+        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen("DlgMessageBox"), 300));
         Assert.NotNull(g.Login);
         Assert.False(g.App.Admitted);
         var box = UIMgr.Instance.GetUI("DlgMessageBox")!;

@@ -23,7 +23,6 @@ sealed class MainScreenTestWorld : IDisposable, IEventListener
         new SceneObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
         new SceneObject("ObjectPool").AddComponent<ObjectPool>();
         new SceneObject("Pool") { Tag = "Pool" };
-        BattleRules.Reset();
         Step();
     }
 
@@ -65,9 +64,7 @@ sealed class MainScreenTestWorld : IDisposable, IEventListener
     public List<string> Toasts() => S.Toasts();
 
     /// <summary>Queued screen commands by UI name.</summary>
-    public int Queued(string ui) => ((List<UIMgr.Command>)typeof(UIMgr)
-        .GetField("mCmdList", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-        .GetValue(UIMgr.Instance)!).Count(c => c.uiName == ui);
+    public int Queued(string ui) => UIMgr.Instance.QueuedCommands.Count(c => c.uiName == ui);
 
     public bool HandleEvent(int id, object? param1, object? param2)
     {
@@ -79,7 +76,6 @@ sealed class MainScreenTestWorld : IDisposable, IEventListener
 
     public void Dispose()
     {
-        BattleRules.Reset();
         S.Dispose();
     }
 }

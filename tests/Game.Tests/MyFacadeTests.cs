@@ -18,8 +18,8 @@ public class MyFacadeTests : IDisposable
 
     sealed class OtherFacade : Facade { }
 
-    public MyFacadeTests() => Facade.ResetInstance();
-    public void Dispose() => Facade.ResetInstance();
+    public MyFacadeTests() => TestAccess.ResetSingletons();
+    public void Dispose() => TestAccess.ResetSingletons();
 
     [Fact]
     public void The_first_fetch_registers_the_proxies_and_commands_once()

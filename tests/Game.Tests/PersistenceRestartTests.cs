@@ -13,7 +13,7 @@ public class PersistenceRestartTests
     static World Boot(string dir, ManualClock clock)
     {
         var world = new World(new WorldOptions { AssetsRoot = TableTestData.AssetsRoot, DataDir = dir, Seed = 1, Clock = clock });
-        GameScene.Build();
+        GameEntry.BuildScene();
         // Starts run: the save service loads every record and queues the hidden task panel.
         for (int i = 0; i < 4; i++) world.Step(1 / 60f);
         return world;

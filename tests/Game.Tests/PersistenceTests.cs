@@ -4,6 +4,7 @@ using Xunit;
 using Task = Game.Data.Task;
 using Game.Data;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -147,11 +148,9 @@ public class PersistenceTests
         CryptoPrefs.SetString(Persistence.NumericKey, "[not json");
         // Not even decryptable: the raw stored text is what is kept.
         Prefs.SetString(CryptoPrefs.GetHash(Persistence.PetFuseKey), "###");
-        var errors = new List<string>();
-        void Sink(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
-        Engine.Log.Sink += Sink;
-        try { Start(w); }
-        finally { Engine.Log.Sink -= Sink; }
+        using var damagedRecords = LoggedErrors.Expect("Saved record");
+        Start(w);
+        var errors = damagedRecords.Lines;
 
         Assert.Empty(w.Player.mBagComponent.ItemsDict);
         Assert.Equal(damaged, CryptoPrefs.GetString(Persistence.BagEquipmentKey + ".damaged", ""));

@@ -35,13 +35,13 @@ public class PlacePlayerStateCtrlTests
     }
 
     [Fact]
-    public void The_block_roll_answers_the_hit_after_the_block()
+    public void The_block_roll_answers_the_share_it_takes_off_the_hit()
     {
         using var w = new WaveFightTestWorld(new ScriptedRandom(1, 1));
         var hero = Hero(w);
         hero.LearnedSkill[8] = BlockSkill(hero, 100, 0.05f);
-        Assert.Equal(380, hero.UseSkillBuff(8, 400));
-        Assert.Equal(380, w.Of(EventDefs.ReboundInjury).Single().p1);
+        Assert.Equal(20, hero.UseSkillBuff(8, 400));
+        Assert.Equal(20, w.Of(EventDefs.ReboundInjury).Single().p1);
         hero.LearnedSkill[8] = BlockSkill(hero, 0, 0.05f);
         Assert.Equal(0, hero.UseSkillBuff(8, 400));
         Assert.Equal(0, hero.UseSkillBuff(9, 400));

@@ -83,6 +83,8 @@ public class PlaceRoleInfoPanelCtrlTests
         w.Show<PlaceRoleInfoPanelCtrl>(PlaceRoleInfoPanelCtrl.UI);
         Assert.Equal(before.Select(n => n + 1), ids.Select(EventMgr.Instance.ListenerCount));
 
+        // Two lethal hits in one frame ask for one box.
+        EventMgr.Instance.SendEvent(EventDefs.UpdatePlayerDamage, new PlaceNumerical(800, 10, 10, 0) { BonusHealth = -805 }, null);
         EventMgr.Instance.SendEvent(EventDefs.UpdatePlayerDamage, new PlaceNumerical(800, 10, 10, 0) { BonusHealth = -805 }, null);
         Assert.Equal("0/800", panel.HpText);
         Assert.Equal(0f, panel.HpBar!.FillAmount);

@@ -4,6 +4,7 @@ using Xunit;
 using Task = Game.Data.Task;
 using Game.Core;
 using Game.Data;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -112,6 +113,7 @@ public class SDKMgrTests
         using (var b = new Bridge())
         {
             int paid = 0;
+            using var failed = LoggedErrors.Expect("reward video load error 500: no fill");
             b.Mgr.LoadMediationRewardAd(() => paid++);
             b.Sdk.Requests[0].listener.OnError(500, "no fill");
             b.W.World.Step(1 / 60f);
@@ -171,12 +173,9 @@ public class SDKMgrTests
     public void Event500WithNoVideoShowsNothing()
     {
         using var b = new Bridge();
-        var lines = new List<string>();
-        void Sink(LogLevel l, string m) => lines.Add(m);
-        Engine.Log.Sink += Sink;
-        try { EventMgr.Instance.SendEvent(EventDefs.AdsLoadSuccess); }
-        finally { Engine.Log.Sink -= Sink; }
-        Assert.Contains("请先加载广告", lines);
+        using var noVideo = LoggedErrors.Expect("请先加载广告");
+        EventMgr.Instance.SendEvent(EventDefs.AdsLoadSuccess);
+        Assert.Equal(new[] { "请先加载广告" }, noVideo.Lines);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Game.Tests;
 /// <summary>
 /// A headless world for the player-state tests: the shipped tables, the event bus, the application
 /// object with a fresh player state and the save service (created, not yet started), over a
-/// temporary data folder. <see cref="Heard"/> records the events the state raises.
+/// temporary data folder, and the canvases and panel manager the application object's start needs. <see cref="Heard"/> records the events the state raises.
 /// </summary>
 sealed class StateTestWorld : IDisposable
 {
@@ -25,17 +25,20 @@ sealed class StateTestWorld : IDisposable
 
     public StateTestWorld(IRandomSource? random = null, string? dataDir = null, ManualClock? clock = null, int hp = 100)
     {
+        TestAccess.ResetSingletons();
         ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "state-tests-" + Guid.NewGuid().ToString("N"));
         Clock = clock ?? new ManualClock(new DateTimeOffset(2026, 3, 2, 10, 0, 0, TimeSpan.Zero));
         World = new World(new WorldOptions { AssetsRoot = TableTestData.AssetsRoot, DataDir = DataDir, Seed = 1, Clock = Clock, Random = random });
         new SceneObject("EventMgr").AddComponent<EventMgr>();
-        new SceneObject(UIMgr.RootName);
+        // The application object opens the login panel when it starts.
+        GameScene.BuildCanvases();
+        new SceneObject("PanelMgr").AddComponent<PanelMgr>();
         new SceneObject("UIMgr").AddComponent<UIMgr>();
         new SceneObject("App").AddComponent<App>();
         TableFixture.Reapply();
         App.Instance.mPlayerData ??= new PlayerData(hp, 300, 0);
-        new SceneObject("Persistence").AddComponent<Persistence>();
+        GameEntry.Connect(App.Instance, new SceneObject("Persistence").AddComponent<Persistence>());
         foreach (var id in RecordedEvents) EventMgr.Instance.AttachEventListener(id, Heard);
     }
 
@@ -54,13 +57,12 @@ sealed class StateTestWorld : IDisposable
 
     public void ClearToasts() => QueuedCommands().Clear();
 
-    static List<UIMgr.Command> QueuedCommands() =>
-        (List<UIMgr.Command>)typeof(UIMgr).GetField("mCmdList", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .GetValue(UIMgr.Instance)!;
+    static List<UIMgr.Command> QueuedCommands() => UIMgr.Instance.QueuedCommands;
 
     public void Dispose()
     {
         World.Dispose();
+        TestAccess.ResetSingletons();
         if (ownsDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

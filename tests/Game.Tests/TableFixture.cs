@@ -1,4 +1,3 @@
-using System.Reflection;
 using Game;
 using Game.Core;
 using Game.Data;
@@ -40,16 +39,5 @@ sealed class TableFixture : IDisposable
         TableTestData.Shipped();
     }
 
-    static void DropSingletons()
-    {
-        const BindingFlags flags = BindingFlags.NonPublic | BindingFlags.Static;
-        foreach (var type in typeof(TableCatalog).Assembly.GetTypes())
-        {
-            if (!type.IsClass || type.IsGenericTypeDefinition || !type.Name.EndsWith("Config")) continue;
-            var own = type.GetField("instance", flags);
-            if (own != null && own.FieldType == type) { own.SetValue(null, null); continue; }
-            if (type.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(NoMonoSingleton<>))
-                b.GetField("instance", flags)?.SetValue(null, null);
-        }
-    }
+    static void DropSingletons() => TestAccess.ResetSingletons();
 }

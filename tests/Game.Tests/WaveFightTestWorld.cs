@@ -46,7 +46,6 @@ sealed class WaveFightTestWorld : IDisposable, IEventListener
         Save = new SceneObject("Persistence").AddComponent<Persistence>();
         Save.Enabled = false;
         new SceneObject("Pool") { Tag = "Pool" };
-        BattleRules.Reset();
         foreach (var id in Recorded) EventMgr.Instance.AttachEventListener(id, this);
     }
 
@@ -120,7 +119,6 @@ sealed class WaveFightTestWorld : IDisposable, IEventListener
 
     public void Dispose()
     {
-        BattleRules.Reset();
         World.Dispose();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }

@@ -4,6 +4,7 @@ using Xunit;
 using Game.Data;
 using Game.Idle;
 using Game.Core;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -32,6 +33,9 @@ public class WaveFightTests
     public void Three_hundred_waves_run_without_a_stall(bool autoAdvance)
     {
         using var w = new WaveFightTestWorld(seed: autoAdvance ? 11 : 12);
+        // Three hundred waves of drops fill the bag; each drop after that is refused with the bag's errors.
+        using var full = LoggedErrors.Expect("bag is IsMaxLoad!");
+        using var refused = LoggedErrors.Expect("添加物品失败！");
         w.SetNumeric(Chapter, 1);
         w.SetNumeric(AutomaticClearance, autoAdvance ? 1 : -1);
         for (int id = 101; id <= 104; id++) w.Learn(id, 1);
@@ -139,7 +143,7 @@ public class WaveFightTests
         monster.placeNumerical.BaseHealth = 1 - monster.placeNumerical.BonusHealth;   // one point left
         Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 10));
         Assert.Contains(w.Events, e => e.id == EventDefs.MonsterStun);
-        Assert.Equal(1, host.Fight.DropRolls);
+        Assert.Equal(1, host.Fight!.DropRolls);
     }
 
     /// <summary>A stage-1 fight of a hero with the bleed skill against a monster too tough to fall, up to the first tick's announcement.</summary>
@@ -165,7 +169,7 @@ public class WaveFightTests
         Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 10));
         // The hero's next strike landed on the fallen monster before its death ended the wave.
         Assert.Contains(w.Events.Skip(seen), e => e.id == EventDefs.BoutOver && e.p1 is AtkTypeEnum.Player);
-        Assert.Equal(1, host.Fight.DropRolls);
+        Assert.Equal(1, host.Fight!.DropRolls);
     }
 
     [Fact]
@@ -203,7 +207,7 @@ public class WaveFightTests
         EventMgr.Instance.SendEvent(EventDefs.RepeatedGame, answer);
         Assert.Equal(expected, w.Numeric(Chapter));
         Assert.Equal(1_000_000, hero.placeNumerical.CurrentHealth);
-        Assert.Equal(WaveFight.HeroStartPos, hero.Transform.LocalPosition);
+        Assert.Equal(FightCommon.HeroStart, hero.Transform.LocalPosition);
         Assert.True(hero.InState(StateEnum.Move));
         Assert.Equal(Row(expected).MonsterHP, host.Fight.PlaceMonster.placeNumerical.CurrentHealth);
         Assert.True(w.StepUntil(() => w.Events.Skip(seen).Any(e => e.id == EventDefs.BoutOver), 30));
@@ -221,6 +225,8 @@ public class WaveFightTests
         var bag = w.Player.mBagComponent;
         int firstId = int.Parse(r.EquipmentID[0]);
         while (bag.ItemsDict.Count < BagComponent.MaxLoad - 3) bag.AddItemByConfigId(firstId, 1, 1, 0);
+        using var full = LoggedErrors.Expect("bag is IsMaxLoad!");
+        using var refused = LoggedErrors.Expect("添加物品失败！");
         var host = w.StartFight();
         Assert.True(w.StepUntil(() => w.Of(EventDefs.UpdateEquipment).Count() >= 6, 600));
         Assert.Equal(BagComponent.MaxLoad, bag.ItemsDict.Count);
@@ -228,21 +234,47 @@ public class WaveFightTests
         Assert.Equal(w.Of(EventDefs.EndBattle).Count(e => e.p1 is 0) + (host.Fight!.PlaceMonster.InState(StateEnum.Dead) ? 1 : 0), host.Fight.DropRolls);
     }
 
+    [Theory]
+    [InlineData(1)]           // a weak hero's strike
+    [InlineData(1_000_000)]   // a strike far above the monster's hit must not block all of it
+    public void A_block_takes_its_share_of_the_monster_hit_itself(long heroAttack)
+    {
+        using var w = new WaveFightTestWorld();
+        w.SetNumeric(Chapter, 100);
+        w.SetHero(hp: 1_000_000_000, ad: heroAttack, dm: 1, blockPercent: 100);
+        w.Learn(8, 8);
+        var host = w.StartFight();
+        var hero = host.Fight!.PlacePlayer;
+        host.Fight.PlaceMonster.placeNumerical.BaseHealth = long.MaxValue / 4;
+        w.Step();   // the hero starts and learns its skills
+        float share = ((DamageReflectBuff)hero.LearnedSkill[8].Buffs[0]).ReflectPercentage;
+        long hit = host.Fight.GetMonsterDamage();
+        int blocked = (int)(hit * share);
+        Assert.True(blocked >= 1, "the fixture needs a block that shows");
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.UpdatePlayerDamage).Any(), 60));
+        Assert.Equal(blocked, Assert.Single(w.Of(EventDefs.ReboundInjury)).p1);
+        Assert.Equal(hero.placeNumerical.BaseHealth - (hit - blocked), hero.placeNumerical.CurrentHealth);
+    }
+
     [Fact]
-    public void A_blocked_hit_never_heals_the_hero()
+    public void Every_wave_starts_its_turn_with_all_carried_pets_whoever_landed_the_last_kill()
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 1);
-        // A big strike of the hero's own makes the block value far larger than the monster's hit.
-        w.SetHero(hp: 1_000_000, ad: 1_000_000, dm: 1, blockPercent: 100);
-        w.Learn(8, 1);
+        w.SetNumeric(AutomaticClearance, -1);
+        w.SetHero(hp: 1_000_000, ad: 1, dm: 1_000_000);
+        w.Carry(3, 4);
         var host = w.StartFight();
-        var hero = host.Fight!.PlacePlayer;
-        // Keep the monster alive through the hero's strikes.
-        host.Fight.PlaceMonster.placeNumerical.BaseHealth = long.MaxValue / 4;
-        Assert.True(w.StepUntil(() => w.Of(EventDefs.ReboundInjury).Any(), 60));
-        Assert.True(w.StepUntil(() => w.Of(EventDefs.UpdatePlayerDamage).Any(), 5));
-        Assert.True(hero.placeNumerical.CurrentHealth <= hero.placeNumerical.BaseHealth);
+        var fight = host.Fight!;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.PetBatter).Any(), 60));
+        // Pet 1's strike is under way; it lands the kill.
+        fight.PlaceMonster.placeNumerical.BaseHealth = 1 - fight.PlaceMonster.placeNumerical.BonusHealth;
+        Assert.True(w.StepUntil(() => w.Of(EventDefs.EndBattle).Any(), 30));
+        int seen = w.Events.Count;
+        Assert.True(w.StepUntil(() => w.Events.Skip(seen).Count(e => e.id == EventDefs.BoutOver) >= 5, 120));
+        var order = w.Events.Skip(seen).Where(e => e.id == EventDefs.BoutOver).Take(5).Select(e => Strike(e.p1, e.p2));
+        // The new monster walks in and strikes first; then the hero and both pets.
+        Assert.Equal(new[] { "M", "H", "P1", "P2", "M" }, order);
     }
 
     [Fact]

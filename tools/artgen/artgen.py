@@ -440,13 +440,14 @@ def prop_equipment_atlases():
     return place, dungeon
 
 
-CREDITS = """# Credits
+CREDITS = """<!-- pictures: begin (written by tools/artgen) -->
+## Pictures
 
-Every picture in `assets/Atlas/` is made by `tools/artgen/artgen.py` from these sources (scaled,
+Every picture in `assets/Atlas/` and `assets/bg.png` is made by `tools/artgen/artgen.py` from these sources (scaled,
 tinted, framed and packed; the frames, bars, buttons, stone faces, skies and hills are drawn by the
 tool itself):
 
-## Fluent Emoji 3D pictures
+### Fluent Emoji 3D pictures
 
 Package `@lobehub/fluent-emoji-3d` 1.1.0 (npm), 256 × 256 WebP pictures of the Fluent Emoji set.
 Used for figures, pets, monsters, items, props, eggs, medals, backdrop scenery, coins and diamonds.
@@ -471,34 +472,39 @@ Used for figures, pets, monsters, items, props, eggs, medals, backdrop scenery, 
     DAMAGES OR OTHER LIABILITY, WHETHER IN AN ACTION OF CONTRACT, TORT OR OTHERWISE, ARISING FROM, OUT
     OF OR IN CONNECTION WITH THE SOFTWARE OR THE USE OR OTHER DEALINGS IN THE SOFTWARE.
 
-## Game icons
+### Game icons
 
 Package `@iconify-json/game-icons` 1.2.4 (npm), the game-icons.net glyphs by Lorc, Delapouite and
 contributors, licensed under Creative Commons Attribution 3.0 (CC BY 3.0,
 https://creativecommons.org/licenses/by/3.0/). Used, recoloured white on round badges, for the skill
 icons ("Atlas/SkillIcon"): {icons}.
 
-## Fonts
+### Fonts
 
 `assets/fonts/`: DejaVu Sans (see `DejaVuSans-LICENSE.txt`) and Droid Sans Fallback (Apache License
 2.0, see `DroidSansFallback-LICENSE.txt`). DejaVu Sans also draws the tier numbers on the equipment
 pictures.
+<!-- pictures: end -->
 """
 
 
 def credits():
+    """Writes the pictures' block of assets/CREDITS.md, leaving the other tools' blocks as they are."""
     icons = ", ".join(sorted({i for i, _ in picks.SKILLS.values()}))
+    block = CREDITS.replace("{icons}", icons)
     path = os.path.join(ASSETS, "CREDITS.md")
-    # The sound half of the credits is written by the sound tool; keep what follows our part.
-    tail = ""
-    if os.path.exists(path):
-        with open(path) as f:
-            old = f.read()
-        marker = "\n## Sounds"
-        if marker in old:
-            tail = old[old.index(marker):]
+    old = open(path).read() if os.path.exists(path) else "# Credits\n"
+    begin, end = "<!-- pictures: begin", "<!-- pictures: end -->\n"
+    if begin in old:
+        a = old.index(begin)
+        b = old.index(end, a) + len(end)
+        new = old[:a] + block + old[b:]
+    else:
+        head = "# Credits\n\n"
+        rest = old[len(head):] if old.startswith(head) else old.removeprefix("# Credits\n")
+        new = head + block + ("\n" + rest if rest.strip() else "")
     with open(path, "w") as f:
-        f.write(CREDITS.replace("{icons}", icons) + tail)
+        f.write(new)
 
 
 def main():

@@ -30,7 +30,10 @@ public sealed class Input
     readonly HashSet<string> pressedThisFrame = new();
     public void FeedKeyPressed(string key) => pressedThisFrame.Add(key);
     public bool WasKeyPressed(string key) => pressedThisFrame.Contains(key);
-    internal void EndFrame() => pressedThisFrame.Clear();
+    /// <summary>Wheel movement this frame: positive away from the player (scroll up).</summary>
+    public float WheelDelta { get; private set; }
+    public void FeedWheel(float delta) => WheelDelta += delta;
+    internal void EndFrame() { pressedThisFrame.Clear(); WheelDelta = 0; }
 
     internal bool TryDequeuePointer(out PointerSample s)
     {

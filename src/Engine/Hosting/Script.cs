@@ -9,7 +9,8 @@ public sealed record ScriptStep(int Line, ScriptVerb Verb, string Argument = "",
 
 public sealed class ScriptParseException : Exception
 {
-    public ScriptParseException(int line, string message) : base($"script line {line}: {message}") { Line = line; }
+    /// <summary>Line 0 is about the file as a whole.</summary>
+    public ScriptParseException(int line, string message) : base(line > 0 ? $"script line {line}: {message}" : message) { Line = line; }
     public int Line { get; }
 }
 
@@ -34,11 +35,11 @@ public static class ScriptParser
             steps.Add(verb switch
             {
                 "wait" => ParseWait(no, arg),
-                "tap" => new ScriptStep(no, ScriptVerb.Tap, Required(no, verb, arg)),
+                "tap" => ParseTap(no, arg),
                 "type" => new ScriptStep(no, ScriptVerb.Type, Required(no, verb, arg)),
                 "shot" => ParseShot(no, arg),
                 "quit" => arg.Length == 0 ? new ScriptStep(no, ScriptVerb.Quit) : throw new ScriptParseException(no, "quit takes no argument"),
-                _ => throw new ScriptParseException(no, $"unknown step '{verb}'"),
+                _ => throw new ScriptParseException(no, $"unknown step '{Short(verb)}'"),
             });
         }
         return steps;
@@ -47,22 +48,43 @@ public static class ScriptParser
     static string Required(int no, string verb, string arg) =>
         arg.Length > 0 ? arg : throw new ScriptParseException(no, $"{verb} needs an argument");
 
+    /// <summary>Longest wait one step may ask for: a day of game time (in seconds, or in frames of 1/60 s).</summary>
+    public const double MaxWaitSeconds = 24 * 60 * 60;
+    public const int MaxWaitFrames = (int)(MaxWaitSeconds * 60);
+
     static ScriptStep ParseWait(int no, string arg)
     {
         if (arg.EndsWith('s'))
         {
             if (double.TryParse(arg[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s))
+            {
+                if (s > MaxWaitSeconds) throw new ScriptParseException(no, $"wait {Short(arg)} is longer than a day (86400s)");
                 return new ScriptStep(no, ScriptVerb.WaitSeconds, arg, s);
+            }
         }
-        else if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+        else if (arg.Length > 0 && arg.All(char.IsAsciiDigit))
+        {
+            if (!int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > MaxWaitFrames)
+                throw new ScriptParseException(no, $"wait {Short(arg)} is longer than a day ({MaxWaitFrames} frames)");
             return new ScriptStep(no, ScriptVerb.WaitFrames, arg, n);
-        throw new ScriptParseException(no, $"wait needs a frame count or seconds like 2s, not '{arg}'");
+        }
+        throw new ScriptParseException(no, $"wait needs a frame count or seconds like 2s, not '{Short(arg)}'");
     }
+
+    static ScriptStep ParseTap(int no, string arg)
+    {
+        Required(no, "tap", arg);
+        if (arg.Split('/').Any(part => part.Length == 0))
+            throw new ScriptParseException(no, $"tap needs an object path without empty names, not '{Short(arg)}'");
+        return new ScriptStep(no, ScriptVerb.Tap, arg);
+    }
+
+    static string Short(string text) => PathText.Short(text);
 
     static ScriptStep ParseShot(int no, string arg)
     {
         Required(no, "shot", arg);
-        if (!arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ScriptParseException(no, $"shot needs a .png file, not '{arg}'");
+        if (!arg.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ScriptParseException(no, $"shot needs a .png file, not '{Short(arg)}'");
         return new ScriptStep(no, ScriptVerb.Shot, arg);
     }
 }

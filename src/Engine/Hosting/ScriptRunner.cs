@@ -26,7 +26,21 @@ public sealed class ScriptRunner
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps) { this.steps = steps; }
 
-    public static ScriptRunner Load(string file) => new(ScriptParser.Parse(File.ReadAllText(file)));
+    /// <summary>Far more than any script needs; a bigger file is a mistake, not a script.</summary>
+    public const long MaxScriptBytes = 1024 * 1024;
+
+    /// <summary>Reads and checks a script file; a file that cannot be a script throws <see cref="ScriptParseException"/> (line 0).</summary>
+    public static ScriptRunner Load(string file)
+    {
+        switch (FileKinds.Of(file))
+        {
+            case FileKind.Missing: throw new ScriptParseException(0, "there is no such file");
+            case FileKind.Directory: throw new ScriptParseException(0, "it is a folder, not a script file");
+            case FileKind.Other: throw new ScriptParseException(0, "it is not a regular file");
+        }
+        if (new FileInfo(file).Length > MaxScriptBytes) throw new ScriptParseException(0, "it is larger than 1 MiB, too big for a script");
+        return new(ScriptParser.Parse(File.ReadAllText(file)));
+    }
 
     public ScriptState State { get; private set; } = ScriptState.Running;
     public string? Error { get; private set; }

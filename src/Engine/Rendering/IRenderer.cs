@@ -25,6 +25,12 @@ public interface IRenderer : ITextMeasurer
     void DrawFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Sprite? sprite, Color color);
     /// <summary>One line of text whose top-left corner is at <paramref name="topLeft"/>, turned by rotation degrees about it.</summary>
     void DrawText(string text, Vector2 topLeft, float fontSize, float rotation, Color color);
+    /// <summary>
+    /// Blurs what has been drawn so far inside a world rectangle: downsampled, then blurred in two
+    /// directions per iteration with a spread that grows by <paramref name="spread"/> each time.
+    /// A backend without image effects leaves the picture as it is.
+    /// </summary>
+    void BlurBelow(Rect world, int iterations, float spread, int downSample) { }
     /// <summary>Restricts drawing to a world rectangle until the matching pop (nested clips intersect).</summary>
     void PushClip(Rect world);
     void PopClip();

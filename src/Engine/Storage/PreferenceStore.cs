@@ -1,86 +1,238 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine;
 
+/// <summary>What a key of the plain store holds.</summary>
+public enum PrefKind { Absent, Text, Number }
+
 /// <summary>
 /// The plain preferences store: text, integer and float values by key, kept in prefs.json in the data
-/// folder (a JSON object from key to value). Saving is atomic; a damaged file is moved aside and the
-/// store starts empty, so nothing is silently lost.
+/// folder (a JSON object from key to text or number). A save is one atomic write (a flushed temporary
+/// file renamed over the old one); a save that fails is logged once, reported, and retried by the next.
+/// The file last loaded whole is kept beside it as prefs.json.bak, so a damaged file falls back to it;
+/// a damaged file is moved aside under a free name, never overwritten.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
-    readonly Dictionary<string, JsonNode?> values = new(StringComparer.Ordinal);
+    public const string PreviousSuffix = ".bak";
+    public const string TempSuffix = ".tmp";
+    /// <summary>Far above any real save; a bigger file is damage, not progress.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    readonly record struct Value(bool IsText, string Raw);
+
+    readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     readonly string? file;
+    /// <summary>The bytes of the file this run loaded whole: they become the previous generation at the first save.</summary>
+    byte[]? loadedBytes;
 
     public PreferenceStore(string? dataDir)
     {
         if (dataDir == null) return;
-        Directory.CreateDirectory(dataDir);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new PreferenceStoreException($"the data folder {dataDir} cannot be made: {e.Message}");
+        }
         file = Path.Combine(dataDir, FileName);
         Load();
     }
 
     public string? FilePath => file;
+    public string? PreviousPath => file == null ? null : file + PreviousSuffix;
     public IEnumerable<string> Keys => values.Keys;
+
+    /// <summary>Where a damaged file of this start was moved (null when none was).</summary>
+    public string? MovedAsideTo { get; private set; }
+    /// <summary>Whether this start's values came from the previous generation because the file itself was damaged or gone.</summary>
+    public bool FellBackToPrevious { get; private set; }
+
+    // ---- loading ----
 
     void Load()
     {
-        if (file == null || !File.Exists(file)) return;
+        var main = Read(file!, out var mainValues, out var mainBytes);
+        if (main == null) { Take(mainValues!, mainBytes!); return; }
+
+        // One line tells what happened to the file and where its copies are.
+        bool missing = main == Missing;
+        var said = "";
+        if (!missing)
+        {
+            MovedAsideTo = MoveAside(file!, main);
+            said = $"saved progress {file} is damaged ({main}); it was moved to {MovedAsideTo}; ";
+        }
+        var prev = PreviousPath!;
+        var old = Read(prev, out var prevValues, out var prevBytes);
+        if (old == null)
+        {
+            Take(prevValues!, prevBytes!);
+            FellBackToPrevious = true;
+            Log.Write(missing ? LogLevel.Warning : LogLevel.Error, said + $"the progress of the last good start was restored from {prev}");
+        }
+        else if (old != Missing)
+        {
+            // Kept for whoever wants to look; the next good start writes a fresh previous copy.
+            var aside = MoveAside(prev, old);
+            Log.Error(said + $"the previous copy {prev} is damaged as well ({old}) and was moved to {aside}; starting empty");
+        }
+        else if (!missing) Log.Error(said + "there is no previous copy; starting empty");
+    }
+
+    void Take(Dictionary<string, Value> loaded, byte[] bytes)
+    {
+        foreach (var kv in loaded) values[kv.Key] = kv.Value;
+        loadedBytes = bytes;
+    }
+
+    const string Missing = "missing";
+
+    /// <summary>Null when the file was read whole; else why not ("missing" when there is none).</summary>
+    static string? Read(string path, out Dictionary<string, Value>? read, out byte[]? bytes)
+    {
+        read = null;
+        bytes = null;
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Missing: return Missing;
+            case FileKind.Directory: return "it is a folder";
+            case FileKind.Other: return "it is not a regular file";
+        }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file, Encoding.UTF8)) as JsonObject
-                       ?? throw new JsonException("not a JSON object");
-            foreach (var kv in root) values[kv.Key] = kv.Value?.DeepClone();
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > MaxFileBytes) return $"{fs.Length} bytes is more than a save can hold";
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (FileNotFoundException) { return Missing; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "it cannot be read: " + e.Message; }
+        try { read = Parse(bytes); return null; }
+        catch (JsonException e) { read = null; return e.Message; }
+    }
+
+    /// <summary>One JSON object of text and number values, each key once, nothing after it.</summary>
+    static Dictionary<string, Value> Parse(ReadOnlySpan<byte> bytes)
+    {
+        var result = new Dictionary<string, Value>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+        try
         {
-            values.Clear();
-            var aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(file, aside); } catch (IOException) { aside = "(could not move)"; }
-            Log.Error($"preferences file {file} was damaged ({e.Message}); moved aside to {aside}, starting empty");
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not a JSON object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                Value v = reader.TokenType switch
+                {
+                    JsonTokenType.String => new Value(true, reader.GetString()!),
+                    JsonTokenType.Number => new Value(false, Encoding.UTF8.GetString(reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan)),
+                    _ => throw new JsonException($"the value of \"{Cut(key)}\" is a {reader.TokenType}, not a text or a number"),
+                };
+                if (!result.TryAdd(key, v)) throw new JsonException($"the key \"{Cut(key)}\" appears twice");
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the object is not closed");
+            if (reader.Read()) throw new JsonException("there is more after the object");
+        }
+        catch (InvalidOperationException e) { throw new JsonException(e.Message); }
+        return result;
+    }
+
+    static string Cut(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
+    /// <summary>Moves a damaged file (or folder) to the first free "NAME.damaged-TIME[-N]"; stops the game when it cannot.</summary>
+    static string MoveAside(string path, string why)
+    {
+        var stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; ; n++)
+        {
+            var aside = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                MoveForTests?.Invoke(path, aside);
+                if (Directory.Exists(path)) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when ((File.Exists(aside) || Directory.Exists(aside)) && n < 1000) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new PreferenceStoreException(
+                    $"the saved progress {path} cannot be read ({why}) and cannot be moved aside ({e.Message}); " +
+                    "the game stops so as not to write over it: move or repair the file, then start again");
+            }
         }
     }
+
+    /// <summary>Test seam: runs before a damaged file is moved aside (may throw to stand for a folder that refuses).</summary>
+    public static Action<string, string>? MoveForTests { get; set; }
+
+    // ---- values ----
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
 
-    public void SetString(string key, string value) => values[key] = JsonValue.Create(value);
-    public void SetInt(string key, int value) => values[key] = JsonValue.Create(value);
-    public void SetFloat(string key, float value) => values[key] = JsonValue.Create(value);
+    public PrefKind KindOf(string key) =>
+        !values.TryGetValue(key, out var v) ? PrefKind.Absent : v.IsText ? PrefKind.Text : PrefKind.Number;
 
-    public string GetString(string key, string defaultValue = "")
+    /// <summary>Copies what is stored under one key, as it is, to another (backups of damaged values).</summary>
+    public void CopyValue(string from, string to)
     {
-        if (!values.TryGetValue(key, out var n) || n is not JsonValue v) return defaultValue;
-        if (v.TryGetValue<string>(out var s)) return s;
-        return defaultValue;
+        if (values.TryGetValue(from, out var v)) values[to] = v;
     }
+
+    /// <summary>The stored value as it appears in the file (a number's digits, a text's own characters).</summary>
+    public string? RawValue(string key) => values.TryGetValue(key, out var v) ? v.Raw : null;
+
+    public void SetString(string key, string value) => values[key] = new Value(true, value);
+    public void SetInt(string key, int value) => values[key] = new Value(false, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetFloat(string key, float value)
+    {
+        // A JSON number has no form for these; storing one would damage the whole file.
+        if (!float.IsFinite(value)) { Log.Warning($"preference {key}: {value} is not a number that can be saved; kept as before"); return; }
+        values[key] = new Value(false, value.ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.IsText ? v.Raw : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        if (!values.TryGetValue(key, out var n) || n is not JsonValue v) return defaultValue;
-        if (v.TryGetValue<int>(out var i)) return i;
-        if (v.TryGetValue<double>(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+        if (!values.TryGetValue(key, out var v) || v.IsText) return defaultValue;
+        if (int.TryParse(v.Raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
+        if (double.TryParse(v.Raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
+            && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
         return defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        if (!values.TryGetValue(key, out var n) || n is not JsonValue v) return defaultValue;
-        if (v.TryGetValue<double>(out var d)) return (float)d;
-        if (v.TryGetValue<float>(out var f)) return f;
-        if (v.TryGetValue<int>(out var i)) return i;
-        return defaultValue;
+        if (!values.TryGetValue(key, out var v) || v.IsText) return defaultValue;
+        return double.TryParse(v.Raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? (float)d : defaultValue;
     }
+
+    // ---- saving ----
 
     /// <summary>Hook for tests: runs between writing the temporary file and the rename.</summary>
     public Action? BeforeRename { get; set; }
 
-    /// <summary>Writes the store: a temporary file, flushed to disk, then renamed over the old one.</summary>
+    /// <summary>While set, saves write nothing at all (the game found it must not touch this save).</summary>
+    public bool Frozen { get; set; }
+
+    /// <summary>True from a failed save until the next one that succeeds.</summary>
+    public bool WriteFailing { get; private set; }
+
+    /// <summary>Raised once when saves start failing (with the reason); play goes on and later saves retry.</summary>
+    public event Action<string>? WriteFailed;
+
     /// <summary>While set (during a frame), Save only marks the store; the frame's end writes it once.</summary>
     internal bool DeferSaves { get; set; }
     bool savePending;
@@ -92,23 +244,105 @@ public sealed class PreferenceStore
         Save();
     }
 
-    public void Save()
+    static readonly JsonWriterOptions WriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    // The file's bytes are built in one buffer and writer kept from save to save: a save in play
+    // should not make garbage the size of the whole file.
+    readonly ArrayBufferWriter<byte> fileBytes = new();
+    Utf8JsonWriter? fileWriter;
+    string? tempFile;
+
+    /// <summary>The file's bytes for the current values, valid until the next call.</summary>
+    ReadOnlyMemory<byte> Serialize()
     {
-        if (file == null) return;
-        if (DeferSaves) { savePending = true; return; }
-        var obj = new JsonObject();
-        foreach (var kv in values) obj[kv.Key] = kv.Value?.DeepClone();
-        var text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
-        var tmp = file + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        fileBytes.ResetWrittenCount();
+        var w = fileWriter ??= new Utf8JsonWriter(fileBytes, WriterOptions);
+        w.Reset(fileBytes);
+        w.WriteStartObject();
+        foreach (var kv in values)
         {
-            var bytes = Encoding.UTF8.GetBytes(text);
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(flushToDisk: true);
+            if (kv.Value.IsText) w.WriteString(kv.Key, kv.Value.Raw);
+            else
+            {
+                w.WritePropertyName(kv.Key);
+                w.WriteRawValue(kv.Value.Raw, skipInputValidation: true);
+            }
         }
-        BeforeRename?.Invoke();
-        File.Move(tmp, file, overwrite: true);
+        w.WriteEndObject();
+        w.Flush();
+        return fileBytes.WrittenMemory;
     }
+
+    /// <summary>
+    /// Writes the store: a temporary file, flushed to disk, then renamed over the old one. Returns false
+    /// when it could not be written; the old file stays whole, the temporary file is removed, and the
+    /// values stay in memory for the next save to carry.
+    /// </summary>
+    public bool Save()
+    {
+        if (file == null || Frozen) return true;
+        if (DeferSaves) { savePending = true; return true; }
+        var tmp = tempFile ??= file + TempSuffix;
+        try
+        {
+            KeepPreviousGeneration();
+            WriteDurably(tmp, Serialize());
+            BeforeRename?.Invoke();
+            File.Move(tmp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(tmp);
+            if (!WriteFailing)
+            {
+                WriteFailing = true;
+                Log.Error($"progress could not be saved to {file}: {e.Message} (the game goes on and tries again at the next save)");
+                WriteFailed?.Invoke(e.Message);
+            }
+            return false;
+        }
+        if (WriteFailing)
+        {
+            WriteFailing = false;
+            Log.Info($"progress is saved to {file} again");
+        }
+        return true;
+    }
+
+    /// <summary>Before this run first replaces the file it loaded, that file becomes the previous generation.</summary>
+    void KeepPreviousGeneration()
+    {
+        if (loadedBytes == null) return;
+        var prev = PreviousPath!;
+        var tmp = prev + TempSuffix;
+        try
+        {
+            WriteDurably(tmp, loadedBytes);
+            File.Move(tmp, prev, overwrite: true);
+        }
+        catch { TryDelete(tmp); throw; }
+        loadedBytes = null;
+    }
+
+    static void WriteDurably(string path, ReadOnlyMemory<byte> bytes)
+    {
+        // Unbuffered: the bytes go to the file in one write, with no copy of them on the way.
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        fs.Write(bytes.Span);
+        fs.Flush(flushToDisk: true);
+    }
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>The saved progress cannot be used without risking it: the game must stop and say why.</summary>
+public sealed class PreferenceStoreException : Exception
+{
+    public PreferenceStoreException(string message) : base(message) { }
 }
 
 /// <summary>Static view of the current world's plain preferences.</summary>
@@ -124,5 +358,6 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") => P.GetString(key, defaultValue);
     public static int GetInt(string key, int defaultValue = 0) => P.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => P.GetFloat(key, defaultValue);
+    public static void CopyValue(string from, string to) => P.CopyValue(from, to);
     public static void Save() => P.Save();
 }

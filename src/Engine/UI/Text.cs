@@ -26,6 +26,8 @@ public class Text : Graphic, ILayoutElement
     public Color OutlineColor { get; set; } = Color.Clear;
     /// <summary>Outline thickness in design units at scale 1.</summary>
     public float OutlineWidth { get; set; } = 2f;
+    /// <summary>Extra space after each character, in the label's units: the k-th character of a line moves right by k × this.</summary>
+    public float CharacterSpacing { get; set; }
 
     [NotCopied] internal bool caretVisible;
 
@@ -119,12 +121,22 @@ public class Text : Graphic, ILayoutElement
         bool mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0;
         float rotation = mirrored ? MathF.Atan2(-m.M21, m.M22) * 180f / MathF.PI : MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         var segs = layout.Segments;
+        float lineY = float.NaN;
+        int lineChars = 0;
         for (int i = 0; i < segs.Count; i++)
         {
             var s = segs[i];
+            if (s.Y != lineY) { lineY = s.Y; lineChars = 0; }
+            int before = lineChars;
+            lineChars += s.Text.Length;
             var c = baseColor;
             if (s.Color is { } tag) c = new Color(tag.R * Tint.R, tag.G * Tint.G, tag.B * Tint.B, tag.A * baseColor.A);
             if (c.A <= 0) continue;
+            if (CharacterSpacing != 0 && !mirrored)
+            {
+                DrawSpaced(renderer, s, before, rect, m, scaleY, rotation, c);
+                continue;
+            }
             var topLeft = Vector2.Transform(new Vector2(rect.X + s.X + (mirrored ? s.Width : 0), rect.YMax - s.Y), m);
             if (OutlineColor.A > 0 && OutlineWidth > 0) DrawOutline(renderer, s.Text, topLeft, s.Size * scaleY, rotation, scaleY, c.A);
             renderer.DrawText(s.Text, topLeft, s.Size * scaleY, rotation, c);
@@ -143,6 +155,20 @@ public class Text : Graphic, ILayoutElement
             float w = MathF.Max(2f, FontSize * 0.08f);
             renderer.DrawQuad(Vector2.Transform(new Vector2(x, top - h), m), Vector2.Transform(new Vector2(x, top), m),
                 Vector2.Transform(new Vector2(x + w, top), m), Vector2.Transform(new Vector2(x + w, top - h), m), null, new Rect(0, 0, 1, 1), baseColor.WithAlpha(baseColor.A));
+        }
+    }
+
+    // Spaced letters are drawn one by one, each pushed right by its place in the line times the spacing.
+    void DrawSpaced(IRenderer renderer, in TextSegment s, int firstIndexInLine, Rect rect, Matrix3x2 m, float scaleY, float rotation, Color c)
+    {
+        float x = rect.X + s.X;
+        for (int k = 0; k < s.Text.Length; k++)
+        {
+            var ch = s.Text.Substring(k, 1);
+            var topLeft = Vector2.Transform(new Vector2(x + (firstIndexInLine + k) * CharacterSpacing, rect.YMax - s.Y), m);
+            if (OutlineColor.A > 0 && OutlineWidth > 0) DrawOutline(renderer, ch, topLeft, s.Size * scaleY, rotation, scaleY, c.A);
+            renderer.DrawText(ch, topLeft, s.Size * scaleY, rotation, c);
+            x += renderer.MeasureWidth(ch, s.Size);
         }
     }
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.UI;
-using Game.Idle;
 
 namespace Game.Core;
 

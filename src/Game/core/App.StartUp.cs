@@ -1,15 +1,14 @@
 using System.Globalization;
 using Engine;
-using Game.Legacy;
 using Game.Data;
-using Game.Idle;
 
 namespace Game.Core;
 
 /// <summary>
-/// The start-up of the game: the notification facade with the object's construction, the platform
-/// SDKs, the tables and the player state in the creation step, the login panel and the online-time
-/// report in the start step, and the age-check answer that admits the player.
+/// The start-up of the game: the platform SDKs, the tables and the player state in the creation
+/// step, the login panel and the online-time report in the start step, and the age-check answer
+/// that admits the player. What the modes above core do at these moments (the legacy facade, the
+/// idle screens) is hooked in by the scene's builder in <c>Game.GameEntry</c>.
 /// </summary>
 public partial class App
 {
@@ -19,14 +18,17 @@ public partial class App
     public const string MainPanelName = "PlaceMainPanel";
     public const string RoleInfoPanelName = "PlaceRoleInfoPanel";
 
-    /// <summary>The legacy layer's "GameData" proxy, kept for the life of the process.</summary>
-    public GameDataProxy? GameData;
+    /// <summary>The legacy layer's "GameData" proxy, kept for the life of the process; the scene's builder hands it over.</summary>
+    public Proxy? GameData;
+
+    /// <summary>Raised once, when the age check first admits the player: the idle mode opens its screens.</summary>
+    public event Action? PlayerAdmitted;
+
+    /// <summary>Whether the start step opens the login panel: true in the login scene, the game's usual start.</summary>
+    public bool OpensLogin = true;
 
     /// <summary>True once the age check admitted the player; later admissions only log.</summary>
     public bool Admitted { get; private set; }
-
-    partial void FetchNotificationFacade()
-        => GameData = MyFacade.GetInstance()?.RetrieveProxy<GameDataProxy>(GameDataProxy.NAME);
 
     partial void OnCreateStartUp()
     {
@@ -50,7 +52,10 @@ public partial class App
         return (int)hp;
     }
 
-    partial void OnStartBeforeListening() => PanelMgr.instance.OpenPanel<LoginPanel>("");
+    partial void OnStartBeforeListening()
+    {
+        if (OpensLogin) PanelMgr.instance.OpenPanel<LoginPanel>("");
+    }
 
     partial void OnStartAfterListening() => OnlineCDTime();
 
@@ -82,8 +87,7 @@ public partial class App
         }
         if (Admitted) return;
         Admitted = true;
-        UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(MainPanelName);
-        UIMgr.Instance.ShowUI<PlaceRoleInfoPanelCtrl>(RoleInfoPanelName);
+        PlayerAdmitted?.Invoke();
         PanelMgr.instance.ClosePanel(nameof(LoginPanel));
     }
 }

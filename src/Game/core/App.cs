@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Game.Idle;
 using Game.Data;
 
 namespace Game.Core;
@@ -40,7 +39,6 @@ public partial class App : Behaviour, IEventListener
 
     public App()
     {
-        FetchNotificationFacade();
         SpeedIndex = 1;
         timeScale = 1;
         Versions = "Ver1.0.0";
@@ -48,8 +46,6 @@ public partial class App : Behaviour, IEventListener
         ForceRange = new Vector2(3, 7);
     }
 
-    /// <summary>Seam: the legacy notification layer makes its facade exist from here on.</summary>
-    partial void FetchNotificationFacade();
     /// <summary>Seam: the rest of the creation step (platform SDKs, tables, player state).</summary>
     partial void OnCreateStartUp();
     /// <summary>Seam: the start step before the damage-number listener is attached (opens the login panel).</summary>
@@ -61,12 +57,18 @@ public partial class App : Behaviour, IEventListener
     {
         Instance = this;
         LuaDebug.EnableLog = IsDebug;
-        ID = CryptoPrefs.GetInt(GenerateIdKey, 0);
         SceneObject.KeepOnSceneLoad(SceneObject);
-        try { OnCreateStartUp(); }
-        catch (Exception e) when (e is TableSourceException or TableBuildException or InvalidOperationException)
+        BagComponent.Notice += OnBagNotice;
+        try
         {
-            // The game cannot run without its tables: say which one and stop instead of opening broken screens.
+            // Nothing may read the save before its key is known to fit.
+            SaveKeyCheck.Run();
+            ID = CryptoPrefs.GetInt(GenerateIdKey, 0);
+            OnCreateStartUp();
+        }
+        catch (Exception e) when (e is TableSourceException or TableBuildException or InvalidOperationException or SaveUnusableException)
+        {
+            // The game cannot run without its tables or a save it can read: say why and stop instead of opening broken screens.
             StartupFailed = true;
             Engine.Log.Error($"start-up stopped: {e.Message}");
             Engine.Application.Quit(1);
@@ -82,6 +84,14 @@ public partial class App : Behaviour, IEventListener
         OnStartBeforeListening();
         EventMgr.Instance.AttachEventListener(EventDefs.PublicTips, this);
         OnStartAfterListening();
+    }
+
+    protected override void OnDestroy() => BagComponent.Notice -= OnBagNotice;
+
+    /// <summary>The bag's notices (full, nearly full) reach the player as a message box.</summary>
+    void OnBagNotice(string text)
+    {
+        if (Instance == this && !IsDestroyed) DlgMessageBoxCtrl.Show(text);
     }
 
     /// <summary>The next unique id for a bag item or pet; written through at once so ids survive a restart.</summary>

@@ -11,12 +11,32 @@ public abstract class NoMonoSingleton<T> where T : class, new()
     // A generic new() wraps constructor failures; callers (table builds) should see their own error.
     static T Create()
     {
-        try { return new T(); }
+        T made;
+        try { made = new T(); }
         catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
             throw;
         }
+        ProcessSingletons.Made(Drop);
+        return made;
+    }
+
+    static void Drop() => instance = null;
+}
+
+/// <summary>The lazily made instances of the process, so a test can start from none.</summary>
+static class ProcessSingletons
+{
+    static readonly List<Action> drops = new();
+
+    internal static void Made(Action drop) { lock (drops) drops.Add(drop); }
+
+    internal static void DropAll()
+    {
+        Action[] all;
+        lock (drops) { all = drops.ToArray(); drops.Clear(); }
+        foreach (var drop in all) drop();
     }
 }
 

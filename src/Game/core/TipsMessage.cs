@@ -1,5 +1,4 @@
 using Engine;
-using Game.Idle;
 
 namespace Game.Core;
 

@@ -12,6 +12,14 @@ public class BagComponent
     public const int MaxLoad = 200;
     public const int WarnLoad = 170;
 
+    public const string FullNotice = "你的背包已满不能再获得新装备！";
+
+    /// <summary>
+    /// What the player must be told about the bag's fill (full, or nearly); the application object
+    /// shows it in a message box. The bag itself knows no screen.
+    /// </summary>
+    public static event Action<string>? Notice;
+
     public Dictionary<int, List<Item>> ItemsMap = new();
     /// <summary>Every entry by unique id, in the order added, so a reload lists the bag as the player left it.</summary>
     public OrderedDictionary<long, Item> ItemsDict = new();
@@ -54,7 +62,7 @@ public class BagComponent
         if (IsMaxLoad())
         {
             Logging.Log.Error("bag is IsMaxLoad!");
-            DlgMessageBoxCtrl.Show("你的背包已满不能再获得新装备！");
+            Notice?.Invoke(FullNotice);
             return false;
         }
         if (!AddContainer(item))
@@ -70,9 +78,12 @@ public class BagComponent
     {
         int n = ItemsDict.Count;
         if (n >= WarnLoad && n < MaxLoad)
-            DlgMessageBoxCtrl.Show("你所携带的装备距离装满还差" + (MaxLoad - n).ToString(CultureInfo.InvariantCulture) + "个，请尽快清理装备！");
+            Notice?.Invoke(NearlyFullNotice(MaxLoad - n));
         return n >= MaxLoad;
     }
+
+    public static string NearlyFullNotice(int left) =>
+        "你所携带的装备距离装满还差" + left.ToString(CultureInfo.InvariantCulture) + "个，请尽快清理装备！";
 
     /// <summary>Indexes an entry without a capacity test or save; false when its id is already held.</summary>
     public bool AddContainer(Item item)

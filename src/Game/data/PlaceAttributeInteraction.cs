@@ -1,4 +1,3 @@
-using Game.Idle;
 namespace Game.Data;
 
 /// <summary>The restraint cycle: yellow over green over blue over yellow.</summary>

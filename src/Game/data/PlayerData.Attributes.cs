@@ -6,7 +6,6 @@ namespace Game.Data;
 public partial class PlayerData
 {
     const int PassiveSkillFirst = 1, PassiveSkillLast = 8;
-    const int MedalIndex = 1, MedalTopLevel = 9;
 
     public void TotalAttribute(int type)
     {
@@ -98,19 +97,7 @@ public partial class PlayerData
     }
 
     /// <summary>The idle medal's attack: interpolated inside its level by experience.</summary>
-    int MedalAttack()
-    {
-        var medal = Persistence.Instance?.GetRecruitEquipinfo(MedalIndex);
-        if (medal == null || medal.Lv <= 0) return 0;
-        var table = RecruitEquipConfig.Instance;
-        var upper = table.GetRecruitEquip(Math.Min(medal.Lv, MedalTopLevel));
-        if (upper == null || upper.Exp == 0) return 0;
-        float progress = medal.Exp / (float)upper.Exp;
-        if (medal.Lv == 1) return (int)(progress * upper.AD);
-        var lower = table.GetRecruitEquip(medal.Lv - 1);
-        if (lower == null) return upper.AD;
-        return lower.AD + (int)(progress * (upper.AD - lower.AD));
-    }
+    static int MedalAttack() => MedalBonus.Attack(Persistence.Instance?.GetRecruitEquipinfo(MedalBonus.Index));
 
     void AddCarriedPets()
     {

@@ -24,7 +24,7 @@ public sealed class MyFacade : Facade
     public const string CreatPrompt = "CreatPrompt";
     public const string OpenPrompt = "OpenPrompt";
     public const string SceneSuccess = "SceneSuccess";
-    public const string AntiAddiction = "AntiAddiction";
+    public const string AntiAddiction = AntiAddictionCommand.NoteName;
 
     MyFacade() { }
 

@@ -19,6 +19,9 @@ public sealed class AgeCheckStandIn : IAgeCheckSdk
     public string? LastUserId { get; private set; }
     public int ChecksStarted { get; private set; }
 
+    /// <summary>The worker that reports the last check, for tests that wait for its answer.</summary>
+    internal System.Threading.Tasks.Task? LastReport { get; private set; }
+
     public void Init(AgeCheckConfig config, AgeCheckCallback callback)
     {
         ActiveConfig = config;
@@ -44,7 +47,7 @@ public sealed class AgeCheckStandIn : IAgeCheckSdk
             delay = Math.Max(0, world.Settings.GetInt("AgeCheckDelayMs", delay));
         }
         if (message.Length == 0) message = code == Admitted ? "success" : DefaultRefusal;
-        _ = System.Threading.Tasks.Task.Run(async () =>
+        LastReport = System.Threading.Tasks.Task.Run(async () =>
         {
             await System.Threading.Tasks.Task.Delay(delay).ConfigureAwait(false);
             report(code, message);

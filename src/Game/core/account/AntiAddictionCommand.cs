@@ -5,6 +5,8 @@ namespace Game.Core;
 /// <summary>"AntiAddiction": builds the real-name form and shows it under "TopCanvas".</summary>
 public sealed class AntiAddictionCommand : SimpleCommand
 {
+    /// <summary>The notification that opens the form.</summary>
+    public const string NoteName = "AntiAddiction";
     public const string TemplatePath = "UIPre/AntiAddictionPanel";
 
     public SceneObject? obj;

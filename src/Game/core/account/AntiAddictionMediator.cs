@@ -20,5 +20,5 @@ public sealed class AntiAddictionMediator : Mediator
         viewObject.SetActive(true);
     }
 
-    public override IEnumerable<string> ListNotificationInterests() => new[] { Game.Legacy.MyFacade.AntiAddiction };
+    public override IEnumerable<string> ListNotificationInterests() => new[] { AntiAddictionCommand.NoteName };
 }

@@ -30,6 +30,9 @@ public sealed class AntiAddictionView : Behaviour
     /// <summary>Whether a request is on its way (further taps of the button wait for it).</summary>
     public bool IsChecking => pending != null;
 
+    /// <summary>The request on its way, for tests that wait for its answer.</summary>
+    internal Task? PendingCheck => pending;
+
     protected override void Start()
     {
         mask = SceneObject.Find("mask");

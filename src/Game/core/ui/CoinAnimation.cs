@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
-using Game.Idle;
 
 namespace Game.Core;
 
@@ -56,7 +55,7 @@ public class CoinAnimation : Behaviour
     {
         if (IsDestroyed) return;
         executionCount++;
-        BattleLog.Info("Method executed!");
+        LuaDebug.Log("Method executed!");
         if (executionCount > Coins) return;
         var coin = Transform.Find(executionCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (coin != null && TransformPos != null) FlyToTarget(coin);
@@ -75,8 +74,7 @@ public class CoinAnimation : Behaviour
         if (coin == null) return;
         coin.LocalScale = Vector3.One;
         coin.SceneObject.SetActive(true);
-        var rng = BattleRules.Random;
-        int x = rng.Range(-80, 80), y = rng.Range(-40, 40);
+        int x = Rng.Range(-80, 80), y = Rng.Range(-40, 40);
         coin.LocalPosition = new Vector3(x, y, 0);
         ActorMotion.Play(coin.SceneObject, "animation", false);
         Arm(1f, _ =>

@@ -45,6 +45,9 @@ public class UIMgr : EventNode
     public Transform? UIROOT { get; private set; }
     public int PendingCommands => mCmdList.Count;
 
+    /// <summary>The queue itself, for tests that read or drop what is waiting.</summary>
+    internal List<Command> QueuedCommands => mCmdList;
+
     protected override void Awake()
     {
         Instance = this;
@@ -96,6 +99,15 @@ public class UIMgr : EventNode
     public UIBase? GetUI(string uiName) => mUIDic.TryGetValue(uiName, out var ui) ? ui : null;
 
     public bool CurrentUIIsOpen(string uiName) => mUIDic.TryGetValue(uiName, out var ui) && !ui.IsDestroyed && ui.IsOpen;
+
+    /// <summary>True when the screen is open or a show of it waits in the queue.</summary>
+    public bool IsOpenOrShowing(string uiName)
+    {
+        if (CurrentUIIsOpen(uiName)) return true;
+        foreach (var cmd in mCmdList)
+            if (cmd.uiName == uiName && cmd.cmdType is Command.CmdType.Show or Command.CmdType.CreateAndShow) return true;
+        return false;
+    }
 
     public List<string> GetCurOpenUI()
     {

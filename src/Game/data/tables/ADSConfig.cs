@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="ADSConfig"/>.</summary>
@@ -9,14 +11,12 @@ public class ADS
 }
 
 /// <summary>Dungeon wheel video-box settings (row 2 boxes per day, row 3 seconds between).</summary>
-public sealed class ADSConfig
+public sealed class ADSConfig : NoMonoSingleton<ADSConfig>
 {
     public const string Source = "ADSConfig";
 
-    static ADSConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static ADSConfig GetInstance() => instance ??= new ADSConfig();
+    public static ADSConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, ADS> ADSDic;
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="ChestConfig"/>.</summary>
@@ -8,14 +10,12 @@ public class Chest
 }
 
 /// <summary>Gold of the dungeon wheel's successive chests.</summary>
-public sealed class ChestConfig
+public sealed class ChestConfig : NoMonoSingleton<ChestConfig>
 {
     public const string Source = "ChestConfig";
 
-    static ChestConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static ChestConfig GetInstance() => instance ??= new ChestConfig();
+    public static ChestConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, Chest> ChestDic;
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="ChestDropConfig"/>.</summary>
@@ -9,14 +11,12 @@ public class ChestDrop
 }
 
 /// <summary>Which chests a maze floor holds.</summary>
-public sealed class ChestDropConfig
+public sealed class ChestDropConfig : NoMonoSingleton<ChestDropConfig>
 {
     public const string Source = "ChestDropConfig";
 
-    static ChestDropConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static ChestDropConfig GetInstance() => instance ??= new ChestDropConfig();
+    public static ChestDropConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, ChestDrop> ChestDropDic;
 

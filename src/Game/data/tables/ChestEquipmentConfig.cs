@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="ChestEquipmentConfig"/>.</summary>
@@ -9,14 +11,12 @@ public class ChestEquipment
 }
 
 /// <summary>Quality of equipment found in a maze chest.</summary>
-public sealed class ChestEquipmentConfig
+public sealed class ChestEquipmentConfig : NoMonoSingleton<ChestEquipmentConfig>
 {
     public const string Source = "ChestEquipmentConfig";
 
-    static ChestEquipmentConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static ChestEquipmentConfig GetInstance() => instance ??= new ChestEquipmentConfig();
+    public static ChestEquipmentConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, ChestEquipment> ChestEquipmentDic;
 

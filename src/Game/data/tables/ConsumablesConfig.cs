@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="ConsumablesConfig"/>.</summary>
@@ -10,14 +12,12 @@ public class Consumables
 }
 
 /// <summary>Potions of the run inventory.</summary>
-public sealed class ConsumablesConfig
+public sealed class ConsumablesConfig : NoMonoSingleton<ConsumablesConfig>
 {
     public const string Source = "ConsumablesConfig";
 
-    static ConsumablesConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static ConsumablesConfig GetInstance() => instance ??= new ConsumablesConfig();
+    public static ConsumablesConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, Consumables> ConsumablesDic;
 

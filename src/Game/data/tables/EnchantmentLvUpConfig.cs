@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="EnchantmentLvUpConfig"/>.</summary>
@@ -12,14 +14,12 @@ public class EnchantmentLvUp
 }
 
 /// <summary>Entries an enchantment can roll, by enchantment stage.</summary>
-public sealed class EnchantmentLvUpConfig
+public sealed class EnchantmentLvUpConfig : NoMonoSingleton<EnchantmentLvUpConfig>
 {
     public const string Source = "PlaceEnchantmentLvUpConfig";
 
-    static EnchantmentLvUpConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static EnchantmentLvUpConfig GetInstance() => instance ??= new EnchantmentLvUpConfig();
+    public static EnchantmentLvUpConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, EnchantmentLvUp> EnchantmentLvUpDic;
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="EnchantmentStoneConfig"/>.</summary>
@@ -11,14 +13,12 @@ public class EnchantmentStone
 }
 
 /// <summary>Enchant stone ranges; loaded but read by nothing.</summary>
-public sealed class EnchantmentStoneConfig
+public sealed class EnchantmentStoneConfig : NoMonoSingleton<EnchantmentStoneConfig>
 {
     public const string Source = "EnchantmentStoneConfig";
 
-    static EnchantmentStoneConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static EnchantmentStoneConfig GetInstance() => instance ??= new EnchantmentStoneConfig();
+    public static EnchantmentStoneConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, EnchantmentStone> EnchantmentStoneDic;
 

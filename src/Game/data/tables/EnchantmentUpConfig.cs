@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="EnchantmentUpConfig"/>.</summary>
@@ -9,14 +11,12 @@ public class EnchantmentUp
 }
 
 /// <summary>Dungeon forge enchant costs (1 to 4 stones by quality, 101 to 112 gold by tier).</summary>
-public sealed class EnchantmentUpConfig
+public sealed class EnchantmentUpConfig : NoMonoSingleton<EnchantmentUpConfig>
 {
     public const string Source = "EnchantmentUpConfig";
 
-    static EnchantmentUpConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static EnchantmentUpConfig GetInstance() => instance ??= new EnchantmentUpConfig();
+    public static EnchantmentUpConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, EnchantmentUp> EnchantmentUpDic;
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="EnhanceLvConfig"/>.</summary>
@@ -11,14 +13,12 @@ public class EnhanceLv
 }
 
 /// <summary>Dungeon forge enhancement steps by grade.</summary>
-public sealed class EnhanceLvConfig
+public sealed class EnhanceLvConfig : NoMonoSingleton<EnhanceLvConfig>
 {
     public const string Source = "EnhanceLvConfig";
 
-    static EnhanceLvConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static EnhanceLvConfig GetInstance() => instance ??= new EnhanceLvConfig();
+    public static EnhanceLvConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, EnhanceLv> EnhanceLvDic;
 

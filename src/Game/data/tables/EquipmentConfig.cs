@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="EquipmentConfig"/>.</summary>
@@ -14,14 +16,12 @@ public class Equipment
 }
 
 /// <summary>Base entries of every equipment item by quality.</summary>
-public sealed class EquipmentConfig
+public sealed class EquipmentConfig : NoMonoSingleton<EquipmentConfig>
 {
     public const string Source = "PlaceEquipmentConfig";
 
-    static EquipmentConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static EquipmentConfig GetInstance() => instance ??= new EquipmentConfig();
+    public static EquipmentConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, Equipment> EquipmentDic;
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="EquipmentPhaseConfig"/>.</summary>
@@ -8,14 +10,12 @@ public class EquipmentPhase
 }
 
 /// <summary>Equipment found in maze chests.</summary>
-public sealed class EquipmentPhaseConfig
+public sealed class EquipmentPhaseConfig : NoMonoSingleton<EquipmentPhaseConfig>
 {
     public const string Source = "EquipmentPhaseConfig";
 
-    static EquipmentPhaseConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static EquipmentPhaseConfig GetInstance() => instance ??= new EquipmentPhaseConfig();
+    public static EquipmentPhaseConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, EquipmentPhase> EquipmentPhaseDic;
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="ItemConfig"/>.</summary>
@@ -12,14 +14,12 @@ public class ItemData
 }
 
 /// <summary>Items of both modes: ids up to 100 are equipment, above 100 props.</summary>
-public sealed class ItemConfig
+public sealed class ItemConfig : NoMonoSingleton<ItemConfig>
 {
     public const string Source = "PlaceItemConfig";
 
-    static ItemConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static ItemConfig GetInstance() => instance ??= new ItemConfig();
+    public static ItemConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, ItemData> ItemDic;
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="LabyrinthConfig"/>.</summary>
@@ -13,14 +15,12 @@ public class Labyrinth
 }
 
 /// <summary>Maze floors, keyed chapter × 1000 + floor.</summary>
-public sealed class LabyrinthConfig
+public sealed class LabyrinthConfig : NoMonoSingleton<LabyrinthConfig>
 {
     public const string Source = "LabyrinthConfig";
 
-    static LabyrinthConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static LabyrinthConfig GetInstance() => instance ??= new LabyrinthConfig();
+    public static LabyrinthConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, Labyrinth> LabyrinthDic;
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="LevelClassificationConfig"/>.</summary>
@@ -9,14 +11,12 @@ public class LevelClassification
 }
 
 /// <summary>Chapter categories of the chapter selection.</summary>
-public sealed class LevelClassificationConfig
+public sealed class LevelClassificationConfig : NoMonoSingleton<LevelClassificationConfig>
 {
     public const string Source = "LevelClassificationConfig";
 
-    static LevelClassificationConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static LevelClassificationConfig GetInstance() => instance ??= new LevelClassificationConfig();
+    public static LevelClassificationConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, LevelClassification> LevelClassificationDic;
 

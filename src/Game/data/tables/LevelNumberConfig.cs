@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="LevelNumberConfig"/>.</summary>
@@ -27,14 +29,12 @@ public class LevelNumber
 }
 
 /// <summary>One row per maze chapter.</summary>
-public sealed class LevelNumberConfig
+public sealed class LevelNumberConfig : NoMonoSingleton<LevelNumberConfig>
 {
     public const string Source = "LevelNumberConfig";
 
-    static LevelNumberConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static LevelNumberConfig GetInstance() => instance ??= new LevelNumberConfig();
+    public static LevelNumberConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, LevelNumber> LevelNumberDic;
 

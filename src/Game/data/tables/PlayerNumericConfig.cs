@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="PlayerNumericConfig"/>.</summary>
@@ -10,14 +12,12 @@ public class PlayerNumeric
 }
 
 /// <summary>Display names of the numerics.</summary>
-public sealed class PlayerNumericConfig
+public sealed class PlayerNumericConfig : NoMonoSingleton<PlayerNumericConfig>
 {
     public const string Source = "PlayerNumericConfig";
 
-    static PlayerNumericConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static PlayerNumericConfig GetInstance() => instance ??= new PlayerNumericConfig();
+    public static PlayerNumericConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, PlayerNumeric> PlayerNumericDic;
 

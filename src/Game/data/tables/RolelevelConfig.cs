@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="RolelevelConfig"/>.</summary>
@@ -9,14 +11,12 @@ public class Rolelevel
 }
 
 /// <summary>Hero experience levels of both modes; row 1 gives a new player's health.</summary>
-public sealed class RolelevelConfig
+public sealed class RolelevelConfig : NoMonoSingleton<RolelevelConfig>
 {
     public const string Source = "Rolelevel";
 
-    static RolelevelConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static RolelevelConfig GetInstance() => instance ??= new RolelevelConfig();
+    public static RolelevelConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, Rolelevel> RolelevelDic;
 

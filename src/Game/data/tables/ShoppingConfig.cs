@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="ShoppingConfig"/>.</summary>
@@ -11,14 +13,12 @@ public class Shopping
 }
 
 /// <summary>Dungeon shop goods bought with gold.</summary>
-public sealed class ShoppingConfig
+public sealed class ShoppingConfig : NoMonoSingleton<ShoppingConfig>
 {
     public const string Source = "ShoppingConfig";
 
-    static ShoppingConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static ShoppingConfig GetInstance() => instance ??= new ShoppingConfig();
+    public static ShoppingConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, Shopping> ShoppingDic;
 

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="SkillConfig"/>.</summary>
@@ -18,14 +20,12 @@ public class Skill
 }
 
 /// <summary>Skills of both modes.</summary>
-public sealed class SkillConfig
+public sealed class SkillConfig : NoMonoSingleton<SkillConfig>
 {
     public const string Source = "SkillConfig";
 
-    static SkillConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static SkillConfig GetInstance() => instance ??= new SkillConfig();
+    public static SkillConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, Skill> SkillDic;
 

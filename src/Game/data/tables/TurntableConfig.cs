@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="TurntableConfig"/>.</summary>
@@ -11,14 +13,12 @@ public class Turntable
 }
 
 /// <summary>The eight slots of the dungeon wheel.</summary>
-public sealed class TurntableConfig
+public sealed class TurntableConfig : NoMonoSingleton<TurntableConfig>
 {
     public const string Source = "TurntableConfig";
 
-    static TurntableConfig? instance;
-
     /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>
-    public static TurntableConfig GetInstance() => instance ??= new TurntableConfig();
+    public static TurntableConfig GetInstance() => Instance;
 
     public readonly Dictionary<int, Turntable> TurntableDic;
 

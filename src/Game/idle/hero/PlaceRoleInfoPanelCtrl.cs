@@ -190,7 +190,7 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
         long hp = n.BaseHealth + n.BonusHealth;
         if (hp <= 0)
         {
-            if (!UIMgr.Instance.CurrentUIIsOpen(PlaceMessageBoxCtrl.UI))
+            if (!UIMgr.Instance.IsOpenOrShowing(PlaceMessageBoxCtrl.UI))
                 UIMgr.Instance.ShowUI<PlaceMessageBoxCtrl>(PlaceMessageBoxCtrl.UI, null, null, PlaceMessageBoxCtrl.Question, false);
             hp = 0;
         }

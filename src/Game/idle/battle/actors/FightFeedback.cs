@@ -19,6 +19,8 @@ public sealed class FightFeedback
     public static readonly string[] Equipment = { "j", "y", "x", "r" };
     public static readonly Vector2 forceRange = new(3, 5);
     public static readonly Vector2 ForceRange = new(3, 7);
+    /// <summary>Heights above a fighter's centre where its damage numbers start.</summary>
+    const int NumberLowest = -40, NumberHighest = 20;
 
     public Transform? PlacePlayer, PlaceMonster, PublicPlacePlayer, PublicPlaceMonster;
     /// <summary>Where coin flights are placed (the screen's parent).</summary>
@@ -67,11 +69,14 @@ public sealed class FightFeedback
         if (go == null) return;
         var rng = BattleRules.Random;
         float factor;
+        // The number leaves from the struck fighter's body, low enough that its rise ends inside the
+        // arena rather than over the buttons above it.
+        int x = rng.Range(-50, 40), y = rng.Range(NumberLowest, NumberHighest + 1);
         if (side == AtkTypeEnum.Player)
         {
             var parent = HeroOf(battleType);
             if (parent != null) go.Transform.SetParent(parent, false);
-            go.Transform.LocalPosition = PlacePlayer?.LocalPosition ?? Vector3.Zero;
+            go.Transform.LocalPosition = new Vector3(-x, y, 0);
             go.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
             factor = -0.2f;
         }
@@ -80,14 +85,13 @@ public sealed class FightFeedback
             var parent = MonsterOf(battleType);
             if (parent != null) go.Transform.SetParent(parent, false);
             go.Transform.LocalScale = new Vector3(3, 3, 2);
-            int x = rng.Range(-50, 40), y = rng.Range(0, 137);
             go.Transform.LocalPosition = new Vector3(x, y, 0);
             factor = 0.2f;
         }
         var textObj = go.Find("TipsText");
         var text = textObj?.GetComponent<Text>();
         var canvas = textObj?.GetComponent<Canvas>();
-        if (canvas != null) canvas.SortingOrder = battleType < 1 ? 106 : 111;
+        if (canvas != null) canvas.SortingOrder = battleType < 1 ? SortingOrders.DamageNumber : SortingOrders.ChallengeNumber;
         if (text != null)
         {
             var (t, c) = DamageText(damage, style);
@@ -169,7 +173,7 @@ public sealed class FightFeedback
         }
         if (go == null) return;
         var canvas = go.GetComponent<Canvas>();
-        if (canvas != null) canvas.SortingOrder = diamond ? 111 : 107;
+        if (canvas != null) canvas.SortingOrder = diamond ? SortingOrders.ChallengeNumber : SortingOrders.CoinFlight;
         if (CoinParent != null) go.Transform.SetParent(CoinParent, true);
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalEulerAngles = Vector3.Zero;

@@ -23,7 +23,7 @@ public class PlaceMonsterStateCtrl : Behaviour
 
     public static readonly System.Numerics.Vector3 FightPos = new(80, 87.4f, 0);
     public static readonly System.Numerics.Vector3 LungePos = new(0, 87.4f, 0);
-    public static readonly System.Numerics.Vector3 StartPos = new(510, 87.4f, 0);
+    public static readonly System.Numerics.Vector3 StartPos = FightCommon.MonsterStart;
 
     protected override void Start()
     {
@@ -98,6 +98,6 @@ public class PlaceMonsterStateCtrl : Behaviour
         ActorMotion.StopMoves(Transform);
     }
 
-    internal int StrikeOrder => mBattleType == BattleType.pet ? 110 : 105;
-    internal int RestOrder => mBattleType == BattleType.pet ? 109 : 104;
+    internal int StrikeOrder => mBattleType == BattleType.pet ? SortingOrders.ChallengeStriker : SortingOrders.Striker;
+    internal int RestOrder => mBattleType == BattleType.pet ? SortingOrders.ChallengeFighter : SortingOrders.Fighter;
 }

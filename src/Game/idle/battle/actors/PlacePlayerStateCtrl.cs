@@ -191,7 +191,7 @@ public class PlacePlayerStateCtrl : Behaviour
             if (skill.IsTurn) skill.Turn();
     }
 
-    /// <summary>The block roll on an incoming hit: the hit after the block, or 0 when there is no block.</summary>
+    /// <summary>The block roll on the monster's incoming hit: the share of the hit the block takes off, or 0 when there is no block or the roll fails.</summary>
     public int UseSkillBuff(int skillId, float damage)
     {
         if (!LearnedSkill.TryGetValue(skillId, out var skill) || skill.Buffs.Count == 0) return 0;
@@ -227,6 +227,6 @@ public class PlacePlayerStateCtrl : Behaviour
         ActorMotion.StopMoves(Transform);
     }
 
-    internal int StrikeOrder => mBattleType == BattleType.pet ? 110 : 105;
-    internal int RestOrder => mBattleType == BattleType.pet ? 109 : 104;
+    internal int StrikeOrder => mBattleType == BattleType.pet ? SortingOrders.ChallengeStriker : SortingOrders.Striker;
+    internal int RestOrder => mBattleType == BattleType.pet ? SortingOrders.ChallengeFighter : SortingOrders.Fighter;
 }

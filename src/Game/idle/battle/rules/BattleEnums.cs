@@ -1,3 +1,4 @@
+using Game.Core;
 namespace Game.Idle;
 
 /// <summary>Which fight an actor, skill or event belongs to.</summary>
@@ -6,40 +7,6 @@ public enum BattleType
     general = 0,
     abyss = 1,
     pet = 2,
-}
-
-/// <summary>The challenge the application object records while a challenge fight runs.</summary>
-public enum GameType
-{
-    Default = 0,
-    Pet = 1,
-    Abyss = 2,
-}
-
-/// <summary>Style of a damage pop-up.</summary>
-public enum AttackType
-{
-    Crit = 0,
-    NormalAttack = 1,
-    Skill = 2,
-    StrikeBack = 3,
-    PropertyrRestrain = 4,
-    CritRestrain = 5,
-}
-
-/// <summary>Whose strike has just landed (first payload of the bout-over events).</summary>
-public enum AtkTypeEnum
-{
-    Monster = 0,
-    Player = 1,
-}
-
-/// <summary>The three restraint attributes; each value is also the numeric key of the player's total for it.</summary>
-public enum PlaceAttribute
-{
-    Yellow = 3014,
-    Green = 3015,
-    Blue = 3016,
 }
 
 /// <summary>Damage-type codes reported beside every computed damage.</summary>

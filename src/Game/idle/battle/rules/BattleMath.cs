@@ -127,6 +127,6 @@ public static class BattleMath
         return RoundToInt(d);
     }
 
-    /// <summary>A hit after the block: damage − damage × share in float arithmetic, truncated.</summary>
-    public static int BlockedPart(float damage, float share) => (int)(damage - damage * share);
+    /// <summary>What a block takes off a hit: hit × share in float arithmetic, truncated.</summary>
+    public static int BlockedPart(float hit, float share) => (int)(hit * share);
 }

@@ -52,7 +52,7 @@ public static class BattleRules
     public static List<PetItem> CarriedPets() => Persistence.Instance?.mPetBringPet.PetItemList ?? new List<PetItem>();
 
     /// <summary>Back to the application's player state.</summary>
-    public static void Reset() { numeric = null; cycle = null; player = null; }
+    internal static void Reset() { numeric = null; cycle = null; player = null; }
 
     static long DefaultNumeric(int key) => Player?.GetByKey(key) ?? 0;
     static PlaceAttributeInteraction? shared;

@@ -19,9 +19,10 @@ public sealed class ChallengeFight
     public const string ChallengeMusic = "挑战bgm", IdleMusic = "放置BGM";
     public const string NoBait = "请选择宠物诱饵！", BaitUsedUp = "诱饵数量不足！";
     public static readonly Vector3 CutFrom = new(-1303, -2257, 0), CutTo_ = new(1024, 1774, 0);
-    public static readonly Vector3 BossStart = new(510, 87.4f, 0), HeroStart = new(-500, 83.3f, 0);
     const float EntranceDelay = 0.4f, HideDelay = 0.3f, SweepSeconds = 1f, BleedDelay = 0.5f;
-    const int TipsLayer = 111;
+    const int TipsLayer = SortingOrders.ChallengeNumber;
+    /// <summary>The abyss stages; the ids above them are the pets of the manor.</summary>
+    public const int AbyssLevels = 24;
 
     public readonly PlacePlayerStateCtrl PublicPlacePlayer;
     public readonly PlaceMonsterStateCtrl PublicPlaceMonster;
@@ -39,6 +40,8 @@ public sealed class ChallengeFight
     /// <summary>The kind of the challenge under way (kept after GameState goes back, for the end's award).</summary>
     public GameType Kind { get; private set; } = GameType.Default;
     bool ended;
+    /// <summary>Renewed at each start and when the overlay closes; a callback of an older challenge does nothing.</summary>
+    readonly FightRound round = new();
 
     public ChallengeFight(PlacePlayerStateCtrl hero, PlaceMonsterStateCtrl boss, SceneObject overlay, FightFeedback feedback)
     {
@@ -133,6 +136,7 @@ public sealed class ChallengeFight
             }
             AbyssState = true;
             ended = false;
+            round.Renew();
             Award = r.Award;
             AbyssLevle = id;
             Tasks.UpdateTask(TaskType.DAY_Abyss_COUNT, 1);
@@ -167,8 +171,8 @@ public sealed class ChallengeFight
         var hero = PublicPlacePlayer;
         var boss = PublicPlaceMonster;
         if (hero.mState == null || boss.mState == null) return;
-        boss.Transform.LocalPosition = BossStart;
-        hero.Transform.LocalPosition = HeroStart;
+        boss.Transform.LocalPosition = FightCommon.MonsterStart;
+        hero.Transform.LocalPosition = FightCommon.HeroStart;
         boss.SwitchState(StateEnum.Move, 1);
         hero.SwitchState(StateEnum.Move);
     }
@@ -197,10 +201,8 @@ public sealed class ChallengeFight
     void StopActors()
     {
         Cancel(ref AbyssTurntime);
-        PublicPlacePlayer.Stun = false;
-        PublicPlacePlayer.IsSkill = false;
-        PublicPlacePlayer.mTurn = false;
-        if (PublicPlacePlayer.mState != null) { PublicPlacePlayer.StopAll(); PublicPlacePlayer.SwitchState(StateEnum.Default); }
+        FightCommon.ResetTurn(PublicPlacePlayer);
+        if (PublicPlacePlayer.mState != null) PublicPlacePlayer.SwitchState(StateEnum.Default);
         if (PublicPlaceMonster.mState != null) { PublicPlaceMonster.StopAll(); PublicPlaceMonster.SwitchState(StateEnum.Default); }
     }
 
@@ -219,11 +221,7 @@ public sealed class ChallengeFight
     {
         var hero = PublicPlacePlayer;
         var boss = PublicPlaceMonster;
-        long h = hero.placeNumerical.GetDamage(hero.placeNumerical.BaseDefense, out _);
-        int b = hero.UseSkillBuff(8, h);
-        long m = boss.placeNumerical.GetDamage(hero.placeNumerical.BaseDefense);
-        // A block softens the hit; it never turns it into a heal.
-        if (b > 0) m = Math.Max(0, m - b);
+        long m = FightCommon.AfterBlock(hero, boss.placeNumerical.GetDamage(hero.placeNumerical.BaseDefense));
         var tips = new TipsMessage(AtkTypeEnum.Player, TipsLayer, hero.Transform, m, AttackType.NormalAttack);
         if (!hero.IsSkill && !hero.Stun)
         {
@@ -281,12 +279,11 @@ public sealed class ChallengeFight
         var boss = PublicPlaceMonster;
         int dmg = hero.DamagePerTick;
         boss.UpdateHp(dmg);
-        Feedback.CreateBlood(dmg, (int)hero.mBattleType, () =>
+        Feedback.CreateBlood(dmg, (int)hero.mBattleType, round.Guard(() =>
         {
-            if (!AbyssState) return;
             hero.PlaySkill();
             if (boss.placeNumerical.CurrentHealth <= 0) BossDown();
-        });
+        }));
     }
 
     void SkillEnded(int n)
@@ -330,12 +327,13 @@ public sealed class ChallengeFight
             LuaDebug.Log("表示怪物死亡");
             var p = Player;
             p.Set(NumericType.Diamond, p.GetByKey(NumericType.Diamond) + Award);
-            if (p.GetByKey(NumericType.AbyssNum) < AbyssLevle)
+            // The best abyss level counts abyss stages only: a pet's id above them raises nothing, and
+            // pets come from the card draw and eggs, never from a capture.
+            if (AbyssLevle <= AbyssLevels && p.GetByKey(NumericType.AbyssNum) < AbyssLevle)
             {
                 p.Set(NumericType.AbyssNum, p.GetByKey(NumericType.AbyssNum) + 1);
                 Tasks.UpdateTask(TaskType.Abyss_COUNT, 1);
             }
-            if (Kind == GameType.Pet) p.mPetComponent.CreatPetItem(AbyssLevle, 1);
         }
         PublicPlacePlayer.Stun = false;
         PublicPlacePlayer.IsSkill = false;
@@ -355,6 +353,7 @@ public sealed class ChallengeFight
             PublicFight.SetActive(false);
             App.Instance.GameState = GameType.Default;
             AbyssState = false;
+            round.Renew();
         });
     }
 
@@ -389,16 +388,7 @@ public sealed class ChallengeFight
         d = null;
     }
 
-    static int Int(object? o) => (int)Long(o);
-
-    static long Long(object? o) => o switch
-    {
-        null => 0,
-        long l => l,
-        int i => i,
-        Enum e => Convert.ToInt64(e, CultureInfo.InvariantCulture),
-        _ => long.TryParse(Convert.ToString(o, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0,
-    };
-
-    static BattleType BattleTypeOf(object o) => o is BattleType b ? b : (BattleType)Int(o);
+    static int Int(object? o) => FightCommon.Int(o);
+    static long Long(object? o) => FightCommon.Long(o);
+    static BattleType BattleTypeOf(object o) => FightCommon.BattleTypeOf(o);
 }

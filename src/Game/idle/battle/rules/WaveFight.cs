@@ -21,8 +21,6 @@ public sealed class WaveFight
         EventDefs.RepeatedGame, EventDefs.UpdatePlayerAtk, EventDef.PetState, EventDef.StudySkill,
     };
 
-    public static readonly Vector3 HeroStartPos = new(-500, 83.3f, 0);
-
     public readonly PlacePlayerStateCtrl PlacePlayer;
     public readonly PlaceMonsterStateCtrl PlaceMonster;
     public readonly SceneObject? Pet;
@@ -37,8 +35,8 @@ public sealed class WaveFight
     public IWaveFightView? View { get; set; }
     public FightFeedback Feedback { get; }
 
-    /// <summary>Counts set-ups; a callback armed for an older wave finds it changed and does nothing.</summary>
-    int generation;
+    /// <summary>Renewed at every set-up; a callback armed for an older wave does nothing.</summary>
+    readonly FightRound round = new();
     /// <summary>The current wave's monster has been killed and its drop rolled.</summary>
     bool killHandled;
 
@@ -74,8 +72,10 @@ public sealed class WaveFight
     /// <summary>Sets up the wave of the current stage: a fresh hero record, the monster, a background.</summary>
     public void StartGame()
     {
-        generation++;
+        round.Renew();
         killHandled = false;
+        // Every wave's first turn runs the hero and then all carried pets, whoever landed the last kill.
+        MonsterIndex = 0;
         CancelBleed();
         int s = Stage;
         PlacePlayer.InitInfo(s);
@@ -134,12 +134,9 @@ public sealed class WaveFight
         if (type > 0)
         {
             // What the old placement had under way stops here: one turn chain only.
-            generation++;
+            round.Renew();
             CancelBleed();
-            PlacePlayer.Stun = false;
-            PlacePlayer.IsSkill = false;
-            PlacePlayer.mTurn = false;
-            PlacePlayer.StopAll();
+            FightCommon.ResetTurn(PlacePlayer);
             PlaceMonster.StopAll();
             PlacePlayer.SwitchState(StateEnum.Default);
             PlaceMonster.SwitchState(StateEnum.Default);
@@ -178,7 +175,7 @@ public sealed class WaveFight
         if (type > 0)
         {
             PlaceMonster.Transform.LocalPosition = PlaceMonsterStateCtrl.StartPos;
-            PlacePlayer.Transform.LocalPosition = HeroStartPos;
+            PlacePlayer.Transform.LocalPosition = FightCommon.HeroStart;
             PlacePlayer.SwitchState(StateEnum.Move);
             BattleEvents.Send(EventDefs.PetMove);
             PlaceMonster.SwitchState(StateEnum.Move, 1);
@@ -290,38 +287,17 @@ public sealed class WaveFight
         return false;
     }
 
-    static int ParseInt(object? o) =>
-        o switch
-        {
-            null => 0,
-            int i => i,
-            long l => (int)l,
-            Enum e => Convert.ToInt32(e, CultureInfo.InvariantCulture),
-            _ => int.TryParse(Convert.ToString(o, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0,
-        };
-
-    static long ParseLong(object? o) =>
-        o switch
-        {
-            null => 0,
-            long l => l,
-            int i => i,
-            Enum e => Convert.ToInt64(e, CultureInfo.InvariantCulture),
-            _ => long.TryParse(Convert.ToString(o, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0,
-        };
-
-    static BattleType BattleTypeOf(object o) => o is BattleType b ? b : (BattleType)ParseInt(o);
+    static int ParseInt(object? o) => FightCommon.Int(o);
+    static long ParseLong(object? o) => FightCommon.Long(o);
+    static BattleType BattleTypeOf(object o) => FightCommon.BattleTypeOf(o);
 
     // A. the monster's strike has landed
     void MonsterStrikeLanded()
     {
         var hero = PlacePlayer;
-        long h = hero.placeNumerical.GetDamage(PlaceMonster.placeNumerical.BaseDefense, out _);
-        int b = hero.UseSkillBuff(8, h);
-        int m = GetMonsterDamage();
-        BattleLog.Info($"怪物打完怪物的伤害！！！{m}");
-        // A block only softens the hit; it never turns it into a heal.
-        if (b >= 1) m = Math.Max(0, m - b);
+        long hit = GetMonsterDamage();
+        BattleLog.Info($"怪物打完怪物的伤害！！！{hit}");
+        long m = FightCommon.AfterBlock(hero, hit);
         if (!hero.IsSkill && !hero.Stun)
         {
             Feedback.PopUpDamageText(AtkTypeEnum.Player, m, AttackType.NormalAttack, 0);
@@ -337,8 +313,8 @@ public sealed class WaveFight
             hero.mTurn = false;
             BattleLog.Info("回合执行进来了！！！");
             CancelBleed();
-            int gen = generation;
-            Turntime = TimeDelay.Delay(0.5f, _ => { Turntime = null; if (gen == generation) BleedTick(); });
+            var tick = round.Guard(BleedTick);
+            Turntime = TimeDelay.Delay(0.5f, _ => { Turntime = null; tick(); });
             return;
         }
         hero.PlaySkill();
@@ -425,13 +401,11 @@ public sealed class WaveFight
         int dmg = PlacePlayer.DamagePerTick;
         PlaceMonster.UpdateHp(dmg);
         ShowMonsterHealth();
-        int gen = generation;
-        Feedback.CreateBlood(dmg, (int)PlacePlayer.mBattleType, () =>
+        Feedback.CreateBlood(dmg, (int)PlacePlayer.mBattleType, round.Guard(() =>
         {
-            if (gen != generation) return;
             if (PlaceMonster.placeNumerical.CurrentHealth <= 0) MonsterKilled();
             PlacePlayer.PlaySkill();
-        });
+        }));
     }
 
     void SkillEnded(int n)
@@ -489,13 +463,10 @@ public sealed class WaveFight
         if (answer < 0 && m >= 2) Player.Set(NumericType.Chapter, m - 1);
         BattleLog.Error($"mChapter  {m}param1  {answer}");
         UnspawnPool();
-        PlacePlayer.Stun = false;
-        PlacePlayer.IsSkill = false;
-        PlacePlayer.mTurn = false;
-        PlacePlayer.StopAll();
+        FightCommon.ResetTurn(PlacePlayer);
         PlaceMonster.StopAll();
         PlaceMonster.Transform.LocalPosition = PlaceMonsterStateCtrl.StartPos;
-        PlacePlayer.Transform.LocalPosition = HeroStartPos;
+        PlacePlayer.Transform.LocalPosition = FightCommon.HeroStart;
         PlacePlayer.SwitchState(StateEnum.Move);
         BattleEvents.Send(EventDefs.PetMove);
         StartGame();

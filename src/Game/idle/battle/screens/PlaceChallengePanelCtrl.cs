@@ -16,7 +16,7 @@ public class PlaceChallengePanelCtrl : IdleSidePanel
     public const string UI = "PlaceChallengePanel";
     public const string NoAttempts = "当前深渊已经挑战完毕！请明天再来。";
     public const string AbyssRunning = "当前正在深渊中......";
-    public const int Levels = 24;
+    public const int Levels = ChallengeFight.AbyssLevels;
     const string RowsPath = "Viewport/Content/";
 
     readonly List<string> mFindNames = new() { "MonsterScrollView" };
