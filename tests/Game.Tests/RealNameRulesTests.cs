@@ -62,7 +62,8 @@ public class RealNameRulesTests
             RealNameOutcome.Judge(good with { Handled = false }, adult, today));
         Assert.Equal(new RealNameOutcome(RealNameRules.CheckInformation, false),
             RealNameOutcome.Judge(good with { Matches = false }, adult, today));
-        Assert.Equal(new RealNameOutcome(null, false),
+        // a reply that is not JSON came from something other than the service: the player is told, not left waiting
+        Assert.Equal(new RealNameOutcome(RealNameRules.NetworkFailed, false),
             RealNameOutcome.Judge(new IdentityReply(IdentityReplyKind.NotJson), adult, today));
         Assert.Equal(RealNameRules.TimedOut, RealNameOutcome.Judge(new IdentityReply(IdentityReplyKind.TimedOut), adult, today).Message);
         Assert.Equal(RealNameRules.NetworkFailed, RealNameOutcome.Judge(new IdentityReply(IdentityReplyKind.NetworkError), adult, today).Message);

@@ -29,6 +29,9 @@ static class SelectionTables
 
 public class SelectionRulesTests
 {
+    // The tables build from the shipped sources, whichever test ran before.
+    public SelectionRulesTests() => TableFixture.Reapply();
+
     [Theory]
     // unlocked category (3010), unlocked chapter (3009), category picked, labels shown, entered from the first shown button
     [InlineData(1, 1, 1, new[] { 1 }, 1)]

@@ -51,13 +51,20 @@ public sealed class JsonDataMgr
     public void LoadJson(Func<string, string?> loadText)
     {
         JsonDic.Clear();
+        var print = new HashCode();
         foreach (var name in Name)
         {
             var path = "Json/" + name;
             var text = loadText(path) ?? throw new TableSourceException(name, $"table source {path} is missing");
             JsonDic.Add(name, Parse(name, text));
+            print.Add(name);
+            print.Add(text);
         }
+        Fingerprint = print.ToHashCode();
     }
+
+    /// <summary>Stands for the loaded texts within this process: equal sources give equal prints.</summary>
+    public int Fingerprint { get; private set; }
 
     /// <summary>The parsed source, or null when it was not loaded.</summary>
     public JsonElement? GetJsonData(string name) => JsonDic.TryGetValue(name, out var tree) ? tree : null;

@@ -12,16 +12,18 @@ public sealed class TableDataCheck
 {
     readonly List<string> problems = new();
     readonly Dictionary<Type, object?> built = new();
+    bool shared;
 
     /// <summary>Every problem found in the current store's sources; empty when the data is sound.</summary>
-    public static IReadOnlyList<string> Run()
+    /// <param name="sharedTables">Check the tables the game uses (built at start-up) instead of building them afresh.</param>
+    public static IReadOnlyList<string> Run(bool sharedTables = false)
     {
         // the messages print numbers; keep them in the invariant form whatever the machine's culture
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            var check = new TableDataCheck();
+            var check = new TableDataCheck { shared = sharedTables };
             check.CheckAll();
             return check.problems;
         }
@@ -34,7 +36,7 @@ public sealed class TableDataCheck
     {
         if (built.TryGetValue(typeof(T), out var t)) return (T?)t;
         T? table = null;
-        try { table = new T(); }
+        try { table = shared ? (T)TableCatalog.All.First(e => e.Table == typeof(T).Name).Get() : new T(); }
         catch (TableBuildException e) { problems.Add(e.Message); }
         // new T() hands constructor errors on wrapped
         catch (System.Reflection.TargetInvocationException e) when (e.InnerException is TableBuildException b) { problems.Add(b.Message); }
