@@ -48,11 +48,10 @@ sealed class StartedGame : IDisposable
         return condition();
     }
 
-    /// <summary>Lets the age check's worker report, then steps the frame that hands its answer to the game.</summary>
+    /// <summary>Steps game time until every check started has been answered; the frame that answers hands the answer to the game.</summary>
     public void AgeCheckAnswered(AgeCheckStandIn standIn)
     {
-        Assert.True(OtherThreads.Finish(standIn.LastReport), "the age check never reported");
-        W.Step();
+        Assert.True(StepUntil(() => standIn.Answers >= standIn.ChecksStarted), "the age check never reported");
     }
 
     public void Dispose()

@@ -28,8 +28,29 @@ public class ProbeScreen : KavoUIBase
     protected override void OnHide(object? param) => Log.Add($"hide {UIName} {param ?? "-"} f{Frame}");
 }
 
+/// <summary>A screen binding two names, to show how the search goes on after both are found.</summary>
+public class PairProbeScreen : KavoUIBase
+{
+    readonly List<string> names = new() { "A", "B" };
+    public readonly List<string> Bound = new();
+    public override List<string> FindNames => names;
+    protected override void OnKavoComponentInit(ZulmFindComponent? component) => Bound.Add(component?.Name ?? "-");
+    protected override void OnCreate(object? param) { }
+    protected override void OnShow(object? param) { }
+    protected override void OnHide(object? param) { }
+}
+
 public class CoreUIMgrTests : IDisposable
 {
+    const string Pair = """
+    {"name":"Root","children":[
+      {"name":"A","components":[{"type":"ZulmFindComponent"}]},
+      {"name":"A","components":[{"type":"ZulmFindComponent"}],
+       "children":[{"name":"B","components":[{"type":"ZulmFindComponent"}]}]},
+      {"name":"B","components":[{"type":"ZulmFindComponent"}]}
+    ]}
+    """;
+
     const string Screen = """
     {"name":"Root","components":[{"type":"Image"}],"children":[
       {"name":"Title","components":[{"type":"Text","Value":"t"},{"type":"ZulmFindComponent"}]},
@@ -48,7 +69,8 @@ public class CoreUIMgrTests : IDisposable
     """;
 
     readonly FixtureAssets assets = new FixtureAssets()
-        .Template("A", Screen).Template("B", Screen).Template("PanelWait", Screen).Template("Messy", MessyScreen);
+        .Template("A", Screen).Template("B", Screen).Template("PanelWait", Screen).Template("Messy", MessyScreen)
+        .Template("Pair", Pair);
     readonly CoreTestWorld w;
     readonly UIMgr mgr;
 
@@ -222,6 +244,19 @@ public class CoreUIMgrTests : IDisposable
         Assert.Equal("新", title.MekText.Value);
         ok.SetTextCtx("nothing to set");           // no label: nothing happens
         Assert.Null(ui.GetComponentByKelmotName("Bare"));
+    }
+
+    [Fact]
+    public void Binding_goes_on_to_the_siblings_once_every_name_is_found_but_not_below()
+    {
+        using var duplicate = LoggedErrors.Expect("存在相同名称的组件 组件名称");
+        mgr.CreateUI<PairProbeScreen>("Pair");
+        w.Step();
+        var ui = (PairProbeScreen)mgr.GetUI("Pair")!;
+        // After A, A as many nodes as names are found: nothing below the second A is searched, but
+        // the third child B still is, and is bound; the second A is reported as a duplicate.
+        Assert.Equal(new[] { "A", "B" }, ui.Bound);
+        Assert.Equal(new[] { "存在相同名称的组件 组件名称A" }, duplicate.Lines);
     }
 
     [Fact]

@@ -66,10 +66,12 @@ public class LoginPanelTests
         Assert.Null(g.Login);
         Assert.True(g.App.Admitted);
 
-        // A second admission queues no second pair of screens.
+        // A second admission queues no second pair of screens, and a later refusal shows nothing.
         int queued = UIMgr.Instance.PendingCommands;
         g.App.OnAgeCheck(500, "again");
+        g.App.OnAgeCheck(403, "未成年人当前时段无法进入游戏");
         Assert.Equal(queued, UIMgr.Instance.PendingCommands);
+        Assert.True(g.App.Admitted);
     }
 
     [Fact]
