@@ -40,6 +40,7 @@ public class SelectionRulesTests
     [InlineData(12, 192, 12, new[] { 177, 178, 179, 180, 181, 182, 183, 184, 185, 186, 187, 188, 189, 190, 191, 192 }, 177)]
     public void Chapter_buttons_count_across_categories_and_hide_past_the_unlocked_chapter(int classify, int unlocked, int category, int[] shown, int entered)
     {
+        using var shipped = TableFixture.Use();
         Assert.DoesNotContain(category, MazeChapters.Locked(classify));
         var buttons = MazeChapters.Buttons(category, unlocked);
         Assert.Equal(16, buttons.Length);
@@ -51,6 +52,7 @@ public class SelectionRulesTests
     [Fact]
     public void A_new_game_locks_categories_2_to_12_and_button_3_of_category_2_enters_chapter_19()
     {
+        using var shipped = TableFixture.Use();
         Assert.Equal(Enumerable.Range(2, 11), MazeChapters.Locked(1));
         Assert.Empty(MazeChapters.Locked(12));
         Assert.Equal(19, MazeChapters.Entered(3, 2));
