@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class SkillCDTests
 {
     [Fact]
-    public void The_counter_rounds_up_changes_its_text_only_with_the_second_and_stops_when_the_time_is_over()
+    public void TheCounterRoundsUpChangesItsTextOnlyWithTheSecondAndStopsWhenTheTimeIsOver()
     {
         using var w = new WaveFightTestWorld();
         var root = new SceneObject("CD");
