@@ -17,6 +17,8 @@ public sealed class RewardVideoOverlay : Behaviour
     [NotCopied] Text? label;
     float left;
     bool completed, closed;
+    // The whole seconds the label shows; its text is made again only when they change.
+    double shownSeconds = double.NaN;
 
     public float SecondsLeft => left;
 
@@ -88,8 +90,12 @@ public sealed class RewardVideoOverlay : Behaviour
 
     void ShowCount()
     {
-        if (label != null)
-            label.Value = completed ? "奖励已发放" : Math.Ceiling(left).ToString(CultureInfo.InvariantCulture) + "秒";
+        if (label == null) return;
+        if (completed) { label.Value = "奖励已发放"; return; }
+        double seconds = Math.Ceiling(left);
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        label.Value = seconds.ToString(CultureInfo.InvariantCulture) + "秒";
     }
 
     protected override void Update()
