@@ -291,7 +291,7 @@ def figure_atlas():
 def pet_atlas():
     c = Cells("PlacePet")
     for n, pick in picks.PETS.items():
-        emoji_cell(c, str(n), pick, 144)
+        emoji_cell(c, str(n), pick, 128)
     return c
 
 
