@@ -88,6 +88,7 @@ class Cells:
         self.files = {}
         self.borders = {}
         self.aliases = {}
+        self.extra_indexes = {}   # another atlas name -> {its sprite name: our sprite name}
 
     def path(self, name):
         return os.path.join(self.dir, name.replace("/", "_") + ".png")
@@ -420,11 +421,20 @@ def pack(cells, out_dir=OUT):
         if border:
             entry["border"] = border
         sprites[name] = entry
-    with open(os.path.join(out_dir, cells.name + ".json"), "w") as f:
-        f.write('{\n  "size": [%d, %d],\n  "sprites": {\n' % (width, height))
+    write_index(os.path.join(out_dir, cells.name + ".json"), width, height, sprites)
+    for other, names in cells.extra_indexes.items():
+        write_index(os.path.join(out_dir, other + ".json"), width, height, {n: sprites[of] for n, of in sorted(names.items(), key=lambda t: natural(t[0]))}, cells.name + ".png")
+    print(f"{cells.name}: {len(sprites)} sprites, {width} x {height}, {os.path.getsize(png) // 1024} KB")
+
+
+def write_index(path, width, height, sprites, image=None):
+    with open(path, "w") as f:
+        f.write('{\n  "size": [%d, %d],\n' % (width, height))
+        if image:
+            f.write(f'  "image": "{image}",\n')
+        f.write('  "sprites": {\n')
         f.write(",\n".join(f'    {json.dumps(n, ensure_ascii=False)}: {json.dumps(e)}' for n, e in sprites.items()))
         f.write("\n  }\n}\n")
-    print(f"{cells.name}: {len(sprites)} sprites, {width} x {height}, {os.path.getsize(png) // 1024} KB")
 
 
 def natural(s):
@@ -432,12 +442,19 @@ def natural(s):
     return [int(t) if t.isdigit() else t for t in re.split(r"(\d+)", s)]
 
 
-def prop_equipment_atlases():
-    place = Cells("PlaceEquipment")
-    equipment_cells(place, "jyxr", "n")
-    dungeon = Cells("Equipment")
-    equipment_cells(dungeon, "jydx", "00")
-    return place, dungeon
+def equipment_atlas():
+    """The idle screens' "Atlas/PlaceEquipment"; the dungeon's "Atlas/Equipment" names the same
+    pictures its own way (ring "d", medals "00" + level) and cuts them from the same texture."""
+    c = Cells("PlaceEquipment")
+    equipment_cells(c, "jyxr", "n")
+    dungeon = {}
+    for letter, same in (("j", "j"), ("y", "y"), ("d", "r"), ("x", "x")):
+        for tier in range(1, 13):
+            dungeon[f"{letter}{tier}"] = f"{same}{tier}"
+    for level in range(1, len(picks.MEDALS) + 1):
+        dungeon[f"00{level}"] = f"n{level}"
+    c.extra_indexes["Equipment"] = dungeon
+    return c
 
 
 CREDITS = """<!-- pictures: begin (written by tools/artgen) -->
@@ -516,15 +533,12 @@ def main():
     only = set(sys.argv[1:])
     if not only or "bg" in only:
         pack(bg_atlas(), ASSETS)
-    builders = [ui_atlas, backdrop_atlas, figure_atlas, pet_atlas, prop_atlas, skill_atlas, slate_atlas, maze_atlas, dispatch_atlas, movemap_atlas]
+    builders = [ui_atlas, backdrop_atlas, figure_atlas, pet_atlas, prop_atlas, equipment_atlas, skill_atlas, slate_atlas, maze_atlas, dispatch_atlas, movemap_atlas]
     for b in builders:
         name = b.__name__.replace("_atlas", "")
         if only and name not in only:
             continue
         pack(b())
-    if not only or "equipment" in only:
-        for c in prop_equipment_atlases():
-            pack(c)
     credits()
 
 
