@@ -28,7 +28,7 @@ public class MazeFloorTests
     static int[] LitCells(MazeFloor f) => Enumerable.Range(1, 30).Where(f.IsLit).ToArray();
 
     [Fact]
-    public void A_floor_starts_lit_at_the_door_and_its_four_neighbours_and_a_trap_lights_nothing()
+    public void AFloorStartsLitAtTheDoorAndItsFourNeighboursAndATrapLightsNothing()
     {
         var (f, info, _) = Floor(door: 15, trap: 16, coins: new[] { 9 });
         Assert.Equal(new[] { 9, 14, 15, 16, 21 }, LitCells(f));
@@ -59,11 +59,11 @@ public class MazeFloorTests
     [InlineData(27, new[] { 28, 22, 26, 20, 21 })]
     [InlineData(8, new[] { 9, 3, 15, 7, 13, 1, 2, 14 })]
     [InlineData(15, new[] { 16, 10, 22, 14, 20, 8, 9, 21 })]
-    public void A_monster_seals_its_neighbours_in_order_within_the_edges(int cell, int[] sealed_)
+    public void AMonsterSealsItsNeighboursInOrderWithinTheEdges(int cell, int[] sealed_)
         => Assert.Equal(sealed_, MazeGrid.Around(cell));
 
     [Fact]
-    public void A_revealed_monster_seals_unopened_cells_next_to_it_the_door_included_until_it_dies()
+    public void ARevealedMonsterSealsUnopenedCellsNextToItTheDoorIncludedUntilItDies()
     {
         var (f, _, _) = Floor(door: 9, monsters: new[] { (10, 5) }, props: new[] { (16, 5) });
         Assert.Equal(Kind.Opened, f.ClickGrid(10).Kind);
@@ -76,7 +76,7 @@ public class MazeFloorTests
     }
 
     [Fact]
-    public void A_cell_sealed_by_two_monsters_is_released_with_the_first()
+    public void ACellSealedByTwoMonstersIsReleasedWithTheFirst()
     {
         var (f, _, _) = Floor(door: 15, monsters: new[] { (16, 5), (14, 5) });
         f.ClickGrid(16);
@@ -92,7 +92,7 @@ public class MazeFloorTests
     [InlineData(0, new[] { true, false, false })]
     [InlineData(2, new[] { false, true, false })]
     [InlineData(4, new[] { false, false, false })]
-    public void The_key_drops_on_the_victim_that_meets_the_quota_once(int quota, bool[] drops)
+    public void TheKeyDropsOnTheVictimThatMeetsTheQuotaOnce(int quota, bool[] drops)
     {
         var (f, info, _) = Floor(door: 1, quota: quota, monsters: new[] { (20, 5), (22, 5), (24, 5) });
         var cells = new[] { 20, 22, 24 };
@@ -109,7 +109,7 @@ public class MazeFloorTests
     }
 
     [Fact]
-    public void The_dropped_key_opens_the_door_with_its_picture_and_the_key_prop_without_it()
+    public void TheDroppedKeyOpensTheDoorWithItsPictureAndTheKeyPropWithoutIt()
     {
         var (f, _, _) = Floor(door: 2, monsters: new[] { (3, 5) });
         Assert.Equal(Kind.DoorLocked, f.ClickGrid(2).Kind);
@@ -130,7 +130,7 @@ public class MazeFloorTests
     }
 
     [Fact]
-    public void Picked_props_count_chests_fill_the_run_inventory_in_order_and_prop_16_hurts_and_stays()
+    public void PickedPropsCountChestsFillTheRunInventoryInOrderAndProp16HurtsAndStays()
     {
         var (f, info, bag) = Floor(door: 8, props: new[] { (2, 6), (7, 2), (9, 6), (14, 5), (3, 16) });
         foreach (var c in new[] { 2, 7, 9, 14 }) { f.ClickGrid(c); f.ItemClick(c); }
@@ -145,7 +145,7 @@ public class MazeFloorTests
     }
 
     [Fact]
-    public void A_chest_is_offered_from_its_item_and_goes_once_opened()
+    public void AChestIsOfferedFromItsItemAndGoesOnceOpened()
     {
         var (f, _, _) = Floor(door: 8, chest: (9, 202));
         Assert.Equal(202, f.ClickGrid(9).Shown);
@@ -157,7 +157,7 @@ public class MazeFloorTests
     }
 
     [Fact]
-    public void A_frozen_floor_answers_no_tap_and_a_prop_kill_takes_the_fight_away_at_once()
+    public void AFrozenFloorAnswersNoTapAndAPropKillTakesTheFightAwayAtOnce()
     {
         var (f, _, _) = Floor(door: 8, monsters: new[] { (9, 5) }, coins: new[] { 14 });
         f.ClickGrid(9);

@@ -14,7 +14,7 @@ public class MazeGenerationTests
         string.Join(",", f.GoldDic.Keys), string.Join(",", f.TrapDic.Keys), string.Join(",", f.Turned), string.Join(",", f.Slate));
 
     [Fact]
-    public void A_thousand_seeded_floors_keep_every_avoidance_rule_and_the_rows_counts()
+    public void AThousandSeededFloorsKeepEveryAvoidanceRuleAndTheRowsCounts()
     {
         using var tables = TableFixture.Use();
         for (int seed = 0; seed < 1000; seed++)
@@ -48,7 +48,7 @@ public class MazeGenerationTests
     }
 
     [Fact]
-    public void A_run_builds_the_same_floors_from_its_seed_whatever_else_draws_meanwhile()
+    public void ARunBuildsTheSameFloorsFromItsSeedWhateverElseDrawsMeanwhile()
     {
         using var tables = TableFixture.Use();
         using var w = new CoreTestWorld();
@@ -68,7 +68,7 @@ public class MazeGenerationTests
     }
 
     [Fact]
-    public void Kill_quotas_start_at_the_minimum_and_grow_by_draws_to_the_chapters_keys()
+    public void KillQuotasStartAtTheMinimumAndGrowByDrawsToTheChaptersKeys()
     {
         // Draws: 0 misses, 1 raises floor 1, 1 again is at its maximum, 2 raises floor 2.
         var random = new ScriptedRandom(0, 1, 1, 2);
@@ -82,7 +82,7 @@ public class MazeGenerationTests
     }
 
     [Fact]
-    public void Quotas_that_cannot_reach_the_keys_stop_with_a_data_error()
+    public void QuotasThatCannotReachTheKeysStopWithADataError()
     {
         using var error = LoggedErrors.Expect("maze chapter 9: the kill quotas cannot reach 10 keys");
         var quotas = new MazeGenerator(new SeededRandom(1)).Key(10, 2, 1, 3, chapter: 9);
@@ -90,7 +90,7 @@ public class MazeGenerationTests
     }
 
     [Fact]
-    public void Six_chests_on_six_floors_fill_every_floor()
+    public void SixChestsOnSixFloorsFillEveryFloor()
     {
         using var tables = TableFixture.Use();
         var row = new LevelNumber(1, 6) { ChestNumberMin = 6, ChestNumberMax = 6, ChestID = 1 };
@@ -100,7 +100,7 @@ public class MazeGenerationTests
     }
 
     [Fact]
-    public void More_chests_than_floors_stop_with_a_data_error()
+    public void MoreChestsThanFloorsStopWithADataError()
     {
         using var tables = TableFixture.Use();
         using var error = LoggedErrors.Expect("maze chapter 4: only 3 of 5 chest floors");
@@ -113,7 +113,7 @@ public class MazeGenerationTests
     [InlineData(new[] { 0, 5 }, new[] { 0, 1, 5 }, new[] { 0, 1, 1 })]
     [InlineData(new[] { 0, 0, 0 }, new[] { 0 }, new[] { 0 })]
     [InlineData(new int[0], new[] { 0 }, new[] { -1 })]
-    public void The_weighted_draw_gives_index_0_one_outcome_more(int[] weights, int[] rolls, int[] picked)
+    public void TheWeightedDrawGivesIndex0OneOutcomeMore(int[] weights, int[] rolls, int[] picked)
     {
         for (int i = 0; i < rolls.Length; i++)
         {
@@ -124,7 +124,7 @@ public class MazeGenerationTests
     }
 
     [Fact]
-    public void A_tile_turned_on_an_earlier_floor_stays_turned_on_a_draw_of_1()
+    public void ATileTurnedOnAnEarlierFloorStaysTurnedOnADrawOf1()
     {
         using var tables = TableFixture.Use();
         var gen = new MazeGenerator(new SeededRandom(8));
@@ -136,7 +136,7 @@ public class MazeGenerationTests
     }
 
     [Fact]
-    public void A_monster_takes_its_row_and_draws_its_ranges_with_the_upper_bound_excluded()
+    public void AMonsterTakesItsRowAndDrawsItsRangesWithTheUpperBoundExcluded()
     {
         var row = new Monsterlevel { MonsterID = 7, MonsterHP = 120, MonsterAD = 9, MonsterDM = 4, MonsterIndex = 3, MonsterName = "蝙蝠",
             MonsterCRI = new[] { "5", "6" }, MonsterBRU = new[] { "20", "21" }, MonsterDizzy = new[] { "0", "1" } };

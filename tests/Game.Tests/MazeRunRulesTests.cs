@@ -21,7 +21,7 @@ public class MazeRunRulesTests
     [InlineData(1, 0, true)]
     [InlineData(3, 2, true)]
     [InlineData(2, 2, false)]
-    public void A_chest_asks_keys_by_its_position_and_opening_spends_them_for_one_item(int keys, int index, bool opens)
+    public void AChestAsksKeysByItsPositionAndOpeningSpendsThemForOneItem(int keys, int index, bool opens)
     {
         using var w = Started();
         w.Player.Set(NumericType.Key, keys);
@@ -47,7 +47,7 @@ public class MazeRunRulesTests
     }
 
     [Fact]
-    public void The_quality_and_the_position_are_drawn_by_the_mazes_weighted_draw()
+    public void TheQualityAndThePositionAreDrawnByTheMazesWeightedDraw()
     {
         using var w = Started();
         // Kind 201 weighs qualities 0..3 as 60, 30, 9, 1; the new game's positions weigh 4 each.
@@ -58,7 +58,7 @@ public class MazeRunRulesTests
     }
 
     [Fact]
-    public void A_full_bag_refuses_the_chest_and_keeps_the_keys()
+    public void AFullBagRefusesTheChestAndKeepsTheKeys()
     {
         using var w = Started();
         w.Player.Set(NumericType.Key, 5);
@@ -79,11 +79,11 @@ public class MazeRunRulesTests
     [InlineData(9, 5, 1)]
     [InlineData(10, 40, 4)]
     [InlineData(1000, 50, 500)]
-    public void Attacking_props_take_a_share_of_full_health_rounded_half_to_even_and_at_least_1(int totalHp, int percent, int damage)
+    public void AttackingPropsTakeAShareOfFullHealthRoundedHalfToEvenAndAtLeast1(int totalHp, int percent, int damage)
         => Assert.Equal(damage, MazeProps.CalculatedDamage(totalHp, percent));
 
     [Fact]
-    public void Selecting_props_shows_arrows_only_for_attacks_on_shown_monsters()
+    public void SelectingPropsShowsArrowsOnlyForAttacksOnShownMonsters()
     {
         var props = new MazeProps();
         Assert.Equal(new MazeProps.Selection(false, false, false), props.Select(5, false, shownMonsters: 0));
@@ -98,7 +98,7 @@ public class MazeRunRulesTests
     }
 
     [Fact]
-    public void The_run_inventory_keeps_one_entry_per_prop_in_pick_up_order()
+    public void TheRunInventoryKeepsOneEntryPerPropInPickUpOrder()
     {
         var inv = new RunInventory();
         inv.Add(6); inv.Add(5); inv.Add(6);
@@ -114,7 +114,7 @@ public class MazeRunRulesTests
     }
 
     [Fact]
-    public void New_records_hold_their_defaults()
+    public void NewRecordsHoldTheirDefaults()
     {
         var info = new MazeOverInfo();
         Assert.Equal((0, 0, 0, 1, 0, 0, -1), (info.Gold, info.Chest, info.Monster, info.Levle, info.Brick, info.NumberofStages, info.Result));
@@ -128,7 +128,7 @@ public class MazeRunRulesTests
     }
 
     [Fact]
-    public void Revival_water_halves_health_fills_mana_and_the_last_one_leaves_the_bag()
+    public void RevivalWaterHalvesHealthFillsManaAndTheLastOneLeavesTheBag()
     {
         using var w = Started();
         var p = w.Player;
@@ -146,11 +146,11 @@ public class MazeRunRulesTests
     [InlineData(80, 15, true)]
     [InlineData(70, 15, false)]
     [InlineData(80, 0, false)]
-    public void A_monster_left_low_makes_the_hero_ask_for_medicine(int totalHp, int monsterHp, bool asks)
+    public void AMonsterLeftLowMakesTheHeroAskForMedicine(int totalHp, int monsterHp, bool asks)
         => Assert.Equal(asks, MazeDeath.AsksForMedicine(totalHp, monsterHp));
 
     [Fact]
-    public void A_three_floor_chapter_ends_past_its_last_floor_with_the_result_and_floor_3()
+    public void AThreeFloorChapterEndsPastItsLastFloorWithTheResultAndFloor3()
     {
         using var tables = TableFixture.Use();
         var run = new MazeRun(1, 99, new RunInventory());
