@@ -50,8 +50,8 @@ public class MazeGenerationTests
     [Fact]
     public void ARunBuildsTheSameFloorsFromItsSeedWhateverElseDrawsMeanwhile()
     {
-        using var tables = TableFixture.Use();
         using var w = new CoreTestWorld();
+        using var tables = TableFixture.Use();
         string Floors(bool drawBetween)
         {
             var run = new MazeRun(5, 1234, new RunInventory());
