@@ -1,19 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 
 // Figures for the host: the headless frame time of a busy screen and the window's time to first frame.
-// Usage: dotnet run -c Release --project bench [-- headless|window|wavefight [waves]]
+// Usage: dotnet run -c Release --project bench [-- headless|rest|window|audio|wavefight [waves]]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
 var repo = FindRepo();
 if (what is "all" or "headless") HeadlessFrames(repo);
+if (what is "all" or "rest") SceneAtRestBench.Run(repo);
 if (what is "all" or "window") WindowStartup(repo);
+if (what is "all" or "audio") AudioBench.Run(repo);
 if (what is "wavefight") WaveFightBench.Run(repo, args.Length > 1 && int.TryParse(args[1], out var waves) ? waves : 10_000);
 return 0;
 
@@ -78,41 +79,24 @@ static void HeadlessFrames(string repo)
     }
     for (int i = 0; i < 300; i++) Frame(i);
     const int frames = 5000;
-    var sw = Stopwatch.StartNew();
+    var sw = new Stopwatch();
+    long bytes = GC.GetAllocatedBytesForCurrentThread();
+    sw.Start();
     for (int i = 0; i < frames; i++) Frame(i);
     sw.Stop();
+    bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     double ms = sw.Elapsed.TotalMilliseconds / frames;
     Console.WriteLine($"headless: {images} images, {texts} texts, {buttons} buttons; {frames} frames, mean {ms:0.000} ms per frame (target < 0.25 ms){(ms < 0.25 ? "" : "  OVER TARGET")}");
+    Console.WriteLine($"headless: allocated at rest: {(double)bytes / frames:0.0} bytes per frame, {bytes} bytes over {frames} frames (target 0){(bytes == 0 ? "" : "  OVER TARGET")}");
     Console.WriteLine($"headless: drawn per frame: {renderer.Quads / (frames + 300)} quads, {renderer.Texts / (frames + 300)} texts");
 }
 
 static void WindowStartup(string repo)
 {
-    var build = Process.Start(new ProcessStartInfo("dotnet", new[] { "build", Path.Combine(repo, "src", "Desktop"), "-c", "Release", "--nologo", "-v", "q" }) { RedirectStandardOutput = true })!;
-    build.StandardOutput.ReadToEnd();
-    build.WaitForExit();
-    if (build.ExitCode != 0) { Console.WriteLine("window: the Desktop build failed"); return; }
-    var dll = Path.Combine(repo, "src", "Desktop", "bin", "Release", "net10.0", "Desktop.dll");
-    var tmp = Directory.CreateTempSubdirectory("bench-");
-    var script = Path.Combine(tmp.FullName, "quit.txt");
-    File.WriteAllText(script, "wait 1\nquit\n");
-    var times = new List<long>();
-    for (int run = 0; run < 5; run++)
-    {
-        var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--data-dir", Path.Combine(tmp.FullName, "data"), "--script", script })
-        { RedirectStandardError = true, RedirectStandardOutput = true };
-        Process p;
-        try { p = Process.Start(psi)!; }
-        catch (System.ComponentModel.Win32Exception) { Console.WriteLine("window: xvfb-run is missing (apt-get install xvfb)"); return; }
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var m = Regex.Match(err.Result, @"first frame after (\d+) ms");
-        if (p.ExitCode != 0 || !m.Success) { Console.WriteLine($"window: run {run + 1} failed (exit {p.ExitCode})"); continue; }
-        times.Add(long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-    }
-    tmp.Delete(true);
+    var dll = DesktopRuns.Build(repo, "window");
+    if (dll == null) return;
+    var times = DesktopRuns.FirstFrames(dll, "window", 5);
     if (times.Count == 0) return;
-    times.Sort();
     Console.WriteLine($"window: first frame after process start: median {times[times.Count / 2]} ms, best {times[0]} ms, worst {times[^1]} ms over {times.Count} runs (target within 1500 ms)");
 }
+

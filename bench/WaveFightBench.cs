@@ -7,7 +7,8 @@ using Game.Idle;
 
 /// <summary>
 /// The headless idle wave fight at the normal frame step, as fast as it runs: game seconds per wall
-/// second, waves per second, and the managed memory after 1,000 waves and at the end.
+/// second, waves per second, the managed memory after 1,000 waves and at the end, and the bytes
+/// allocated per frame once the fight has settled.
 /// </summary>
 static class WaveFightBench
 {
@@ -74,14 +75,23 @@ static class WaveFightBench
         var clock = Stopwatch.StartNew();
         double gameStart = world.Time.Time;
         long mem1000 = -1, memEnd;
+        // Allocation per frame once the fight has settled (pools filled, tables read, texts seen).
+        const int SettledAfter = 200;
+        long settledBytes = 0, settledFrames = 0;
         while (waves < target)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(Frame);
             if (defeated)
             {
                 defeated = false;
                 Fit((int)player.GetByKey(3009));
                 EventMgr.Instance.SendEvent(EventDefs.RepeatedGame, 0);
+            }
+            if (waves >= SettledAfter)
+            {
+                settledBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                settledFrames++;
             }
             if (mem1000 < 0 && waves >= Math.Min(1000, target))
             {
@@ -100,6 +110,11 @@ static class WaveFightBench
         Console.WriteLine($"waves per second: {waves / wall:F1}");
         Console.WriteLine($"memory after {Math.Min(1000, target)} waves: {mem1000 / 1024.0 / 1024.0:F2} MiB");
         Console.WriteLine($"memory after {waves} waves: {memEnd / 1024.0 / 1024.0:F2} MiB");
+        if (settledFrames > 0)
+        {
+            double perFrame = (double)settledBytes / settledFrames;
+            Console.WriteLine($"allocated per frame after {SettledAfter} waves: {perFrame:F1} bytes over {settledFrames} frames (target under 100){(perFrame < 100 ? "" : "  OVER TARGET")}");
+        }
     }
 
     static long Memory()

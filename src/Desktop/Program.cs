@@ -13,6 +13,12 @@ static class Program
         catch (HostOptionsException e) { return BadOption(e.Message); }
         if (options.ShowHelp) { Console.WriteLine(HostOptions.Usage); return 0; }
         if (options.CheckPng != null) return CheckPng(options.CheckPng);
+        var scene = options.Scene ?? Game.GameEntry.DefaultScene;
+        if (Game.GameEntry.SceneError(scene) is { } sceneError)
+        {
+            Console.Error.WriteLine(sceneError);
+            return 2;
+        }
 
         ScriptRunner? script = null;
         if (options.ScriptFile != null)
@@ -40,7 +46,7 @@ static class Program
         World MakeWorld(Engine.Audio.IAudioBackend? audio)
         {
             var world = new World(new WorldOptions { AssetsRoot = assets, DataDir = options.DataDir, Seed = options.Seed, AudioBackend = audio });
-            Game.GameEntry.Boot(world);
+            Game.GameEntry.Boot(world, scene);
             return world;
         }
 

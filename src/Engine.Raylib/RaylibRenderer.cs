@@ -1,18 +1,17 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibHost;
 
 /// <summary>
-/// Draws design-space quads, fans and text into the window: 720×1280 units, origin at the centre,
-/// Y up, scaled to fit the window with letterboxing and clipped to the design area.
+/// Draws design-space quads, fans and text into the window: the design screen (<see cref="DesignSize"/>),
+/// origin at the centre, Y up, scaled to fit the window with letterboxing and clipped to the design area.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    public const float DesignWidth = 720, DesignHeight = 1280;
-
     readonly GlyphAtlas glyphs;
     readonly Stack<(int X, int Y, int W, int H)> clips = new();
     (int X, int Y, int W, int H) designArea;
@@ -28,9 +27,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Maps the design area onto the current window size; call before drawing a frame.</summary>
     public void BeginFrame(int windowWidth, int windowHeight)
     {
-        scale = MathF.Min(windowWidth / DesignWidth, windowHeight / DesignHeight);
+        scale = MathF.Min(windowWidth / DesignSize.Width, windowHeight / DesignSize.Height);
         cx = windowWidth / 2f; cy = windowHeight / 2f;
-        int w = (int)MathF.Round(DesignWidth * scale), h = (int)MathF.Round(DesignHeight * scale);
+        int w = (int)MathF.Round(DesignSize.Width * scale), h = (int)MathF.Round(DesignSize.Height * scale);
         designArea = ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
         white = Raylib.GetShapesTexture();
         whiteRect = Raylib.GetShapesTextureRectangle();

@@ -99,16 +99,16 @@ public sealed class WindowHost : IScriptHost
         return exit;
     }
 
-    /// <summary>About 90% of the monitor's height at 9:16, centred.</summary>
+    /// <summary>About 90% of the monitor's height in the design screen's shape, centred.</summary>
     static void FitToMonitor()
     {
         int m = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
         if (mw <= 0 || mh <= 0) return;
-        int h = (int)(mh * 0.9f), w = h * 9 / 16;
-        if (w > mw * 0.9f) { w = (int)(mw * 0.9f); h = w * 16 / 9; }
+        int h = (int)(mh * 0.9f), w = (int)(h * Engine.UI.DesignSize.Width / Engine.UI.DesignSize.Height);
+        if (w > mw * 0.9f) { w = (int)(mw * 0.9f); h = (int)(w * Engine.UI.DesignSize.Height / Engine.UI.DesignSize.Width); }
         Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize((int)(Engine.UI.DesignSize.Width / 4), (int)(Engine.UI.DesignSize.Height / 4));
         var pos = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
     }

@@ -12,15 +12,43 @@ namespace Game;
 /// </summary>
 public static class GameEntry
 {
-    /// <summary>Builds the scene's service objects; the application object's start opens the login panel.</summary>
-    public static void Boot(World world)
+    public const string DefaultScene = "login";
+
+    /// <summary>
+    /// The scenes the game can start on, with the scene template each loads over the services:
+    /// "login" is the usual start (the login panel, then the idle mode), "menu" the start menu,
+    /// "hall" the dungeon hall.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Name, string? Template)> Scenes = new (string, string?)[]
     {
+        (DefaultScene, null),
+        ("menu", "Main"),
+        ("hall", "Scene1"),
+    };
+
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);
+
+    public static bool IsScene(string name) => Scenes.Any(s => s.Name == name);
+
+    /// <summary>The refusal of a scene name the game does not have, listing the names it has; null for a known one.</summary>
+    public static string? SceneError(string name)
+        => IsScene(name) ? null : $"unknown scene '{name}'; the scenes are: {string.Join(", ", SceneNames)}";
+
+    /// <summary>Builds the scene's service objects, then loads the content of the scene asked for.</summary>
+    public static void Boot(World world, string scene = DefaultScene)
+    {
+        if (!IsScene(scene)) throw new ArgumentException($"unknown scene '{scene}'", nameof(scene));
         world.MakeCurrent();
-        BuildScene();
+        BuildScene(scene == DefaultScene);
+        var template = Scenes.First(s => s.Name == scene).Template;
+        if (template != null) world.Scenes.Load(template);
     }
 
-    /// <summary>The game's scene in the current world, with every mode hooked in.</summary>
-    public static App BuildScene() => GameScene.Build(Connect);
+    /// <summary>
+    /// The game's scene in the current world, with every mode hooked in. The dungeon's scenes
+    /// (<paramref name="openLogin"/> false) hook in no idle step: the two modes never run at once.
+    /// </summary>
+    public static App BuildScene(bool openLogin = true) => GameScene.Build(openLogin ? Connect : ConnectLegacy, openLogin);
 
     /// <summary>
     /// Hooks the modes into the application object and the save service: the legacy notification
@@ -29,7 +57,7 @@ public static class GameEntry
     /// </summary>
     public static void Connect(App app, Persistence save)
     {
-        app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
+        ConnectLegacy(app, save);
         save.Loaded += () => UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
         app.PlayerAdmitted += () =>
         {
@@ -37,4 +65,8 @@ public static class GameEntry
             UIMgr.Instance.ShowUI<PlaceRoleInfoPanelCtrl>(App.RoleInfoPanelName);
         };
     }
+
+    /// <summary>The legacy notification facade, which every scene has from the application object's creation on.</summary>
+    public static void ConnectLegacy(App app, Persistence save)
+        => app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
 }

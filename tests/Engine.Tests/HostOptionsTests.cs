@@ -11,8 +11,9 @@ public class HostOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = HostOptions.Parse(new[] { "--headless", "--data-dir", "/tmp/save", "--seed", "-42", "--script", "run.txt" }, Env(null));
+        var o = HostOptions.Parse(new[] { "--headless", "--data-dir", "/tmp/save", "--seed", "-42", "--script", "run.txt", "--scene", "hall" }, Env(null));
         Assert.True(o.Headless);
+        Assert.Equal("hall", o.Scene);
         Assert.Equal("/tmp/save", o.DataDir);
         Assert.Equal(-42, o.Seed);
         Assert.Equal("run.txt", o.ScriptFile);
@@ -25,6 +26,7 @@ public class HostOptionsTests
         Assert.False(o.Headless);
         Assert.Null(o.Seed);
         Assert.Null(o.ScriptFile);
+        Assert.Null(o.Scene);
         Assert.Equal("/xdg/idle-hero", o.DataDir);
     }
 

@@ -42,7 +42,7 @@ public class PointerRoutingTests : UiFixture
         var canvas = NewCanvas();
         var button = Box("button", canvas.Transform, 0, 0, 100, 100);
         var rec = button.AddComponent<Recorder>();
-        var cover = Box("cover", canvas.Transform, 0, 0, 720, 1280); // later sibling: on top
+        var cover = Box("cover", canvas.Transform, 0, 0, DesignSize.Width, DesignSize.Height); // later sibling: on top
 
         Tap(Vector2.Zero);
         Assert.DoesNotContain("click", rec.Log);
@@ -71,7 +71,7 @@ public class PointerRoutingTests : UiFixture
         var canvas = NewCanvas();
         var target = Box("target", canvas.Transform, 0, 0, 100, 100).AddComponent<Recorder>();
         var other = Box("other", canvas.Transform, 200, 0, 100, 100).AddComponent<Recorder>();
-        var mask = Box("mask", canvas.Transform, 0, 0, 720, 1280);
+        var mask = Box("mask", canvas.Transform, 0, 0, DesignSize.Width, DesignSize.Height);
         mask.AddComponent<Hole>().Open = new Rect(-50, -50, 100, 100);
 
         Tap(Vector2.Zero);

@@ -201,7 +201,7 @@ public class RenderTests : UiFixture
         var sub = actor.AddComponent<Canvas>();
         sub.OverrideSorting = true;
         sub.SortingOrder = 10;
-        var bg = Box("bg", canvas.Transform, 0, 0, 720, 1280);
+        var bg = Box("bg", canvas.Transform, 0, 0, DesignSize.Width, DesignSize.Height);
         bg.GetComponent<Image>()!.Color = Color.Black;
 
         var calls = DrawNow().Calls;
@@ -242,7 +242,7 @@ public class RenderTests : UiFixture
         corner.Transform.AnchorMin = corner.Transform.AnchorMax = Vector2.One;
         corner.Transform.Pivot = Vector2.One;
         var q = DrawNow().Calls.Single();
-        Assert.Equal(new Vector2(360, 640), q.Points[2]);
+        Assert.Equal(DesignSize.Size / 2, q.Points[2]);
     }
 
     [Theory]

@@ -79,6 +79,6 @@ public class UiScrollTests : UiFixture
         World.Step(1 / 60f);
         Assert.Equal(new Vector2(200, 60), tip.Transform.Size);
         var root = World.Spawn("Tip")!;
-        Assert.Equal(new Vector2(720, 1280), root.Transform.Size);
+        Assert.Equal(DesignSize.Size, root.Transform.Size);
     }
 }

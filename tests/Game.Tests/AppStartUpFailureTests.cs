@@ -39,8 +39,6 @@ public class AppStartUpFailureTests : IDisposable
         var file = Path.Combine(assets, "Json", "PlaceItemConfig.json");
         if (damage == "missing") File.Delete(file); else File.WriteAllText(file, "[{ \"ID\": 1, ");
         using var stopped = LoggedErrors.Expect("start-up stopped");
-        // The save service starts beside the failed application object and finds no player to load.
-        using var nothingLoaded = LoggedErrors.Expect("Persistence: the application object made no player state");
         using var w = new CoreTestWorld(assetsRoot: assets);
         var app = GameScene.Build();
         w.Step(frames: 3);

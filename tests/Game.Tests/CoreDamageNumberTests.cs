@@ -38,7 +38,7 @@ public class CoreDamageNumberTests : IDisposable
 
     SceneObject Pop(AtkTypeEnum side, AttackType type, long damage)
     {
-        EventMgr.Instance.SendEvent(EventDefs.PublicTips, new TipsMessage(side, 111, parent.Transform, damage, type), null);
+        EventMgr.Instance.SendEvent(EventDefs.PublicTips, new TipsMessage(side, SortingOrders.ChallengeNumber, parent.Transform, damage, type), null);
         return parent.Transform.GetChild(parent.Transform.ChildCount - 1).SceneObject;
     }
 
@@ -55,7 +55,7 @@ public class CoreDamageNumberTests : IDisposable
         Assert.Equal((0f, 137f), (rng.Draws[1].min, rng.Draws[1].max));
         Assert.Equal("-987654321012", Label(go).Value);
         Assert.Equal(new Color(1, 0.6784314f, 0, 1), Label(go).Color);
-        Assert.Equal(111, go.Transform.Find(App.DamageLabel)!.SceneObject.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(SortingOrders.ChallengeNumber, go.Transform.Find(App.DamageLabel)!.SceneObject.GetComponent<Canvas>()!.SortingOrder);
     }
 
     [Theory]

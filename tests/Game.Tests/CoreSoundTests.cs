@@ -19,9 +19,13 @@ public class CoreSoundTests : IDisposable
         foreach (var n in new[] { "放置BGM", "Other", "Click", "点击" }) File.WriteAllBytes(Path.Combine(audio, n + ".wav"), new byte[44]);
         w = new CoreTestWorld(audio: rec, assetsRoot: assets.Root);
         sound = w.Add<Sound>();
+        Log.Sink += Capture;
     }
 
-    public void Dispose() { w.Dispose(); assets.Dispose(); }
+    public void Dispose() { Log.Sink -= Capture; w.Dispose(); assets.Dispose(); }
+
+    readonly List<(LogLevel Level, string Text)> log = new();
+    void Capture(LogLevel level, string text) => log.Add((level, text));
 
     [Fact]
     public void Music_asked_again_is_not_restarted_and_another_name_switches_at_once()
@@ -67,5 +71,21 @@ public class CoreSoundTests : IDisposable
         sound.BgVolume = 0.5f;
         Assert.Equal(0.5f, rec.Plays[0].Volume);
         Assert.Equal(1f, sound.VoiceVolume);
+    }
+
+    [Fact]
+    public void A_missing_clip_warns_once_by_name_and_plays_nothing()
+    {
+        sound.PlayVoice("点击");
+        sound.PlayEffect("没有的声音");
+        sound.PlayEffect("没有的声音");
+        sound.PlayVoice("没有的声音");
+        sound.PlayBg("没有的音乐");
+        Assert.Equal(new[] { "点击" }, rec.Plays.Select(p => p.ClipName));
+        Assert.Equal(new[]
+        {
+            (LogLevel.Warning, "audio clip '没有的声音' not found; it plays nothing"),
+            (LogLevel.Warning, "audio clip '没有的音乐' not found; it plays nothing"),
+        }, log);
     }
 }

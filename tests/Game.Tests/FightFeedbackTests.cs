@@ -49,7 +49,7 @@ public class FightFeedbackTests
         var number = monster.Transform.GetChild(0).SceneObject;
         Assert.Equal("TipsKelmot", number.Name[..10]);
         Assert.Equal("暴击77", number.Find("TipsText")!.GetComponent<Text>()!.Value);
-        Assert.Equal(106, number.Find("TipsText")!.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(SortingOrders.DamageNumber, number.Find("TipsText")!.GetComponent<Canvas>()!.SortingOrder);
         feedback.Tip(FightFeedback.TipKind.Heal, 50, 0);
         feedback.Tip(FightFeedback.TipKind.Stun, 0, 1);
         Assert.Equal("吸血50", hero.Transform.GetChild(0).SceneObject.Find("TipsText")!.GetComponent<Text>()!.Value);
@@ -70,7 +70,7 @@ public class FightFeedbackTests
         Assert.Same(first, feedback.CoinPre);
         Assert.True(first.ActiveSelf);   // handed back and taken again: one flight on screen
         Assert.Single(ObjectPool.Instance.Pools["CoinAnimation"].Objects);
-        Assert.Equal(107, first.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(SortingOrders.CoinFlight, first.GetComponent<Canvas>()!.SortingOrder);
     }
 
     [Fact]

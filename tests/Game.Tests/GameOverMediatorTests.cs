@@ -57,6 +57,6 @@ public class GameOverMediatorTests
         m.View!.ButtonBegin!.OnClick.Invoke();
         Assert.Equal("Main", w.World.Scenes.ActiveScene);
         Assert.Equal(1f, w.World.Time.TimeScale);
-        Assert.NotNull(w.World.Find("TopCanvas/StartMenu"));
+        Assert.NotNull(w.World.Find("StartMenu"));
     }
 }

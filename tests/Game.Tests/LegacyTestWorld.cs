@@ -12,8 +12,10 @@ sealed class LegacyTestWorld : IDisposable
     public LegacyTestWorld()
     {
         Core = new CoreTestWorld();
-        Core.Add<TimeDelay>();
+        // The scene's services and canvas stay when a scene is loaded, as the game's own do.
+        SceneObject.KeepOnSceneLoad(Core.Add<TimeDelay>().SceneObject);
         TopCanvas = new SceneObject("TopCanvas");
+        SceneObject.KeepOnSceneLoad(TopCanvas);
         TopCanvas.AddComponent<Engine.UI.Canvas>();
         new SceneObject("Panel", TopCanvas.Transform);
         new SceneObject("Tips", TopCanvas.Transform);

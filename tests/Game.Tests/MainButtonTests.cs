@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine;
 using Engine.UI;
 using Game.Legacy;
@@ -12,7 +13,7 @@ public class MainButtonTests
     {
         Assert.True(w.World.Scenes.Load("Main"));
         w.Step();
-        return w.World.Find("TopCanvas/StartMenu")!.GetComponent<MainButton>()!;
+        return w.World.Find("StartMenu")!.GetComponent<MainButton>()!;
     }
 
     static SceneObject? Form(World world) => world.Find("TopCanvas/AntiAddictionPanel");
@@ -59,6 +60,8 @@ public class MainButtonTests
         Assert.Equal("Main", w.World.Scenes.ActiveScene);
 
         w.World.Time.TimeScale = 1;
+        // This bare world has no panel manager for the hall's scene to open its hall on.
+        using var noHall = LoggedErrors.Expect("no panel manager");
         w.Step(0.02f, 5);               // 0.9 + 0.1 s of game time
         Assert.Equal("Main", w.World.Scenes.ActiveScene);
         w.Step(0.02f, 3);

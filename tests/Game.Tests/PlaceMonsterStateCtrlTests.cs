@@ -70,7 +70,7 @@ public class PlaceMonsterStateCtrlTests
         monster.SwitchState(StateEnum.Attack);
         w.Step(5);
         monster.SwitchState(StateEnum.Default);
-        Assert.Equal(104, monster.SceneObject.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(SortingOrders.Fighter, monster.SceneObject.GetComponent<Canvas>()!.SortingOrder);
         w.Step(120);
         Assert.Empty(w.Of(EventDefs.BoutOver));
         Assert.True(monster.InState(StateEnum.Default));

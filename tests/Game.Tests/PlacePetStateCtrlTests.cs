@@ -34,12 +34,12 @@ public class PlacePetStateCtrlTests
         var two = Slot("2");
         one.RegisterState(); two.RegisterState();
         one.SwitchState(StateEnum.Default); two.SwitchState(StateEnum.Default);
-        Assert.Equal((102, 103), (one.SceneObject.GetComponent<Canvas>()!.SortingOrder, two.SceneObject.GetComponent<Canvas>()!.SortingOrder));
+        Assert.Equal((SortingOrders.FirstPet, SortingOrders.SecondPet), (one.SceneObject.GetComponent<Canvas>()!.SortingOrder, two.SceneObject.GetComponent<Canvas>()!.SortingOrder));
         EventMgr.Instance.SendEvent(EventDefs.PetBatter, 2);
         EventMgr.Instance.SendEvent(EventDefs.PetBatter, null);
         Assert.True(one.mState!.InState((uint)StateEnum.Default));
         Assert.True(two.mState!.InState((uint)StateEnum.Attack));
-        Assert.Equal(105, two.SceneObject.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(SortingOrders.Striker, two.SceneObject.GetComponent<Canvas>()!.SortingOrder);
         Assert.True(w.StepUntil(() => w.Of(EventDefs.BoutOver).Any(), 3));
         var e = w.Of(EventDefs.BoutOver).Single();
         Assert.Equal((AtkTypeEnum.Player, 2), ((AtkTypeEnum)e.p1!, (int)e.p2!));

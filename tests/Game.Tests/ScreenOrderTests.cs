@@ -5,19 +5,83 @@ using Game.Idle;
 
 namespace Game.Tests;
 
-/// <summary>Screens that open over the idle fight must sort above its fighters, or they draw and tap behind them.</summary>
+/// <summary>
+/// Canvases sort by their orders: screens over the idle fight sort above its fighters, or they draw
+/// and tap behind them. The templates carry the numbers, the code names them once.
+/// </summary>
 public class ScreenOrderTests
 {
-    // The fighters, their numbers and coin flights use orders up to this one.
-    const int HighestFightOrder = 115;
-
-    static int RootOrder(string template)
+    /// <summary>The sorting order of the canvas at that slash path of a template ("" is its root); null when it has none.</summary>
+    static int? Order(string template, string path = "")
     {
-        var path = Path.Combine(CoreTestWorld.AssetsRoot, "Templates", template + ".tpl.json");
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        foreach (var c in doc.RootElement.GetProperty("components").EnumerateArray())
-            if (c.GetProperty("type").GetString() == "Canvas" && c.TryGetProperty("SortingOrder", out var o)) return o.GetInt32();
-        return 0;
+        var file = Path.Combine(CoreTestWorld.AssetsRoot, "Templates", template + ".tpl.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var node = doc.RootElement;
+        foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            node = node.GetProperty("children").EnumerateArray().First(c => c.GetProperty("name").GetString() == name);
+        if (node.TryGetProperty("components", out var components))
+            foreach (var c in components.EnumerateArray())
+                if (c.GetProperty("type").GetString() == "Canvas")
+                    return c.TryGetProperty("SortingOrder", out var o) ? o.GetInt32() : 0;
+        return null;
+    }
+
+    static int RootOrder(string template) => Order(template) ?? 0;
+
+    [Theory]
+    [InlineData("IdleWaveFight", "", SortingOrders.FightBackground)]
+    [InlineData("IdleWaveFight", "Pet/1", SortingOrders.FirstPet)]
+    [InlineData("IdleWaveFight", "Pet/2", SortingOrders.SecondPet)]
+    [InlineData("IdleWaveFight", "Player", SortingOrders.Fighter)]
+    [InlineData("IdleWaveFight", "Monster", SortingOrders.Fighter)]
+    [InlineData("PlaceMainPanel", "bg/Pet/1", SortingOrders.FirstPet)]
+    [InlineData("PlaceMainPanel", "bg/Pet/2", SortingOrders.SecondPet)]
+    [InlineData("PlaceMainPanel", "bg/Player", SortingOrders.Fighter)]
+    [InlineData("PlaceMainPanel", "bg/Monster", SortingOrders.Fighter)]
+    [InlineData("PlaceMainPanel", "PublicFight", SortingOrders.ChallengeStage)]
+    [InlineData("PlaceMainPanel", "Top/CutTo", SortingOrders.ChallengeStage)]
+    [InlineData("PlaceMainPanel", "PublicFight/Player", SortingOrders.ChallengeFighter)]
+    [InlineData("PlaceMainPanel", "PublicFight/Monster", SortingOrders.ChallengeFighter)]
+    [InlineData("TipsKelmot", "TipsText", SortingOrders.DamageNumber)]
+    [InlineData("CoinAnimation", "", SortingOrders.CoinFlight)]
+    [InlineData("DiamondAnimation", "", SortingOrders.CoinFlight)]
+    [InlineData("PlaceTaskPanel", "", SortingOrders.SidePanel)]
+    [InlineData("PlaceChallengePanel", "", SortingOrders.SidePanel)]
+    [InlineData("PlaceManorPanel", "", SortingOrders.SidePanel)]
+    [InlineData("PlaceMessageBox", "", SortingOrders.FightMessageBox)]
+    [InlineData("DlgMessageBox", "", SortingOrders.MessageBox)]
+    [InlineData("MessageBox", "", SortingOrders.MessageBox)]
+    [InlineData("_Prefabs/MainPanelView", "", SortingOrders.LegacyMainPanel)]
+    [InlineData("_Prefabs/RewardTipView", "", SortingOrders.LegacyRewardTip)]
+    public void Templates_sort_at_the_order_the_code_names(string template, string path, int order)
+        => Assert.Equal(order, Order(template, path));
+
+    [Fact]
+    public void Each_layer_of_the_fights_and_screens_sorts_above_the_one_before()
+    {
+        // Bottom to top: what must draw over what, from the fight's backdrop to the rewarded video.
+        (string name, int order)[] ladder =
+        {
+            (nameof(SortingOrders.FightBackground), SortingOrders.FightBackground),
+            (nameof(SortingOrders.FirstPet), SortingOrders.FirstPet),
+            (nameof(SortingOrders.SecondPet), SortingOrders.SecondPet),
+            (nameof(SortingOrders.Fighter), SortingOrders.Fighter),
+            (nameof(SortingOrders.Striker), SortingOrders.Striker),
+            (nameof(SortingOrders.DamageNumber), SortingOrders.DamageNumber),
+            (nameof(SortingOrders.CoinFlight), SortingOrders.CoinFlight),
+            (nameof(SortingOrders.ChallengeStage), SortingOrders.ChallengeStage),
+            (nameof(SortingOrders.ChallengeFighter), SortingOrders.ChallengeFighter),
+            (nameof(SortingOrders.ChallengeStriker), SortingOrders.ChallengeStriker),
+            (nameof(SortingOrders.ChallengeNumber), SortingOrders.ChallengeNumber),
+            (nameof(SortingOrders.SidePanel), SortingOrders.SidePanel),
+            (nameof(SortingOrders.FightMessageBox), SortingOrders.FightMessageBox),
+            (nameof(SortingOrders.MessageBox), SortingOrders.MessageBox),
+            (nameof(SortingOrders.RewardVideo), SortingOrders.RewardVideo),
+        };
+        for (int i = 1; i < ladder.Length; i++)
+            Assert.True(ladder[i].order > ladder[i - 1].order, $"{ladder[i].name} must sort above {ladder[i - 1].name}");
+        Assert.True(SortingOrders.EffectCanvas > SortingOrders.TopCanvas, "name-keyed screens sort above the type-keyed panels");
+        Assert.True(ladder.Take(11).All(l => l.order <= SortingOrders.HighestFight));
     }
 
     [Theory]
@@ -28,7 +92,7 @@ public class ScreenOrderTests
     [InlineData("PlaceManorPanel")]
     [InlineData("PlaceMessageBox")]
     public void Screens_over_the_fight_sort_above_its_fighters(string template)
-        => Assert.True(RootOrder(template) > HighestFightOrder, $"{template} sorts at {RootOrder(template)}");
+        => Assert.True(RootOrder(template) > SortingOrders.HighestFight, $"{template} sorts at {RootOrder(template)}");
 
     [Fact]
     public void Message_boxes_sort_above_every_side_screen()

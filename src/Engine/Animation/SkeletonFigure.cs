@@ -246,8 +246,10 @@ public sealed class SkeletonFigure : Graphic, IAnimated
     bool FireEvents(TrackEntry e, AnimationData.Clip? clip, float lo, float hi, int track)
     {
         if (clip == null) return true;
-        foreach (var (name, time) in clip.Events.OrderBy(x => x.Time))
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var (name, time) = events[i];
             if (time <= lo || time > hi) continue;
             e.RaiseEvent(name);
             SafeEvent(e, name);

@@ -15,20 +15,23 @@ public sealed class HostOptions
     /// <summary>A PNG to test for blankness instead of running the game (used by CI).</summary>
     public string? CheckPng { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>The game's scene to start on; null for the game's default. The game checks the name.</summary>
+    public string? Scene { get; init; }
 
     public const string Usage =
-        "usage: Desktop [--headless] [--data-dir DIR] [--seed N] [--script FILE]\n" +
+        "usage: Desktop [--headless] [--data-dir DIR] [--seed N] [--script FILE] [--scene NAME]\n" +
         "  --headless       run without a window, 1/60 s per frame, as fast as possible\n" +
         "  --data-dir DIR   the player's data folder (default $XDG_DATA_HOME/idle-hero or ~/.local/share/idle-hero)\n" +
         "  --seed N         seed of the game's random numbers\n" +
         "  --script FILE    run an automation script (wait, tap, type, shot, quit)\n" +
+        "  --scene NAME     start on that scene: login (default), menu or hall\n" +
         "  --check-png FILE exit 1 when the picture is blank (one colour), 0 otherwise";
 
     /// <summary>Parses the arguments; <paramref name="env"/> reads environment variables (injectable for tests).</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
     {
         bool headless = false, help = false;
-        string? dataDir = null, script = null, checkPng = null;
+        string? dataDir = null, script = null, checkPng = null, scene = null;
         int? seed = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -48,6 +51,7 @@ public sealed class HostOptions
                     break;
                 case "--script": script = Value(); break;
                 case "--check-png": checkPng = Value(); break;
+                case "--scene": scene = Value(); break;
                 case "--seed":
                     var s = Value();
                     if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -72,6 +76,7 @@ public sealed class HostOptions
             ScriptFile = script,
             CheckPng = checkPng,
             ShowHelp = help,
+            Scene = scene,
         };
     }
 

@@ -96,15 +96,25 @@ public sealed class PhysicsWorld
     Rect[] bounds = Array.Empty<Rect>();
     int[] order = Array.Empty<int>();
     readonly List<(Contact Contact, Phase Phase)> reports = new();
+    readonly List<(Contact Contact, Phase Phase)> batch = new();
+    readonly List<Contact> exits = new();
     readonly List<Behaviour> receivers = new();
+    readonly ByLeftEdge byLeftEdge = new();
+
+    sealed class ByLeftEdge : IComparer<int>
+    {
+        public Rect[] Bounds = Array.Empty<Rect>();
+        public int Compare(int x, int y) => Bounds[x].XMin.CompareTo(Bounds[y].XMin);
+    }
 
     public void Step(float fixedDelta)
     {
         if (pendingExits.Count > 0)
         {
-            var exits = pendingExits.ToArray();
+            exits.AddRange(pendingExits);
             pendingExits.Clear();
-            foreach (var c in exits) Report(c, Phase.Exit);
+            try { for (int i = 0; i < exits.Count; i++) Report(exits[i], Phase.Exit); }
+            finally { exits.Clear(); }
         }
 
         for (int i = bodies.Count - 1; i >= 0; i--)
@@ -128,7 +138,8 @@ public sealed class PhysicsWorld
             order[i] = i;
         }
         // Sweep along x: only boxes whose x ranges meet are tested.
-        Array.Sort(order, 0, n, Comparer<int>.Create((x, y) => bounds[x].XMin.CompareTo(bounds[y].XMin)));
+        byLeftEdge.Bounds = bounds;
+        Array.Sort(order, 0, n, byLeftEdge);
 
         var previous = contacts;
         var now = spare;
@@ -154,9 +165,10 @@ public sealed class PhysicsWorld
         Array.Clear(list, 0, n);
         Array.Clear(bodyOf, 0, n);
         // Callbacks may add or remove colliders; the list of what to report is fixed first.
-        var batch = reports.ToArray();
+        batch.AddRange(reports);
         reports.Clear();
-        foreach (var (c, phase) in batch) Report(c, phase);
+        try { for (int i = 0; i < batch.Count; i++) Report(batch[i].Contact, batch[i].Phase); }
+        finally { batch.Clear(); }
     }
 
     void TestPair(int i, int j, int n, Dictionary<(int, int), Contact> previous, Dictionary<(int, int), Contact> now)
@@ -229,10 +241,14 @@ public sealed class PhysicsWorld
         if (own.owner == null || own.owner.IsDestroyed) return;
         var targets = receivers;
         targets.Clear();
-        foreach (var comp in own.owner.Components) if (comp is Behaviour b0) targets.Add(b0);
+        var mine = own.owner.Components;
+        for (int i = 0; i < mine.Count; i++) if (mine[i] is Behaviour b0) targets.Add(b0);
         var body = own.AttachedBody;
         if (body != null && body.owner != null && body.owner != own.owner)
-            foreach (var comp in body.owner.Components) if (comp is Behaviour b1) targets.Add(b1);
+        {
+            var its = body.owner.Components;
+            for (int i = 0; i < its.Count; i++) if (its[i] is Behaviour b1) targets.Add(b1);
+        }
         Collision? collision = c.Trigger ? null : new Collision(other, own, normal, relative);
         foreach (var b in targets)
         {

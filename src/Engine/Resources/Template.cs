@@ -99,6 +99,7 @@ public sealed class AnimationData
     {
         public string Name = "";
         public float Length = 1f;
+        /// <summary>The clip's events in time order (events at one time keep their file order).</summary>
         public List<(string Name, float Time)> Events = new();
     }
 
@@ -122,6 +123,8 @@ public sealed class AnimationData
                     if (a.Value.TryGetProperty("events", out var evs))
                         foreach (var ev in evs.EnumerateArray())
                             clip.Events.Add((ev.GetProperty("name").GetString() ?? "", ev.GetProperty("time").GetSingle()));
+                    // Sorted once here (a stable sort), so playing walks them without sorting per frame.
+                    clip.Events = clip.Events.OrderBy(x => x.Time).ToList();
                 }
                 d.Clips[a.Name] = clip;
             }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -245,25 +246,31 @@ public sealed class PreferenceStore
 
     static readonly JsonWriterOptions WriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>The file's bytes for the current values.</summary>
-    byte[] Serialize()
+    // The file's bytes are built in one buffer and writer kept from save to save: a save in play
+    // should not make garbage the size of the whole file.
+    readonly ArrayBufferWriter<byte> fileBytes = new();
+    Utf8JsonWriter? fileWriter;
+    string? tempFile;
+
+    /// <summary>The file's bytes for the current values, valid until the next call.</summary>
+    ReadOnlyMemory<byte> Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, WriterOptions))
+        fileBytes.ResetWrittenCount();
+        var w = fileWriter ??= new Utf8JsonWriter(fileBytes, WriterOptions);
+        w.Reset(fileBytes);
+        w.WriteStartObject();
+        foreach (var kv in values)
         {
-            w.WriteStartObject();
-            foreach (var kv in values)
+            if (kv.Value.IsText) w.WriteString(kv.Key, kv.Value.Raw);
+            else
             {
-                if (kv.Value.IsText) w.WriteString(kv.Key, kv.Value.Raw);
-                else
-                {
-                    w.WritePropertyName(kv.Key);
-                    w.WriteRawValue(kv.Value.Raw, skipInputValidation: true);
-                }
+                w.WritePropertyName(kv.Key);
+                w.WriteRawValue(kv.Value.Raw, skipInputValidation: true);
             }
-            w.WriteEndObject();
         }
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.Flush();
+        return fileBytes.WrittenMemory;
     }
 
     /// <summary>
@@ -275,7 +282,7 @@ public sealed class PreferenceStore
     {
         if (file == null || Frozen) return true;
         if (DeferSaves) { savePending = true; return true; }
-        var tmp = file + TempSuffix;
+        var tmp = tempFile ??= file + TempSuffix;
         try
         {
             KeepPreviousGeneration();
@@ -317,10 +324,11 @@ public sealed class PreferenceStore
         loadedBytes = null;
     }
 
-    static void WriteDurably(string path, byte[] bytes)
+    static void WriteDurably(string path, ReadOnlyMemory<byte> bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(bytes, 0, bytes.Length);
+        // Unbuffered: the bytes go to the file in one write, with no copy of them on the way.
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        fs.Write(bytes.Span);
         fs.Flush(flushToDisk: true);
     }
 
@@ -350,5 +358,6 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") => P.GetString(key, defaultValue);
     public static int GetInt(string key, int defaultValue = 0) => P.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => P.GetFloat(key, defaultValue);
+    public static void CopyValue(string from, string to) => P.CopyValue(from, to);
     public static void Save() => P.Save();
 }

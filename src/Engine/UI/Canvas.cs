@@ -8,8 +8,6 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public const float ScreenWidth = 720, ScreenHeight = 1280;
-
     public int SortingOrder { get; set; }
     public bool OverrideSorting { get; set; }
 
@@ -56,7 +54,7 @@ public sealed class Canvas : Behaviour
         if (t.AnchorMin != centre) t.AnchorMin = centre;
         if (t.AnchorMax != centre) t.AnchorMax = centre;
         if (t.Pivot != centre) t.Pivot = centre;
-        var size = new Vector2(ScreenWidth, ScreenHeight);
+        var size = DesignSize.Size;
         if (t.SizeDelta != size) t.SizeDelta = size;
         if (t.AnchoredPosition != Vector2.Zero) t.AnchoredPosition = Vector2.Zero;
         if (t.LocalRotation != 0) t.LocalRotation = 0;

@@ -24,6 +24,9 @@ public partial class App
     /// <summary>Raised once, when the age check first admits the player: the idle mode opens its screens.</summary>
     public event Action? PlayerAdmitted;
 
+    /// <summary>Whether the start step opens the login panel: true in the login scene, the game's usual start.</summary>
+    public bool OpensLogin = true;
+
     /// <summary>True once the age check admitted the player; later admissions only log.</summary>
     public bool Admitted { get; private set; }
 
@@ -49,7 +52,10 @@ public partial class App
         return (int)hp;
     }
 
-    partial void OnStartBeforeListening() => PanelMgr.instance.OpenPanel<LoginPanel>("");
+    partial void OnStartBeforeListening()
+    {
+        if (OpensLogin) PanelMgr.instance.OpenPanel<LoginPanel>("");
+    }
 
     partial void OnStartAfterListening() => OnlineCDTime();
 

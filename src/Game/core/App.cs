@@ -57,13 +57,18 @@ public partial class App : Behaviour, IEventListener
     {
         Instance = this;
         LuaDebug.EnableLog = IsDebug;
-        ID = CryptoPrefs.GetInt(GenerateIdKey, 0);
         SceneObject.KeepOnSceneLoad(SceneObject);
         BagComponent.Notice += OnBagNotice;
-        try { OnCreateStartUp(); }
-        catch (Exception e) when (e is TableSourceException or TableBuildException or InvalidOperationException)
+        try
         {
-            // The game cannot run without its tables: say which one and stop instead of opening broken screens.
+            // Nothing may read the save before its key is known to fit.
+            SaveKeyCheck.Run();
+            ID = CryptoPrefs.GetInt(GenerateIdKey, 0);
+            OnCreateStartUp();
+        }
+        catch (Exception e) when (e is TableSourceException or TableBuildException or InvalidOperationException or SaveUnusableException)
+        {
+            // The game cannot run without its tables or a save it can read: say why and stop instead of opening broken screens.
             StartupFailed = true;
             Engine.Log.Error($"start-up stopped: {e.Message}");
             Engine.Application.Quit(1);

@@ -20,15 +20,53 @@ public static class CryptoPrefs
 
     static (byte[] key, byte[] iv) Secrets()
     {
+        if (SecretsProblem() is { } problem) throw new InvalidOperationException(problem);
+        return (Encoding.UTF8.GetBytes(Engine.Settings.GetString(KeySetting)), Convert.FromBase64String(Engine.Settings.GetString(IvSetting)));
+    }
+
+    /// <summary>Why the key or vector settings cannot encrypt the save (null when they can).</summary>
+    public static string? SecretsProblem()
+    {
         var sKEY = Engine.Settings.GetString(KeySetting);
         var sIV = Engine.Settings.GetString(IvSetting);
-        var key = Encoding.UTF8.GetBytes(sKEY);
+        if (sKEY.Length != 32 || !sKEY.All(char.IsAsciiLetterOrDigit))
+            return $"setting \"{KeySetting}\" must be 32 ASCII letters and digits";
         byte[] iv;
         try { iv = Convert.FromBase64String(sIV); }
         catch (FormatException) { iv = Array.Empty<byte>(); }
-        if (key.Length != 32 || iv.Length != 16)
-            throw new InvalidOperationException($"settings {KeySetting} (32 ASCII characters) and {IvSetting} (Base64 of 16 bytes) are required for the save store");
-        return (key, iv);
+        if (sIV.Length != 24 || iv.Length != 16)
+            return $"setting \"{IvSetting}\" must be 24 characters of Base64 that decode to 16 bytes";
+        return null;
+    }
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Reads a stored value without guessing: false (with why) when it is not a text, not Base64 of whole
+    /// blocks, or does not decrypt to valid UTF-8, which is what a value written under another key gives.
+    /// </summary>
+    public static bool TryRead(string key, out string text, out string? problem)
+    {
+        text = "";
+        problem = null;
+        var hash = GetHash(key);
+        switch (Store.KindOf(hash))
+        {
+            case PrefKind.Absent: return true;
+            case PrefKind.Number: problem = "the stored value is a number, not an encrypted text"; return false;
+        }
+        var stored = Store.GetString(hash, "");
+        byte[] cipher;
+        try { cipher = Convert.FromBase64String(stored); }
+        catch (FormatException) { problem = "the stored value is not Base64"; return false; }
+        if (cipher.Length % 16 != 0) { problem = $"{cipher.Length} bytes is not a whole number of blocks"; return false; }
+        if (cipher.Length == 0) return true;
+        var (k, iv) = Secrets();
+        using var aes = Aes.Create();
+        aes.Key = k;
+        try { text = StrictUtf8.GetString(aes.DecryptCbc(cipher, iv, PaddingMode.None)).TrimEnd('\0'); }
+        catch (DecoderFallbackException) { problem = "it does not decrypt to text"; return false; }
+        return true;
     }
 
     public static string GetHash(string key)

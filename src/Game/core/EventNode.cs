@@ -63,7 +63,7 @@ public class EventNode : Behaviour
     /// <summary>Children first (in priority order), then this node's own listeners.</summary>
     public bool DispatchEvent(int id, object? param1 = null, object? param2 = null)
     {
-        if (mNodeList.Walk(n => n.DispatchEvent(id, param1, param2))) return true;
+        if (mNodeList.Walk((id, param1, param2), static (n, e) => n.DispatchEvent(e.id, e.param1, e.param2))) return true;
         return TriggerEvent(id, param1, param2);
     }
 
@@ -71,7 +71,7 @@ public class EventNode : Behaviour
     {
         if (!IsValid) return false;
         if (!mListeners.TryGetValue(id, out var list)) return false;
-        return list.Walk(l => l.HandleEvent(id, param1, param2));
+        return list.Walk((id, param1, param2), static (l, e) => l.HandleEvent(e.id, e.param1, e.param2));
     }
 
     /// <summary>Number of entries attached to an id (a listener attached twice counts twice).</summary>

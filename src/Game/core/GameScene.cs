@@ -10,7 +10,9 @@ namespace Game.Core;
 /// service components. Services are added in the order their per-frame steps must run (queued
 /// main-thread work, timers, the screen queue, the update list), and every creation step runs
 /// before any start step. The modes above core hook their start-up steps in through the
-/// <c>connect</c> step (see <c>Game.GameEntry</c>), which runs before any service wakes.
+/// <c>connect</c> step (see <c>Game.GameEntry</c>), which runs before any service wakes. Everything
+/// made here is kept when a scene is loaded: a scene brings its own content and finds the same
+/// services whichever scene the game started on.
 /// </summary>
 public static class GameScene
 {
@@ -19,18 +21,18 @@ public static class GameScene
     public const string PoolTag = "Pool";
     public const string CameraTag = "MainCamera";
 
-    /// <summary>Sorting of the canvases: name-keyed screens and message boxes above the type-keyed panels.</summary>
-    public const int TopCanvasOrder = 0, EffectCanvasOrder = 10;
-
     /// <summary>
     /// Makes the scene's objects and services in the current world and returns the application
     /// object. <paramref name="connect"/> sees the application object and the save service before
-    /// either wakes.
+    /// either wakes. With <paramref name="openLogin"/> the application object's start opens the login
+    /// panel (the login scene); other scenes open their own first screen.
     /// </summary>
-    public static App Build(Action<App, Persistence>? connect = null)
+    public static App Build(Action<App, Persistence>? connect = null, bool openLogin = true)
     {
-        new SceneObject("Main Camera") { Tag = CameraTag };
-        BuildCanvases();
+        Keep(new SceneObject("Main Camera") { Tag = CameraTag });
+        var (top, effect) = BuildCanvases();
+        Keep(top);
+        Keep(effect);
 
         // Services are made inactive and woken together, so each one's creation step can rely on the
         // canvases, and no start step runs before all of them are created.
@@ -40,11 +42,13 @@ public static class GameScene
             var o = new SceneObject(name) { Tag = tag };
             o.SetActive(false);
             services.Add(o);
+            Keep(o);
             return o;
         }
 
         var app = Service("App").AddComponent<App>();
         app.IsDebug = Engine.Settings.GetBool("IsDebug", false);
+        app.OpensLogin = openLogin;
         Service("EventMgr").AddComponent<EventMgr>();
         Service("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
         Service("TimeDelay").AddComponent<TimeDelay>();
@@ -64,12 +68,14 @@ public static class GameScene
     }
 
     /// <summary>The two canvases, the top one with a stretched child per panel layer.</summary>
-    public static void BuildCanvases()
+    public static (SceneObject top, SceneObject effect) BuildCanvases()
     {
-        var top = MakeCanvas(TopCanvas, TopCanvasOrder);
+        var top = MakeCanvas(TopCanvas, SortingOrders.TopCanvas);
         foreach (var layer in Enum.GetValues<PanelLayer>()) Stretch(new SceneObject(layer.ToString(), top.Transform));
-        MakeCanvas(EffectCanvas, EffectCanvasOrder);
+        return (top, MakeCanvas(EffectCanvas, SortingOrders.EffectCanvas));
     }
+
+    static void Keep(SceneObject o) => SceneObject.KeepOnSceneLoad(o);
 
     static SceneObject MakeCanvas(string name, int order)
     {

@@ -8,7 +8,9 @@ namespace Game.Core;
 public sealed class LiveList<T> where T : class
 {
     readonly List<T> items = new();
-    readonly List<int[]> cursors = new();
+    // The positions of the running walks, innermost last; walks nest, so they end in reverse order.
+    int[] cursors = new int[4];
+    int walks;
 
     public int Count => items.Count;
     public T this[int index] => items[index];
@@ -21,7 +23,7 @@ public sealed class LiveList<T> where T : class
     public void Insert(int index, T item)
     {
         items.Insert(index, item);
-        foreach (var c in cursors) if (index <= c[0]) c[0]++;
+        for (int w = 0; w < walks; w++) if (index <= cursors[w]) cursors[w]++;
     }
 
     /// <summary>Removes the first entry of the item; false when it is not in the list.</summary>
@@ -36,29 +38,32 @@ public sealed class LiveList<T> where T : class
     public void RemoveAt(int index)
     {
         items.RemoveAt(index);
-        foreach (var c in cursors) if (index <= c[0]) c[0]--;
+        for (int w = 0; w < walks; w++) if (index <= cursors[w]) cursors[w]--;
     }
 
     public void Clear()
     {
         items.Clear();
-        foreach (var c in cursors) c[0] = -1;
+        for (int w = 0; w < walks; w++) cursors[w] = -1;
     }
 
-    /// <summary>Calls visit for each entry in turn; stops early and returns true when visit returns true.</summary>
-    public bool Walk(Func<T, bool> visit)
+    /// <summary>
+    /// Calls visit with each entry and the state in turn; stops early and returns true when visit returns
+    /// true. A static visit with a struct state makes the walk allocate nothing.
+    /// </summary>
+    public bool Walk<TState>(TState state, Func<T, TState, bool> visit)
     {
-        var cursor = new int[1];
-        cursors.Add(cursor);
+        if (walks == cursors.Length) Array.Resize(ref cursors, walks * 2);
+        int mine = walks++;
         try
         {
-            for (cursor[0] = 0; cursor[0] < items.Count; cursor[0]++)
+            for (cursors[mine] = 0; cursors[mine] < items.Count; cursors[mine]++)
             {
-                if (cursor[0] < 0) continue;
-                if (visit(items[cursor[0]])) return true;
+                if (cursors[mine] < 0) continue;
+                if (visit(items[cursors[mine]], state)) return true;
             }
             return false;
         }
-        finally { cursors.Remove(cursor); }
+        finally { walks--; }
     }
 }

@@ -6,7 +6,7 @@ namespace Game.Core;
 /// <summary>
 /// The game's sound: looping music, one-shot effects and one-shot voices on three audio sources of
 /// its own object, each at full volume to begin with. Clips are loaded by name at each request; a
-/// name the resources lack plays nothing (and keeps the current music).
+/// name the resources lack plays nothing (and keeps the current music) and is logged once.
 /// </summary>
 public class Sound : Singleton<Sound>
 {
@@ -35,8 +35,9 @@ public class Sound : Singleton<Sound>
         VoiceSound = SceneObject.AddComponent<AudioSource>();
     }
 
+    // through the mixer, which warns once per name the assets lack
     AudioClip? Load(string audioName)
-        => Engine.Resources.LoadAudio(string.IsNullOrEmpty(ResourceDir) ? audioName : ResourceDir + "/" + audioName);
+        => World.Current?.Audio.Clip(string.IsNullOrEmpty(ResourceDir) ? audioName : ResourceDir + "/" + audioName);
 
     /// <summary>Starts the music unless that music is already on, so asking again neither restarts nor interrupts it.</summary>
     public void PlayBg(string audioName)

@@ -20,7 +20,7 @@ public class TimeDelay : Behaviour
     protected override void Update()
     {
         float scaled = Engine.Time.DeltaTime, unscaled = Engine.Time.UnscaledDeltaTime;
-        timeDelayDatas.Walk(t => { t.OnUpdate(scaled, unscaled); return false; });
+        timeDelayDatas.Walk((scaled, unscaled), static (t, d) => { t.OnUpdate(d.scaled, d.unscaled); return false; });
     }
 
     public void AttachTimeDelay(TimeDelayData? data)

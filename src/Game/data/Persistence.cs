@@ -63,16 +63,58 @@ public class Persistence : Behaviour, IEventListener
 
     static PlayerData Player => App.Instance.mPlayerData;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Shown once when saves start failing; play goes on and the next save retries.</summary>
+    public const string CannotSaveNotice = "进度暂时无法保存！游戏可以继续，稍后会自动重试。";
+    public const string FileRestoredNotice = "存档文件已损坏，已恢复到上次正常启动时的进度；损坏的文件已另外保留一份。";
+    public const string FileLostNotice = "存档文件已损坏，无法读取；损坏的文件已另外保留一份。";
+    public const string RecordsLostNotice = "以下进度无法完整读取：{0}。原来的存档已另外保留一份。";
+
+    /// <summary>What the player calls each record in the start notice.</summary>
+    public static readonly IReadOnlyDictionary<string, string> RecordNames = new Dictionary<string, string>
+    {
+        [SkillKey] = "技能", [ChapterKey] = "宝箱", [NumericKey] = "角色数值", [EquipmentsKey] = "穿戴的装备",
+        [BagEquipmentKey] = "背包", [TasksKey] = "任务", [RecruitInfoKey] = "伙伴", [RecruitEquipInfoKey] = "勋章",
+        [TraveAttributeKey] = "游历", [PetBringPetKey] = "携带的宠物", [IncubateEggKey] = "孵化", [PetSkillKey] = "派遣技能",
+        [PetFuseKey] = "宠物",
+    };
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (Engine.World.Current is { } w) w.Prefs.WriteFailed += OnWriteFailed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Engine.World.Current is { } w) w.Prefs.WriteFailed -= OnWriteFailed;
+    }
+
+    static void OnWriteFailed(string why)
+    {
+        if (UIMgr.Instance != null) DlgMessageBoxCtrl.Show(CannotSaveNotice);
+    }
+
+    /// <summary>The one message at start about progress that could not be read, or null when all of it was.</summary>
+    public string? LoadNotice()
+    {
+        var lines = new List<string>();
+        var prefs = Engine.World.Current?.Prefs;
+        if (prefs?.MovedAsideTo != null) lines.Add(prefs.FellBackToPrevious ? FileRestoredNotice : FileLostNotice);
+        if (UnreadRecords.Count > 0)
+            lines.Add(string.Format(RecordsLostNotice, string.Join("、", UnreadRecords.Distinct().Select(k => RecordNames[k]))));
+        return lines.Count == 0 ? null : string.Join("\n", lines);
+    }
 
     protected override void Start()
     {
+        if (App.Instance is { StartupFailed: true }) return;
         if (App.Instance?.mPlayerData == null)
         {
             Engine.Log.Error("Persistence: the application object made no player state; nothing is loaded");
             return;
         }
         LoadAll();
+        if (LoadNotice() is { } notice) DlgMessageBoxCtrl.Show(notice);
         Player.IsSameDay();
         Loaded?.Invoke();
     }
@@ -104,21 +146,24 @@ public class Persistence : Behaviour, IEventListener
 
     public void LoadSkillinfo()
     {
-        SkillJson = Read(SkillKey);
-        if (Parse<Dictionary<int, SkillInfo>>(SkillKey, SkillJson) is { } v) skillInfo = v;
+        if (Record(SkillKey, out SkillJson, JsonValueKind.Object, (r, root) => new Dictionary<int, SkillInfo>(r.Map<int, SkillInfo>(root, ""))) is { } v)
+            skillInfo = v;
     }
 
     public void LoadChapter()
     {
-        ChapterJson = Read(ChapterKey);
-        if (Parse<Chapter>(ChapterKey, ChapterJson) is { } v) mChapter = v;
+        if (Record(ChapterKey, out ChapterJson, JsonValueKind.Object, (r, root) => new Chapter
+            {
+                ChapterDic = SaveRecordReader.Member(root, nameof(Chapter.ChapterDic), out var m)
+                    ? new Dictionary<int, PositionWeight>(r.Map<int, PositionWeight>(m, nameof(Chapter.ChapterDic))) : new(),
+            }) is { } v) mChapter = v;
         else SetChapter(1, 1, 1);
     }
 
     public void LoadNumeric()
     {
-        NumericJson = Read(NumericKey);
-        if (Parse<Dictionary<int, long>>(NumericKey, NumericJson) is { } v) Player.NumericDic = v;
+        if (Record(NumericKey, out NumericJson, JsonValueKind.Object, (r, root) => new Dictionary<int, long>(r.Map<int, long>(root, ""))) is { } v)
+            Player.NumericDic = v;
         else
         {
             Player.Init();
@@ -130,23 +175,22 @@ public class Persistence : Behaviour, IEventListener
 
     public void LoadEquipments()
     {
-        EquipmentsJson = Read(EquipmentsKey);
-        if (Parse<OrderedDictionary<int, Item?>>(EquipmentsKey, EquipmentsJson) is { } v)
+        // an empty equipment position is saved as null
+        if (Record(EquipmentsKey, out EquipmentsJson, JsonValueKind.Object,
+                (r, root) => new OrderedDictionary<int, Item?>(r.Map<int, Item?>(root, "", allowNull: true))) is { } v)
             Player.mEquipmentsComponent.EquipItems = v;
     }
 
     public void LoadBagEquipment()
     {
-        BagEquipmentJson = Read(BagEquipmentKey);
-        if (Parse<Dictionary<long, Item>>(BagEquipmentKey, BagEquipmentJson) is not { } v) return;
+        if (Record(BagEquipmentKey, out BagEquipmentJson, JsonValueKind.Object, (r, root) => new Dictionary<long, Item>(r.Map<long, Item>(root, ""))) is not { } v) return;
         ItemsDict = v;
         foreach (var item in v.Values) Player.mBagComponent.AddContainer(item);
     }
 
     public void LoadTasks()
     {
-        TaskJson = Read(TasksKey);
-        if (Parse<List<Task>>(TasksKey, TaskJson) is not { } v) { TaskJson = ""; return; }
+        if (Record(TasksKey, out TaskJson, JsonValueKind.Array, (r, root) => r.List<Task>(root, "")) is not { } v) { TaskJson = ""; return; }
         Tasks = v;
         var tracker = App.Instance.mTaskManager;
         foreach (var task in v)
@@ -158,44 +202,55 @@ public class Persistence : Behaviour, IEventListener
 
     public void LoadRecruitinfo()
     {
-        RecruitInfoJson = Read(RecruitInfoKey);
-        if (Parse<Dictionary<int, RecruitInfo>>(RecruitInfoKey, RecruitInfoJson) is { } v) mRecruitInfo = v;
+        if (Record(RecruitInfoKey, out RecruitInfoJson, JsonValueKind.Object, (r, root) => new Dictionary<int, RecruitInfo>(r.Map<int, RecruitInfo>(root, ""))) is { } v)
+            mRecruitInfo = v;
     }
 
     public void LoadRecruitEquipinfo()
     {
-        RecruitEquipInfoJson = Read(RecruitEquipInfoKey);
-        if (Parse<Dictionary<int, RecruitEquipInfo>>(RecruitEquipInfoKey, RecruitEquipInfoJson) is { } v) mRecruitEquipInfo = v;
+        if (Record(RecruitEquipInfoKey, out RecruitEquipInfoJson, JsonValueKind.Object,
+                (r, root) => new Dictionary<int, RecruitEquipInfo>(r.Map<int, RecruitEquipInfo>(root, ""))) is { } v)
+            mRecruitEquipInfo = v;
     }
 
     public void LoadTraveAttribute()
     {
-        TraveAttributeJson = Read(TraveAttributeKey);
-        if (Parse<TraveAttribute>(TraveAttributeKey, TraveAttributeJson) is { } v) mTraveAttribute = v;
+        if (Record(TraveAttributeKey, out TraveAttributeJson, JsonValueKind.Object, (r, root) =>
+            {
+                var t = new TraveAttribute();
+                if (SaveRecordReader.Member(root, nameof(t.Attributelist), out var a))
+                    t.Attributelist = new Dictionary<int, int>(r.Map<int, int>(a, nameof(t.Attributelist)));
+                if (SaveRecordReader.Member(root, nameof(t.TraveEventlist), out var e)) t.TraveEventlist = r.List<int>(e, nameof(t.TraveEventlist));
+                if (SaveRecordReader.Member(root, nameof(t.CurrentTraveIDllist), out var c)) t.CurrentTraveIDllist = r.List<int>(c, nameof(t.CurrentTraveIDllist));
+                return t;
+            }) is { } v) mTraveAttribute = v;
     }
 
     public void LoadPetBringPet()
     {
-        PetBringPetJson = Read(PetBringPetKey);
-        if (Parse<PetBringPet>(PetBringPetKey, PetBringPetJson) is { } v) mPetBringPet = v;
+        if (Record(PetBringPetKey, out PetBringPetJson, JsonValueKind.Object, (r, root) => new PetBringPet
+            {
+                PetItemList = SaveRecordReader.Member(root, nameof(PetBringPet.PetItemList), out var l)
+                    ? r.List<PetItem>(l, nameof(PetBringPet.PetItemList)) : new(),
+            }) is { } v) mPetBringPet = v;
     }
 
     public void LoadIncubateEgg()
     {
-        IncubateEggJson = Read(IncubateEggKey);
-        if (Parse<Dictionary<int, Incubate>>(IncubateEggKey, IncubateEggJson) is { } v) IncubateDic = v;
+        if (Record(IncubateEggKey, out IncubateEggJson, JsonValueKind.Object, (r, root) => new Dictionary<int, Incubate>(r.Map<int, Incubate>(root, ""))) is { } v)
+            IncubateDic = v;
     }
 
     public void LoadPetSkillinfo()
     {
-        DispatchPetSkillJson = Read(PetSkillKey);
-        if (Parse<Dictionary<int, SkillInfo>>(PetSkillKey, DispatchPetSkillJson) is { } v) DispatchPetSkillInfo = v;
+        if (Record(PetSkillKey, out DispatchPetSkillJson, JsonValueKind.Object, (r, root) => new Dictionary<int, SkillInfo>(r.Map<int, SkillInfo>(root, ""))) is { } v)
+            DispatchPetSkillInfo = v;
     }
 
     public void LoadPet()
     {
-        PetFuseJson = Read(PetFuseKey);
-        if (Parse<OrderedDictionary<long, PetItem>>(PetFuseKey, PetFuseJson) is { } v) Player.mPetComponent.ItemsDict = v;
+        if (Record(PetFuseKey, out PetFuseJson, JsonValueKind.Object, (r, root) => new OrderedDictionary<long, PetItem>(r.Map<long, PetItem>(root, ""))) is { } v)
+            Player.mPetComponent.ItemsDict = v;
     }
 
     /// <summary>
@@ -213,44 +268,45 @@ public class Persistence : Behaviour, IEventListener
         }
     }
 
-    /// <summary>
-    /// The record's text. A stored value the encrypted store cannot decrypt reads as empty; its raw
-    /// text is kept beside it first, since the record is about to start over and be written again.
-    /// </summary>
-    static string Read(string key)
-    {
-        string text = CryptoPrefs.GetString(key, "");
-        if (text.Length > 0 || !CryptoPrefs.HasKey(key)) return text;
-        string raw = Prefs.GetString(CryptoPrefs.GetHash(key), "");
-        if (raw.Length == 0) return text;
-        string backup = FreeBackupKey(key);
-        Prefs.SetString(CryptoPrefs.GetHash(backup), raw);
-        Prefs.Save();
-        Engine.Log.Error($"Saved record \"{key}\" cannot be decrypted and starts empty; its stored text was kept under \"{backup}\".");
-        return text;
-    }
+    /// <summary>Records that could not be read whole at this start (each was kept under a backup key).</summary>
+    public List<string> UnreadRecords { get; } = new();
 
     /// <summary>
-    /// The parsed record, or null when nothing was saved or the text is damaged. A damaged text is
-    /// copied to a backup key before anything can overwrite it, and the record starts empty.
+    /// Reads one record. Nothing saved: null, and the record keeps its creation value. A record that
+    /// cannot be read as a whole (not decryptable, not JSON, the wrong shape) is kept as stored under a
+    /// backup key and removed, so it starts over; a record with bad entries is kept the same way, and
+    /// loads and is written again without them.
     /// </summary>
-    static T? Parse<T>(string key, string text) where T : class
+    T? Record<T>(string key, out string text, JsonValueKind shape, Func<SaveRecordReader, JsonElement, T> read) where T : class
     {
-        if (string.IsNullOrEmpty(text))
+        text = "";
+        if (!CryptoPrefs.TryRead(key, out var stored, out var problem)) { Lost(key, problem!); return null; }
+        if (stored.Length == 0)
         {
             LuaDebug.Log("没有存档记录 " + key);
             return null;
         }
-        try
-        {
-            var value = SaveJson.Read<T>(text);
-            if (value != null) return value;
-        }
-        catch (JsonException) { }
-        catch (NotSupportedException) { }
-        string backup = BackupDamaged(key, text);
-        Engine.Log.Error($"Saved record \"{key}\" is damaged and starts empty; its text was kept under \"{backup}\".");
-        return null;
+        var reader = new SaveRecordReader();
+        T value;
+        try { value = read(reader, SaveRecordReader.Root(stored, shape)); }
+        catch (JsonException e) { Lost(key, e.Message); return null; }
+        text = stored;
+        if (reader.Bad.Count == 0) return value;
+        string backup = Backup(key);
+        UnreadRecords.Add(key);
+        Engine.Log.Error($"Saved record \"{key}\" lost {reader.Bad.Count} bad entr{(reader.Bad.Count == 1 ? "y" : "ies")} ({string.Join("; ", reader.Bad)}); " +
+                         $"the rest loaded, and the record as it was saved is kept under \"{backup}\".");
+        text = Write(key, value);
+        return value;
+    }
+
+    void Lost(string key, string why)
+    {
+        string backup = Backup(key);
+        UnreadRecords.Add(key);
+        CryptoPrefs.DeleteKey(key);
+        CryptoPrefs.Save();
+        Engine.Log.Error($"Saved record \"{key}\" cannot be read ({why}) and starts over; the record as it was saved is kept under \"{backup}\".");
     }
 
     /// <summary>"Key.damaged", or "Key.damaged2" and on when an earlier backup is still there.</summary>
@@ -261,10 +317,11 @@ public class Persistence : Behaviour, IEventListener
         return backup;
     }
 
-    static string BackupDamaged(string key, string text)
+    /// <summary>Copies the stored value itself (still encrypted, so the right key can always recover it).</summary>
+    static string Backup(string key)
     {
         string backup = FreeBackupKey(key);
-        CryptoPrefs.SetString(backup, text);
+        Prefs.CopyValue(CryptoPrefs.GetHash(key), CryptoPrefs.GetHash(backup));
         CryptoPrefs.Save();
         return backup;
     }

@@ -12,7 +12,6 @@ namespace Game.Core;
 public sealed class RewardVideoOverlay : Behaviour
 {
     public const string ObjectName = "RewardVideo";
-    public const int SortingOrder = 500;
 
     [NotCopied] IRewardAdInteractionListener? listener;
     [NotCopied] Text? label;
@@ -24,7 +23,7 @@ public sealed class RewardVideoOverlay : Behaviour
     public static SceneObject Open(float seconds, IRewardAdInteractionListener listener)
     {
         var root = new SceneObject(ObjectName);
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        root.AddComponent<Canvas>().SortingOrder = SortingOrders.RewardVideo;
         var sheet = Child(root, "Sheet", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         sheet.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.08f, 0.92f);
 

@@ -65,7 +65,7 @@ public static class MathUtilLite
     /// The game has one fixed view, so no camera is passed.
     /// </summary>
     public static Vector2 ProjectToScreen(Vector3 point)
-        => new(point.X + Engine.UI.Canvas.ScreenWidth / 2, point.Y + Engine.UI.Canvas.ScreenHeight / 2);
+        => new(point.X + Engine.UI.DesignSize.Width / 2, point.Y + Engine.UI.DesignSize.Height / 2);
 
     /// <summary>The Unix epoch in the given (default: the device's) time zone, plus t seconds.</summary>
     public static DateTime TransToDateTime(uint t, TimeZoneInfo? zone = null)

@@ -91,7 +91,7 @@ public sealed class FightFeedback
         var textObj = go.Find("TipsText");
         var text = textObj?.GetComponent<Text>();
         var canvas = textObj?.GetComponent<Canvas>();
-        if (canvas != null) canvas.SortingOrder = battleType < 1 ? 106 : 111;
+        if (canvas != null) canvas.SortingOrder = battleType < 1 ? SortingOrders.DamageNumber : SortingOrders.ChallengeNumber;
         if (text != null)
         {
             var (t, c) = DamageText(damage, style);
@@ -162,7 +162,7 @@ public sealed class FightFeedback
         }
         if (go == null) return;
         var canvas = go.GetComponent<Canvas>();
-        if (canvas != null) canvas.SortingOrder = diamond ? 111 : 107;
+        if (canvas != null) canvas.SortingOrder = diamond ? SortingOrders.ChallengeNumber : SortingOrders.CoinFlight;
         if (CoinParent != null) go.Transform.SetParent(CoinParent, true);
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalEulerAngles = Vector3.Zero;

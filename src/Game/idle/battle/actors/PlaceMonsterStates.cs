@@ -32,7 +32,7 @@ public sealed class PlaceMonsterMoveState : IState
             BattleLog.Info($"Move Animation Complete {type}");
             statectrl.SwitchState(type > 0 ? StateEnum.Attack : StateEnum.Default);
         });
-        if (statectrl.mBattleType != BattleType.general) ActorMotion.SetSorting(statectrl.SceneObject, true, 109);
+        if (statectrl.mBattleType != BattleType.general) ActorMotion.SetSorting(statectrl.SceneObject, true, SortingOrders.ChallengeFighter);
         ActorMotion.Play(statectrl.Figure, "Walk", true);
     }
 

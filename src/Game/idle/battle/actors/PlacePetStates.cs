@@ -13,10 +13,10 @@ public sealed class PlacePetDefaultState : IState
     {
         var figure = statectrl.Figure;
         if (figure != null) ActorMotion.Play(figure, "Idle", true);
-        ActorMotion.SetSorting(statectrl.SceneObject, null, statectrl.PetIndex == 1 ? 102 : 103);
+        ActorMotion.SetSorting(statectrl.SceneObject, null, statectrl.PetIndex == 1 ? SortingOrders.FirstPet : SortingOrders.SecondPet);
     }
 
-    public void OnLeave(IState? nextState, object? param1, object? param2) => ActorMotion.SetSorting(statectrl.SceneObject, null, 105);
+    public void OnLeave(IState? nextState, object? param1, object? param2) => ActorMotion.SetSorting(statectrl.SceneObject, null, SortingOrders.Striker);
     public void OnUpdate() { }
     public void OnFixedUpdate() { }
     public void OnLateUpdate() { }

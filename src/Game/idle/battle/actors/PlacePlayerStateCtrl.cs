@@ -227,6 +227,6 @@ public class PlacePlayerStateCtrl : Behaviour
         ActorMotion.StopMoves(Transform);
     }
 
-    internal int StrikeOrder => mBattleType == BattleType.pet ? 110 : 105;
-    internal int RestOrder => mBattleType == BattleType.pet ? 109 : 104;
+    internal int StrikeOrder => mBattleType == BattleType.pet ? SortingOrders.ChallengeStriker : SortingOrders.Striker;
+    internal int RestOrder => mBattleType == BattleType.pet ? SortingOrders.ChallengeFighter : SortingOrders.Fighter;
 }

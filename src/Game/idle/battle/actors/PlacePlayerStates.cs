@@ -36,7 +36,7 @@ public sealed class PlacePlayerMoveState : IState
     {
         BattleLog.Info("开始移动拉");
         BattleEvents.Send(EventDefs.MoveBegin);
-        if (statectrl.mBattleType != BattleType.general) ActorMotion.SetSorting(statectrl.SceneObject, true, 109);
+        if (statectrl.mBattleType != BattleType.general) ActorMotion.SetSorting(statectrl.SceneObject, true, SortingOrders.ChallengeFighter);
         ActorMotion.MoveLocal(statectrl.Transform, PlacePlayerStateCtrl.WalkInPos, 2f, () =>
         {
             BattleLog.Info("Move Animation Complete");

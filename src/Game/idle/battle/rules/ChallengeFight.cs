@@ -20,7 +20,7 @@ public sealed class ChallengeFight
     public const string NoBait = "请选择宠物诱饵！", BaitUsedUp = "诱饵数量不足！";
     public static readonly Vector3 CutFrom = new(-1303, -2257, 0), CutTo_ = new(1024, 1774, 0);
     const float EntranceDelay = 0.4f, HideDelay = 0.3f, SweepSeconds = 1f, BleedDelay = 0.5f;
-    const int TipsLayer = 111;
+    const int TipsLayer = SortingOrders.ChallengeNumber;
     /// <summary>The abyss stages; the ids above them are the pets of the manor.</summary>
     public const int AbyssLevels = 24;
 

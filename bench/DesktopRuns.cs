@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+/// <summary>Builds the desktop program and times its first frame in a real window under a virtual display.</summary>
+static class DesktopRuns
+{
+    /// <summary>The Release build's program, or null (with a line saying why) when it does not build.</summary>
+    public static string? Build(string repo, string what)
+    {
+        var build = Process.Start(new ProcessStartInfo("dotnet", new[] { "build", Path.Combine(repo, "src", "Desktop"), "-c", "Release", "--nologo", "-v", "q" }) { RedirectStandardOutput = true })!;
+        build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        if (build.ExitCode == 0) return Path.Combine(repo, "src", "Desktop", "bin", "Release", "net10.0", "Desktop.dll");
+        Console.WriteLine($"{what}: the Desktop build failed");
+        return null;
+    }
+
+    /// <summary>The "first frame after N ms" of each run, sorted; empty when xvfb-run is missing.</summary>
+    public static List<long> FirstFrames(string dll, string what, int runs, IReadOnlyDictionary<string, string>? env = null)
+    {
+        var tmp = Directory.CreateTempSubdirectory("bench-");
+        var script = Path.Combine(tmp.FullName, "quit.txt");
+        File.WriteAllText(script, "wait 1\nquit\n");
+        var times = new List<long>();
+        try
+        {
+            for (int run = 0; run < runs; run++)
+            {
+                var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--data-dir", Path.Combine(tmp.FullName, "data"), "--script", script })
+                { RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
+                Process p;
+                try { p = Process.Start(psi)!; }
+                catch (System.ComponentModel.Win32Exception) { Console.WriteLine($"{what}: xvfb-run is missing (apt-get install xvfb)"); return times; }
+                var err = p.StandardError.ReadToEndAsync();
+                p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                var m = Regex.Match(err.Result, @"first frame after (\d+) ms");
+                if (p.ExitCode != 0 || !m.Success) { Console.WriteLine($"{what}: run {run + 1} failed (exit {p.ExitCode})"); continue; }
+                times.Add(long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
+        }
+        finally { tmp.Delete(true); }
+        times.Sort();
+        return times;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Data;
+
+namespace Game.Dungeon;
+
+/// <summary>
+/// The status bar of every dungeon screen: gold, keys, and the dungeon hero's mana and health as
+/// current " / " maximum, in the children "Left/gold/Text", "Left/key/Text", "Left/mp/Text" and
+/// "Left/hp/Text" of the screen's root. It only draws; healing is the caller's business.
+/// </summary>
+public static class DungeonStatusBar
+{
+    public const string Gold = "Left/gold/Text", Key = "Left/key/Text", Mana = "Left/mp/Text", Health = "Left/hp/Text";
+
+    public static void Show(Transform? root, PlayerData player)
+    {
+        if (root == null) return;
+        Set(root, Gold, Number(player.GetByKey(NumericType.Gold)));
+        Set(root, Key, Number(player.GetByKey(NumericType.Key)));
+        Set(root, Mana, OutOf(player.MP, player.TotalMP));
+        Set(root, Health, OutOf(player.HP, player.TotalHP));
+    }
+
+    public static string OutOf(int current, int total) => Number(current) + " / " + Number(total);
+
+    static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    static void Set(Transform root, string path, string text)
+    {
+        var label = root.Find(path)?.SceneObject.GetComponent<Text>();
+        if (label != null) label.Value = text;
+    }
+}

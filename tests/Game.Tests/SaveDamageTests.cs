@@ -1,0 +1,221 @@
+using Engine;
+using Game;
+using Xunit;
+using Game.Core;
+using Game.Data;
+using TestSupport;
+
+namespace Game.Tests;
+
+/// <summary>Saves damaged on purpose: what is lost is only what was damaged, and a copy of it is kept.</summary>
+public class SaveDamageTests
+{
+    static TableFixture Tables() => TableFixture.Use(
+        StateTables.Items((13, 0, 1), (25, 0, 2), (107, 1, 0)),
+        StateTables.Equipment((13, "3001,3002", "10,5", "12,6"), (25, "3002", "8", "9")),
+        StateTables.PlaceRolelevel(3, "100,10,500,0,0,0,0,0"),
+        StateTables.PlayerNumeric((NumericType.Gold, 50), (NumericType.Lv, 1), (NumericType.Diamond, 7)),
+        StateTables.Rolelevel(0, 100, 150, 200),
+        StateTables.Pets((1, 30, 1), (2, 50, 3)),
+        StateTables.PetStars(2, 5, 10, 20, 40),
+        StateTables.PetStarAttributes((1, "30,60,90,120,150"), (2, "50,80,110,140,170")),
+        StateTables.Speciality());
+
+    static string Item(int id, string number = "1") =>
+        $"{{\"ConfigId\":107,\"Quality\":0,\"ItemGrade\":0,\"ItemNumber\":{number},\"Id\":{id},\"mEquipInfoComponent\":null,\"Config\":null}}";
+
+    [Fact]
+    public void ABadEntryLosesOnlyItselfTheRecordIsKeptFirstAndLaterRecordsLoad()
+    {
+        using var tables = Tables();
+        var dir = PlayerDataTests.NewDir();
+        string bag = $"{{\"1000\":{Item(1000)},\"1001\":null,\"1002\":{Item(1002, "\"x\"")},\"1003\":{Item(1003)}}}";
+        const string tasks = "[{\"Name\":\"a\",\"TargetAmount\":5,\"CurrentAmount\":1,\"TaskID\":1},null,{\"Name\":\"b\",\"TargetAmount\":\"five\",\"TaskID\":2}]";
+        using (var w = new StateTestWorld(dataDir: dir))
+        {
+            CryptoPrefs.SetString(Persistence.BagEquipmentKey, bag);
+            CryptoPrefs.SetString(Persistence.TasksKey, tasks);
+            CryptoPrefs.SetString(Persistence.NumericKey, $"{{\"{NumericType.Gold}\":100,\"3002\":\"lots\",\"3010\":1}}");
+            CryptoPrefs.SetString(Persistence.PetSkillKey, "{\"1\":{\"Lv\":4,\"ID\":1}}");
+            var storedBag = Prefs.GetString(CryptoPrefs.GetHash(Persistence.BagEquipmentKey));
+            using var lost = LoggedErrors.Expect("lost");
+            w.Save.LoadAll();
+
+            Assert.Equal(new[] { 1000, 1003 }, w.Player.mBagComponent.ItemsDict.Values.Select(i => i.Id));
+            Assert.Equal(new[] { 1 }, w.Save.Tasks.Select(t => t.TaskID));
+            Assert.Equal(100, w.Player.GetByKey(NumericType.Gold));
+            Assert.False(w.Player.NumericDic.ContainsKey(3002));
+            Assert.Equal(4, w.Save.GetPetSkillInfo(1)!.Lv);
+            // the record as it was stored is kept, still encrypted
+            Assert.Equal(storedBag, Prefs.GetString(CryptoPrefs.GetHash(Persistence.BagEquipmentKey + ".damaged")));
+            var bagLine = Assert.Single(lost.Lines, l => l.Contains("\"BagEquipment\""));
+            Assert.Contains("\"1001\": the entry is null", bagLine);
+            Assert.Contains("\"1002\"", bagLine);
+            Assert.DoesNotContain("\"1003\"", bagLine);
+            Assert.Contains(lost.Lines, l => l.Contains("\"Tasks\"") && l.Contains("[1]") && l.Contains("[2]"));
+            Assert.Contains(lost.Lines, l => l.Contains("\"Numeric\"") && l.Contains("\"3002\""));
+            Assert.Equal(new[] { Persistence.BagEquipmentKey, Persistence.TasksKey, Persistence.NumericKey }.Order(), w.Save.UnreadRecords.Order());
+            Assert.Contains("背包", w.Save.LoadNotice());
+            Assert.Contains("任务", w.Save.LoadNotice());
+        }
+        // the records were written again without their bad entries: the next start is clean
+        using (var w = new StateTestWorld(dataDir: dir))
+        {
+            w.Save.LoadAll();
+            Assert.Empty(w.Save.UnreadRecords);
+            Assert.Null(w.Save.LoadNotice());
+            Assert.Equal(2, w.Player.mBagComponent.ItemsDict.Count);
+            Assert.False(CryptoPrefs.HasKey(Persistence.BagEquipmentKey + ".damaged2"));
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void AValueOfTheWrongTypeIsDamageBackedUpAndNamedNotAFreshStart()
+    {
+        using var tables = Tables();
+        using var w = new StateTestWorld();
+        // a number where the encrypted text belongs, an object where the task list belongs, a bare text
+        Prefs.SetInt(CryptoPrefs.GetHash(Persistence.SkillKey), 5);
+        CryptoPrefs.SetString(Persistence.TasksKey, "{\"0\":{\"TaskID\":1}}");
+        CryptoPrefs.SetString(Persistence.RecruitInfoKey, "\"hired\"");
+        using var lost = LoggedErrors.Expect("cannot be read");
+        w.Save.LoadAll();
+
+        Assert.Equal(PrefKind.Number, w.World.Prefs.KindOf(CryptoPrefs.GetHash(Persistence.SkillKey + ".damaged")));
+        Assert.Equal("{\"0\":{\"TaskID\":1}}", CryptoPrefs.GetString(Persistence.TasksKey + ".damaged", ""));
+        Assert.Equal("\"hired\"", CryptoPrefs.GetString(Persistence.RecruitInfoKey + ".damaged", ""));
+        foreach (var key in new[] { Persistence.SkillKey, Persistence.TasksKey, Persistence.RecruitInfoKey })
+        {
+            Assert.Contains(lost.Lines, l => l.Contains($"\"{key}\""));
+            Assert.False(CryptoPrefs.HasKey(key));
+        }
+        Assert.Contains("number", lost.Lines.Single(l => l.Contains("\"Skill\"")));
+        Assert.Contains("not an array", lost.Lines.Single(l => l.Contains("\"Tasks\"")));
+        Assert.Equal("", w.Save.TaskJson);
+    }
+
+    [Fact]
+    public void AFailedSaveShowsOneMessageAndPlayGoesOn()
+    {
+        using var tables = Tables();
+        using var w = new StateTestWorld();
+        w.Save.LoadAll();
+        w.ClearToasts();
+        var file = w.World.Prefs.FilePath!;
+        if (File.Exists(file)) File.Delete(file);
+        Directory.CreateDirectory(file);
+        using var failed = LoggedErrors.Expect("could not be saved");
+
+        w.Player.ModifyGold(10);
+        w.Player.ModifyGold(10);
+        w.World.Step(1 / 60f);
+
+        Assert.Equal(new[] { Persistence.CannotSaveNotice }, w.Toasts());
+        Assert.Equal(70, w.Player.GetByKey(NumericType.Gold));
+
+        Directory.Delete(file);
+        w.Player.ModifyGold(5);
+        Assert.Equal("75", new PreferenceStoreReader(w.DataDir).Numeric(NumericType.Gold));
+    }
+
+    /// <summary>Reads a saved numeric the way a new start would.</summary>
+    sealed class PreferenceStoreReader
+    {
+        readonly PreferenceStore store;
+        public PreferenceStoreReader(string dir) => store = new PreferenceStore(dir);
+
+        public string Numeric(int key)
+        {
+            var text = CryptoPrefs.Decrypt(store.GetString(CryptoPrefs.GetHash(Persistence.NumericKey)));
+            return SaveJson.Read<Dictionary<int, long>>(text)![key].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}
+
+/// <summary>The whole game started on a save it must not touch.</summary>
+public class SaveKeyTests : IDisposable
+{
+    readonly string dir = PlayerDataTests.NewDir();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    World Boot()
+    {
+        var world = new World(new WorldOptions
+        {
+            AssetsRoot = TableTestData.AssetsRoot, DataDir = dir, Seed = 1,
+            Clock = new ManualClock(new DateTimeOffset(2026, 5, 4, 9, 0, 0, TimeSpan.Zero)),
+        });
+        GameScene.Build();
+        for (int i = 0; i < 4; i++) world.Step(1 / 60f);
+        return world;
+    }
+
+    void Settings(string json) => File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), json);
+
+    [Fact]
+    public void AnotherKeyStopsTheGameNamingTheSettingsAndChangesNothing()
+    {
+        using (var w = Boot())
+        {
+            App.Instance.mPlayerData.ModifyGold(123);
+            Persistence.Instance!.SetSkill(101, 2);
+            App.Instance.GenerateID();
+        }
+        Settings("{\"CryptoPrefsKey\": \"0123456789abcdefghijABCDEFGHIJ01\"}");
+        var file = Path.Combine(dir, PreferenceStore.FileName);
+        var before = File.ReadAllBytes(file);
+        var filesBefore = Directory.GetFiles(dir).Order().ToArray();
+
+        using var stopped = LoggedErrors.Expect("start-up stopped");
+        using (var w = Boot())
+        {
+            Assert.True(App.Instance.StartupFailed);
+            Assert.Equal(1, w.Application.ExitCode);
+            var line = Assert.Single(stopped.Lines);
+            Assert.Contains("\"CryptoPrefsKey\"", line);
+            Assert.Contains("\"CryptoPrefsIV\"", line);
+        }
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal(filesBefore, Directory.GetFiles(dir).Order().ToArray());
+    }
+
+    [Theory]
+    [InlineData("{\"CryptoPrefsKey\": \"short\"}", "CryptoPrefsKey")]
+    [InlineData("{\"CryptoPrefsKey\": \"0123456789abcdefghijABCDEFGHIJ0!\"}", "CryptoPrefsKey")]
+    [InlineData("{\"CryptoPrefsIV\": \"not base64\"}", "CryptoPrefsIV")]
+    [InlineData("{\"CryptoPrefsIV\": \"AAAAAAAAAAAAAAAAAAAAAA==AAAA\"}", "CryptoPrefsIV")]
+    public void AMalformedKeyOrVectorStopsStartUpWithExitCodeOne(string settings, string named)
+    {
+        Directory.CreateDirectory(dir);
+        Settings(settings);
+        using var stopped = LoggedErrors.Expect("start-up stopped");
+        using var w = Boot();
+        Assert.True(App.Instance.StartupFailed);
+        Assert.Equal(1, w.Application.ExitCode);
+        Assert.Contains(named, Assert.Single(stopped.Lines));
+        Assert.False(File.Exists(Path.Combine(dir, PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public void ADamagedFileFallsBackToTheLastGoodStartAndSaysSo()
+    {
+        long gold;
+        using (Boot()) { App.Instance.mPlayerData.ModifyGold(500); gold = App.Instance.mPlayerData.GetByKey(NumericType.Gold); }
+        // the second start keeps that file as the previous generation before it writes
+        using (Boot()) App.Instance.mPlayerData.ModifyGold(1);
+        File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), "{\"trunc");
+
+        using var damaged = LoggedErrors.Expect("is damaged");
+        using (Boot())
+        {
+            Assert.Equal(gold, App.Instance.mPlayerData.GetByKey(NumericType.Gold));
+            Assert.Equal(Persistence.FileRestoredNotice, Persistence.Instance!.LoadNotice());
+        }
+        Assert.Single(Directory.GetFiles(dir, PreferenceStore.FileName + ".damaged-*"));
+    }
+}
