@@ -53,8 +53,9 @@ public sealed class RedemptionExchange
         RedemptionResult result;
         try { result = await c.PostAsync(code, token).ConfigureAwait(false); }
         catch (Exception e) { result = new RedemptionResult(RedemptionTransfer.NetworkError, 0, e.GetType().Name); }
-        if (!MainThreadDispatcher.Post(() => Arrived(id, result, onReply)))
-            Engine.Log.Warning("redemption: the reply came after the game stopped");
+        // A request called off by its wait, or one outliving the game, has nobody left to tell.
+        if (token.IsCancellationRequested) return;
+        MainThreadDispatcher.Instance?.Enqueue(() => Arrived(id, result, onReply));
     }
 
     void Arrived(int id, RedemptionResult result, Action<Jsondata> onReply)

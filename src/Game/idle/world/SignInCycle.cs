@@ -11,7 +11,7 @@ public static class SignInCycle
     public const int Days = 7;
     public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
 
-    public static bool IsOneDay(DateTime a, DateTime b) => a.Year == b.Year && a.Month == b.Month && a.Day == b.Day;
+    public static bool IsOneDay(DateTime a, DateTime b) => Game.Data.PlayerData.IsOneDay(a, b);
 
     public static string Format(DateTime t) => t.ToString(DateFormat, CultureInfo.InvariantCulture);
 
