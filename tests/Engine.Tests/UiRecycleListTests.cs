@@ -66,6 +66,9 @@ public class UiRecycleListTests : UiFixture
         list.ShowList(2);
         Assert.Equal(new[] { 1, 2 }, calls.Select(c => c.row));
         Assert.Equal(2, ActiveCells(content));
+        // a path to a row finds the cell that shows it, never a spare that showed it before
+        Assert.True(content.Find("0")!.SceneObject.ActiveSelf);
+        Assert.True(content.Find("1")!.SceneObject.ActiveSelf);
         list.ShowList(0);
         Assert.Equal(0, ActiveCells(content));
         Assert.False(content.Find("Cell")!.SceneObject.ActiveSelf);

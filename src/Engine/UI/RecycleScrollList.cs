@@ -28,6 +28,8 @@ public sealed class RecycleScrollList : Behaviour
     [NotCopied] int count;
     [NotCopied] int firstShown = -1, lastShown = -1;
 
+    public const string SpareName = "Spare";
+
     public int Count => count;
     public bool IsInitialised => onCell != null;
 
@@ -147,6 +149,8 @@ public sealed class RecycleScrollList : Behaviour
     {
         if (o.IsDestroyed) return;
         o.SetActive(false);
+        // a spare keeps no row name, so a path to a row finds only the cell that shows it
+        o.Name = SpareName;
         spare.Push(o);
     }
 }
