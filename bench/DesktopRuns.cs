@@ -16,6 +16,28 @@ static class DesktopRuns
         return null;
     }
 
+    /// <summary>Standard error of one window run of a script, or null when it could not run.</summary>
+    public static string? RunScript(string dll, string what, string scriptText)
+    {
+        var tmp = Directory.CreateTempSubdirectory("bench-");
+        try
+        {
+            var script = Path.Combine(tmp.FullName, "script.txt");
+            File.WriteAllText(script, scriptText);
+            var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--data-dir", Path.Combine(tmp.FullName, "data"), "--seed", "1", "--script", script })
+            { RedirectStandardError = true, RedirectStandardOutput = true };
+            Process p;
+            try { p = Process.Start(psi)!; }
+            catch (System.ComponentModel.Win32Exception) { Console.WriteLine($"{what}: xvfb-run is missing (apt-get install xvfb)"); return null; }
+            var err = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0) { Console.WriteLine($"{what}: the run failed (exit {p.ExitCode})"); return null; }
+            return err.Result;
+        }
+        finally { tmp.Delete(true); }
+    }
+
     /// <summary>The "first frame after N ms" of each run, sorted; empty when xvfb-run is missing.</summary>
     public static List<long> FirstFrames(string dll, string what, int runs, IReadOnlyDictionary<string, string>? env = null)
     {

@@ -8,7 +8,7 @@ public class ClickBufferTests
     static string Frames(ClickBuffer b, int n) => string.Concat(Enumerable.Range(0, n).Select(_ => b.NextFrame() ? "D" : "u"));
 
     [Fact]
-    public void A_click_shorter_than_a_frame_reaches_the_game_as_a_press_then_a_release()
+    public void AClickShorterThanAFrameReachesTheGameAsAPressThenARelease()
     {
         var b = new ClickBuffer();
         b.Hear(true, true);
@@ -19,7 +19,7 @@ public class ClickBufferTests
     }
 
     [Fact]
-    public void A_press_outside_the_window_is_not_ours_but_a_release_outside_ends_our_press()
+    public void APressOutsideTheWindowIsNotOursButAReleaseOutsideEndsOurPress()
     {
         var b = new ClickBuffer();
         b.Hear(true, false);
@@ -32,7 +32,7 @@ public class ClickBufferTests
     }
 
     [Fact]
-    public void Repeated_reports_of_one_state_change_nothing()
+    public void RepeatedReportsOfOneStateChangeNothing()
     {
         var b = new ClickBuffer();
         b.Hear(false, true);

@@ -43,7 +43,7 @@ public class AppStartUpFailureTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Damages))]
-    public void A_damaged_table_source_stops_start_up_naming_table_row_and_field(string damage, string named)
+    public void ADamagedTableSourceStopsStartUpNamingTableRowAndField(string damage, string named)
     {
         var file = Path.Combine(assets, "Json", "PlaceItemConfig.json");
         var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsArray();

@@ -39,7 +39,7 @@ public class HeadlessRepeatTests
     }
 
     [Fact]
-    public void One_script_run_twice_saves_the_same_progress()
+    public void OneScriptRunTwiceSavesTheSameProgress()
     {
         var first = RunOnce();
         var second = RunOnce();

@@ -43,13 +43,13 @@ public class LayeringTests
     static readonly Assembly GameAssembly = typeof(App).Assembly;
 
     [Fact]
-    public void The_engine_and_its_window_know_no_game()
+    public void The_engine_knows_no_game_and_only_the_window_knows_the_native_layer()
     {
-        var engine = typeof(Engine.World).Assembly;
-        var names = new[] { engine }.Concat(LoadBeside(engine, "Engine.Raylib"))
-            .Select(a => (a.GetName().Name, refs: a.GetReferencedAssemblies().Select(r => r.Name).ToArray()));
-        foreach (var (name, refs) in names)
-            Assert.DoesNotContain(refs, r => r is "Game" or "Desktop" || (name == "Engine" && r == "Engine.Raylib"));
+        Assert.Empty(ProjectReferences("src/Engine/Engine.csproj"));
+        Assert.Equal(new[] { "Engine" }, ProjectReferences("src/Engine.Raylib/Engine.Raylib.csproj"));
+        Assert.Equal(new[] { "Engine" }, ProjectReferences("src/Game/Game.csproj"));
+        Assert.DoesNotContain(typeof(Engine.World).Assembly.GetReferencedAssemblies(), a => a.Name is "Game" or "Desktop" or "Engine.Raylib" or "Raylib-cs");
+        Assert.DoesNotContain(GameAssembly.GetReferencedAssemblies(), a => a.Name is "Desktop" or "Engine.Raylib" or "Raylib-cs");
     }
 
     [Fact]
@@ -131,11 +131,9 @@ public class LayeringTests
         Regex.Replace(code, @"(@""(?:[^""]|"""")*""|""(?:\\.|[^""\\\n])*""|'(?:\\.|[^'\\\n])+')|//[^\n]*|/\*.*?\*/",
             m => m.Groups[1].Success ? m.Value : " ", RegexOptions.Singleline);
 
-    static IEnumerable<Assembly> LoadBeside(Assembly near, string name)
-    {
-        var path = Path.Combine(Path.GetDirectoryName(near.Location)!, name + ".dll");
-        if (File.Exists(path)) yield return Assembly.LoadFrom(path);
-    }
+    static List<string> ProjectReferences(string project) =>
+        Regex.Matches(File.ReadAllText(Path.Combine(CoreTestWorld.RepoRoot, project)), @"<ProjectReference\s+Include=""([^""]+)""")
+            .Select(m => Path.GetFileNameWithoutExtension(m.Groups[1].Value.Replace('\\', '/'))).ToList();
 
     static List<string> Violations(IEnumerable<Type> types, Func<Type, string?> layerOf)
     {

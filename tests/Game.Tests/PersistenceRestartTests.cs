@@ -65,7 +65,7 @@ public class PersistenceRestartTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_damaged_or_missing_id_record_resumes_above_the_highest_saved_id(bool damaged)
+    public void ADamagedOrMissingIdRecordResumesAboveTheHighestSavedId(bool damaged)
     {
         var dir = PlayerDataTests.NewDir();
         var clock = new ManualClock(new DateTimeOffset(2026, 5, 4, 9, 0, 0, TimeSpan.Zero));

@@ -157,3 +157,33 @@ public class DefeatBoxOverHeroPanelTests
         }
     }
 }
+
+public class TaskPanelAreaTests
+{
+    [Fact]
+    public void The_task_panel_lies_between_the_side_buttons_and_the_bottom_strip_and_shows_its_last_row_whole()
+    {
+        using var g = new StartedGame();
+        UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(PlaceMainPanelCtrl.UI, null, null, null, false);
+        UIMgr.Instance.ShowUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null, null, null, false);
+        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)));
+        g.W.Step(frames: 30); // the slide-in
+        var main = UIMgr.Instance.GetUI(PlaceMainPanelCtrl.UI)!.Transform;
+        var task = UIMgr.Instance.GetUI(PlaceTaskPanelCtrl.UI)!.Transform;
+        var side = main.Find("Side")!.WorldRect;
+        var strip = main.Find("down")!.WorldRect;
+        foreach (var name in new[] { "Title", "DayBtn", "AchievementBtn", "down" })
+        {
+            var r = task.Find(name)!.WorldRect;
+            Assert.True(r.YMax <= side.YMin && r.YMin >= strip.YMax && r.XMin >= -360 && r.XMax <= 360,
+                $"{name} {r} leaves the area between the side buttons {side} and the bottom strip {strip}");
+        }
+
+        var scroll = task.Find(PlaceTaskPanelCtrl.ListPath)!;
+        scroll.SceneObject.GetComponent<Engine.UI.ScrollRect>()!.VerticalNormalizedPosition = 0;
+        g.W.Step(frames: 10);
+        var view = scroll.Find("Viewport")!.WorldRect;
+        var last = scroll.Find("Viewport/Content")!.Children.Where(c => c.SceneObject.ActiveSelf).OrderBy(c => c.WorldRect.YMin).First().WorldRect;
+        Assert.True(last.YMin >= view.YMin - 0.5f && last.YMax <= view.YMax + 0.5f, $"the last row {last} is cut by the list {view}");
+    }
+}

@@ -29,6 +29,9 @@ public sealed class JsonDataMgr
     /// <summary>The store the table classes build from; set by the newest store.</summary>
     public static JsonDataMgr? Current { get; private set; }
 
+    /// <summary>Forgets the current store (tests start without one).</summary>
+    internal static void ForgetCurrent() => Current = null;
+
     public string[] Name;
     public readonly Dictionary<string, JsonElement> JsonDic = new();
 
