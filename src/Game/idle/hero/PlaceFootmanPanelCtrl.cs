@@ -46,14 +46,11 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
     public int PetIndex;
     public int ClickPetIndex;
 
-    /// <summary>The roll source of the eggs; the world's unless a test sets one.</summary>
-    [NotCopied] public IRandomSource? Random;
-
     public override List<string> FindNames => mFindNames;
 
     static PlayerData Player => App.Instance.mPlayerData;
     static Persistence Save => Persistence.Instance!;
-    public Incubator Incubator => incubator ??= new Incubator(Player, Save, Random ?? World.Current!.Random);
+    public Incubator Incubator => incubator ??= new Incubator(Player, Save, World.Current!.Random);
     public bool BattleShown => mBattleBtn?.ActiveSelf == true;
 
     protected override void OnKavoComponentInit(ZulmFindComponent? c)
