@@ -200,20 +200,29 @@ def ui_atlas():
     emoji_cell(c, "close", ("274c", {}), 48)
     emoji_cell(c, "blood", ("1fa78", {}), 96)
     emoji_cell(c, "net", ("1f945", {}), 128)
-    # Ground of the idle arena: a grassy band; mirrored end to end so it tiles sideways without a seam.
-    run("convert", "-size", "64x112", "-seed", "3", "plasma:#3A5A2A-#5A8A3A", "-blur", "0x1", "(", "-size", "64x112", "gradient:#5A8A44-#243A1C", ")",
-        "-compose", "multiply", "-composite", "-compose", "over", "(", "+clone", "-flop", ")", "+append",
+    # Ground of the idle arena: a grassy band of horizontal streaks (so it tiles sideways without a
+    # seam) with tufts of grass that stay inside the tile.
+    tufts = []
+    for i, x in enumerate(range(6, 122, 13)):
+        y = 24 + (i * 37) % 70
+        tufts += ["-draw", f"line {x},{y} {x - 3},{y - 9}", "-draw", f"line {x},{y} {x + 1},{y - 11}", "-draw", f"line {x},{y} {x + 4},{y - 8}"]
+    run("convert", "(", "-size", "4x112", "-seed", "5", "plasma:#4A7A34-#2E4A22", "-scale", "128x112!", ")",
+        "(", "-size", "128x112", "gradient:#6A9A48-#1E3018", ")", "-compose", "multiply", "-composite", "-compose", "over",
+        "-stroke", "#86B45A", "-strokewidth", 2, *tufts, "-stroke", "none",
         "-fill", "#8ABA5A", "-draw", "rectangle 0,0 127,3", "-fill", "#6A9A44", "-draw", "rectangle 0,4 127,7", p("ground"))
     c.add("ground", p("ground"))
     return c
 
 
 def backdrop(out, sky_top, sky_bottom, hill, far_hill, props, w=360, h=208):
-    """Sky, two rows of hills and a few scenery pictures on the skyline."""
+    """Sky, two rows of hills and a few scenery pictures on the skyline. The arena's ground covers
+    the lower part of the picture, so the horizon sits just above it and the scenery stands on it."""
+    horizon = int(h * 0.56)
     args = ["convert", "-size", f"{w}x{h}", f"gradient:{sky_top}-{sky_bottom}",
-            "-fill", far_hill, "-draw", f"path 'M 0,{h * 0.62} Q {w * 0.2},{h * 0.40} {w * 0.42},{h * 0.58} T {w * 0.8},{h * 0.52} T {w},{h * 0.55} L {w},{h} L 0,{h} Z'",
-            "-fill", hill, "-draw", f"path 'M 0,{h * 0.78} Q {w * 0.25},{h * 0.62} {w * 0.5},{h * 0.74} T {w},{h * 0.70} L {w},{h} L 0,{h} Z'"]
+            "-fill", far_hill, "-draw", f"path 'M 0,{h * 0.42} Q {w * 0.2},{h * 0.30} {w * 0.42},{h * 0.40} T {w * 0.8},{h * 0.37} T {w},{h * 0.40} L {w},{h} L 0,{h} Z'",
+            "-fill", hill, "-draw", f"path 'M 0,{h * 0.54} Q {w * 0.25},{h * 0.46} {w * 0.5},{h * 0.52} T {w},{h * 0.50} L {w},{h} L 0,{h} Z'"]
     for code, size, x, y in props:
+        y = min(y, horizon - size + 4)
         args += ["(", emoji_png(code), "-resize", f"{size}x{size}", ")", "-geometry", f"+{x}+{y}", "-composite"]
     args.append(out)
     run(*args)
@@ -282,7 +291,7 @@ def figure_atlas():
 def pet_atlas():
     c = Cells("PlacePet")
     for n, pick in picks.PETS.items():
-        emoji_cell(c, str(n), pick, 144)
+        emoji_cell(c, str(n), pick, 128)
     return c
 
 
