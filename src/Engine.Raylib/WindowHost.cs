@@ -27,6 +27,9 @@ public sealed class WindowHost : IScriptHost
     };
 
     readonly List<string> shots = new();
+    readonly List<bool> heard = new();
+    readonly ClickBuffer clicks = new();
+    X11ButtonWatch? buttons;
 
     public bool CanTakeScreenshots => true;
     public void RequestScreenshot(string file) => shots.Add(file);
@@ -34,15 +37,22 @@ public sealed class WindowHost : IScriptHost
     /// <summary>Opens the window and audio, makes the world with the given audio backend, runs until closed or quit; returns the exit code.</summary>
     public int Run(string fontsDir, Func<IAudioBackend, World> makeWorld, ScriptRunner? script)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Log.Error($"could not open a window: {problem}; use --headless to run without one");
+            return 1;
+        }
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(450, 800, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("could not open a window (is a display available? --headless runs without one)");
-            return 3;
+            Log.Error("could not open a window (is a display available? use --headless to run without one)");
+            return 1;
         }
         FitToMonitor();
+        buttons = X11ButtonWatch.TryOpen();
+        if (buttons == null) Log.Info("mouse buttons are read once a frame (no X input extension 2)");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
@@ -55,6 +65,8 @@ public sealed class WindowHost : IScriptHost
             renderer.Dispose(); audio.Dispose(); Raylib.CloseWindow();
             throw;
         }
+        // A person at the window waits in real time for the platform stand-ins' answers.
+        world.StandInDelays = new RealTimeStandInDelays();
         world.Application.UrlRequested += OpenInBrowser;
         int exit = 0;
         bool first = true;
@@ -62,12 +74,16 @@ public sealed class WindowHost : IScriptHost
         {
             while (!Raylib.WindowShouldClose())
             {
+                bool failed = false;
                 if (script != null)
                 {
                     script.BeforeFrame(world, Raylib.GetTime(), this);
-                    if (script.State == ScriptState.Failed) { exit = 1; break; }
+                    // The frame is still drawn, so a shot asked for before the failing step is saved.
+                    failed = script.State == ScriptState.Failed;
                 }
-                if (script == null || script.State != ScriptState.Running) FeedInput(world, renderer);
+                bool mouse = script == null || script.State == ScriptState.Finished;
+                HearButtons(mouse);
+                if (mouse) FeedInput(world, renderer);
                 FeedKeys(world);
                 world.Step(Raylib.GetFrameTime());
 
@@ -80,6 +96,7 @@ public sealed class WindowHost : IScriptHost
                 renderer.EndFrame();
                 if (shots.Count > 0) SaveShots();
                 Raylib.EndDrawing();
+                if (failed) { exit = 1; break; }
 
                 if (first)
                 {
@@ -92,8 +109,11 @@ public sealed class WindowHost : IScriptHost
         }
         finally
         {
+            Log.Info($"textures: {renderer.TexturesLoaded} pictures loaded, {renderer.TextureBytes / 1048576.0:0.0} MB with mipmaps");
             world.Dispose();
             renderer.Dispose();
+            buttons?.Dispose();
+            buttons = null;
             Raylib.CloseWindow();
         }
         return exit;
@@ -113,13 +133,24 @@ public sealed class WindowHost : IScriptHost
         Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
     }
 
-    static void FeedInput(World world, RaylibRenderer renderer)
+    /// <summary>Collects the button's presses and releases since the last frame; while a script drives the pointer they are dropped.</summary>
+    void HearButtons(bool keep)
+    {
+        if (buttons == null) return;
+        heard.Clear();
+        buttons.Drain(heard);
+        if (!keep) return;
+        bool over = Raylib.IsCursorOnScreen();
+        foreach (var pressed in heard) clicks.Hear(pressed, over);
+    }
+
+    void FeedInput(World world, RaylibRenderer renderer)
     {
         var pos = renderer.ToDesign(Raylib.GetMousePosition());
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        // A click shorter than a frame still reaches the game as a press followed by a release.
-        if (pressed && released) { world.Input.FeedPointer(pos, true); world.Input.FeedPointer(pos, false); }
-        else world.Input.FeedPointer(pos, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // With the raw events every press and release arrives, one per frame; without them the
+        // button is read as it is at the frame.
+        bool held = buttons != null ? clicks.NextFrame() : Raylib.IsMouseButtonDown(MouseButton.Left);
+        world.Input.FeedPointer(pos, held);
     }
 
     static void FeedKeys(World world)

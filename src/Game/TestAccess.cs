@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Game.Core;
+using Game.Data;
 using Game.Idle;
 
 // The tests start each case with the process-wide singletons dropped, through the one hook below.
@@ -11,12 +12,13 @@ namespace Game;
 internal static class TestAccess
 {
     /// <summary>
-    /// Drops every instance the process keeps across scenes: the tables (rebuilt from the current store
-    /// on their next use), the notification facade and the fight rules' stand-ins.
+    /// Drops every instance the process keeps across scenes: the table store and its tables, the
+    /// notification facade and the fight rules' stand-ins.
     /// </summary>
     internal static void ResetSingletons()
     {
         ProcessSingletons.DropAll();
+        JsonDataMgr.ForgetCurrent();
         Facade.ResetInstance();
         BattleRules.Reset();
     }

@@ -36,7 +36,7 @@ public class AudioTests : IDisposable
     AudioSource Source() => new SceneObject("sound").AddComponent<AudioSource>();
 
     [Fact]
-    public void OneShotsOverlap_AndStopEndsThemAll()
+    public void OneShotsOverlapAndStopEndsThemAll()
     {
         var s = Source();
         s.PlayOneShot("点击");
@@ -56,7 +56,7 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
-    public void LoopedClipPlaysAsStreamedMusic_AndPlayRestartsIt()
+    public void LoopedClipPlaysAsStreamedMusicAndPlayRestartsIt()
     {
         var s = Source();
         s.Clip = world.Audio.Clip("放置BGM");
@@ -111,7 +111,7 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
-    public void TemplateSourcePlaysWhenEnabled_AndStopsWhenDisabledOrDestroyed()
+    public void TemplateSourcePlaysWhenEnabledAndStopsWhenDisabledOrDestroyed()
     {
         var box = world.Spawn("Jukebox")!;
         var music = Assert.Single(device.Playing);

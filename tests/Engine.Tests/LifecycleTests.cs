@@ -27,7 +27,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void EveryCreationStepRunsBeforeAnyStart_ThenUpdatesInOrder()
+    public void EveryCreationStepRunsBeforeAnyStartThenUpdatesInOrder()
     {
         Recorder.Calls = new();
         var a = new SceneObject("a").AddComponent<Recorder>(); a.Id = "a";

@@ -12,7 +12,7 @@ public class LoggedErrorsTests
     static void PretendTest() { }
 
     [Fact]
-    public void An_error_nobody_expected_fails_the_test_and_names_the_line()
+    public void AnErrorNobodyExpectedFailsTheTestAndNamesTheLine()
     {
         Log.Error("the bag overflowed");
         var failure = Assert.Throws<XunitException>(() => LoggedErrors.TestEnded(Pretend));
@@ -21,7 +21,7 @@ public class LoggedErrorsTests
     }
 
     [Fact]
-    public void An_expected_error_passes_and_an_expectation_that_never_came_fails()
+    public void AnExpectedErrorPassesAndAnExpectationThatNeverCameFails()
     {
         using (var e = LoggedErrors.Expect("bag"))
         {
@@ -37,7 +37,7 @@ public class LoggedErrorsTests
     }
 
     [Fact]
-    public void An_error_after_its_scope_has_ended_is_unexpected()
+    public void AnErrorAfterItsScopeHasEndedIsUnexpected()
     {
         using (LoggedErrors.Expect("bag")) Log.Error("bag one");
         Log.Error("bag two");

@@ -51,7 +51,7 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void SolidBodyIsStoppedAtAWall_AndTheContactStaysWhileItPushes()
+    public void SolidBodyIsStoppedAtAWallAndTheContactStaysWhileItPushes()
     {
         var walker = Box("pet", -50, 0, body: BodyType.Dynamic);
         var wall = Box("boss", 0, 0);
@@ -85,7 +85,7 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void IgnoredPairsPassThroughSilently_AndIgnoringATouchingPairEndsIt()
+    public void IgnoredPairsPassThroughSilentlyAndIgnoringATouchingPairEndsIt()
     {
         var p1 = Box("p1", 0, 0, body: BodyType.Dynamic);
         var p2 = Box("p2", 5, 0, body: BodyType.Dynamic);

@@ -51,7 +51,7 @@ public class SkeletonTests : IDisposable
     }
 
     [Fact]
-    public void EventsAndCompletionComeAtTheirTimes_NeverInsideTheStartingCall()
+    public void EventsAndCompletionComeAtTheirTimesNeverInsideTheStartingCall()
     {
         var f = Figure();
         var seen = new List<string>();
@@ -109,7 +109,7 @@ public class SkeletonTests : IDisposable
     }
 
     [Fact]
-    public void UnknownAnimationIsLoggedWithFigureAndName_AndStillCompletesAfterOneSecond()
+    public void UnknownAnimationIsLoggedWithFigureAndNameAndStillCompletesAfterOneSecond()
     {
         var f = Figure("Monster");
         bool done = false;
@@ -161,7 +161,7 @@ public class SkeletonTests : IDisposable
     }
 
     [Fact]
-    public void TemplateFigurePlaysItsInitialAnimation_AndStopsWhileInactive()
+    public void TemplateFigurePlaysItsInitialAnimationAndStopsWhileInactive()
     {
         var knight = world.Spawn("Knight")!;
         var f = knight.GetComponent<SkeletonFigure>()!;
@@ -178,7 +178,7 @@ public class SkeletonTests : IDisposable
     }
 
     [Fact]
-    public void FigureDrawsShapes_AndAFinishedDeathDrawsNothing()
+    public void FigureDrawsShapesAndAFinishedDeathDrawsNothing()
     {
         var f = Figure();
         f.SetAnimation(0, "Attack", false);

@@ -12,7 +12,7 @@ public class TweenTests : IDisposable
     sealed class Fadeable : UI.IAlphaTarget { public float Alpha { get; set; } = 1; }
 
     [Fact]
-    public void CompletionComesOnALaterTick_EvenForZeroDuration_AndChainsDoNotRunInOneFrame()
+    public void CompletionComesOnALaterTickEvenForZeroDurationAndChainsDoNotRunInOneFrame()
     {
         var t = new SceneObject("a").Transform;
         int done = 0;
@@ -38,7 +38,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ScaledTweensFollowTheTimeScale_UnscaledOnesDoNot()
+    public void ScaledTweensFollowTheTimeScaleUnscaledOnesDoNot()
     {
         float scaled = 0, unscaled = 0;
         bool scaledDone = false;
@@ -111,7 +111,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KillByTargetStopsOnlyThatTarget_OptionallyCompleting()
+    public void KillByTargetStopsOnlyThatTargetOptionallyCompleting()
     {
         var a = new SceneObject("a").Transform;
         var b = new SceneObject("b").Transform;
@@ -166,7 +166,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void DelayReadsTheStartValueWhenItEnds_AndOffsetsAddToIt()
+    public void DelayReadsTheStartValueWhenItEndsAndOffsetsAddToIt()
     {
         var t = new SceneObject("a").Transform;
         var tw = Tween.LocalMoveX(t, 10, 1).Eased(Ease.Linear).Delayed(0.5f).ByOffset();
@@ -182,7 +182,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void YoyoLoopsGoBackAndForth_EndlessLoopsNeverComplete()
+    public void YoyoLoopsGoBackAndForthEndlessLoopsNeverComplete()
     {
         float v = -1;
         int loops = 0;

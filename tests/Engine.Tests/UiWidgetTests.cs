@@ -240,24 +240,37 @@ public class UiWidgetTests : UiFixture
         World.Input.FeedText("英雄A");
         World.Input.FeedText("😀1234");
         World.Step(1 / 60f);
-        // The limit counts characters (the emoji is one), and drops the rest.
-        Assert.Equal("英雄A😀1", f.Text);
-        Assert.Equal("英雄A😀1", f.TextComponent!.Value);
+        // The limit counts UTF-16 units, what is sent (the emoji is two), and drops the rest.
+        Assert.Equal("英雄A😀", f.Text);
+        Assert.Equal("英雄A😀", f.TextComponent!.Value);
         Assert.Equal(Color.Clear, f.Placeholder!.Tint);
 
         World.Input.FeedKeyPressed("Backspace");
         World.Step(1 / 60f);
         World.Input.FeedKeyPressed("Backspace");
         World.Step(1 / 60f);
-        Assert.Equal("英雄A", f.Text);
-        Assert.Equal(new[] { "英雄A😀1", "英雄A😀", "英雄A" }, changes);
+        Assert.Equal("英雄", f.Text);
+        Assert.Equal(new[] { "英雄A😀", "英雄A", "英雄" }, changes);
 
         string? ended = null;
         f.OnEndEdit.AddListener(s => ended = s);
         World.Input.FeedKeyPressed("Enter");
         World.Step(1 / 60f);
-        Assert.Equal("英雄A", ended);
+        Assert.Equal("英雄", ended);
         Assert.False(f.IsFocused);
+    }
+
+    [Fact]
+    public void AnInputLimitCannotBePassedWithCombiningMarks()
+    {
+        var f = NewField(limit: 20);
+        Tap(Vector2.Zero);
+        // one character on screen, thirty thousand units to send: it and what follows are dropped
+        World.Input.FeedText("张三" + new string('\u0301', 30000) + "丰");
+        World.Step(1 / 60f);
+        Assert.Equal("张", f.Text);
+        f.Text = "李" + new string('\u0301', 19) + "四";
+        Assert.Equal("李" + new string('\u0301', 19), f.Text);
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace Game.Tests;
 public class AgeCheckStandInTests
 {
     [Fact]
-    public void The_stand_in_admits_from_another_thread_and_the_answer_reaches_the_main_thread()
+    public void TheStandInAdmitsFromAnotherThreadAndTheAnswerReachesTheMainThread()
     {
         int mainThread = Environment.CurrentManagedThreadId;
         var standIn = new AgeCheckStandIn();
@@ -21,7 +21,7 @@ public class AgeCheckStandInTests
     }
 
     [Fact]
-    public void A_second_start_is_admitted_without_a_tap()
+    public void ASecondStartIsAdmittedWithoutATap()
     {
         var dir = Path.Combine(Path.GetTempPath(), "agecheck-tests-" + Guid.NewGuid().ToString("N"));
         try
@@ -43,7 +43,7 @@ public class AgeCheckStandInTests
     }
 
     [Fact]
-    public void Set_to_refuse_it_reports_its_code_and_message_and_the_player_stays()
+    public void SetToRefuseItReportsItsCodeAndMessageAndThePlayerStays()
     {
         var standIn = new AgeCheckStandIn();
         using var g = new StartedGame(standIn, before: w =>
@@ -68,7 +68,7 @@ public class AgeCheckStandInTests
     }
 
     [Fact]
-    public void A_check_before_initialisation_reports_nothing()
+    public void ACheckBeforeInitialisationReportsNothing()
     {
         var standIn = new AgeCheckStandIn();
         standIn.Startup("user", false);

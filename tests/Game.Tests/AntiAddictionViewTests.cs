@@ -52,7 +52,7 @@ public class AntiAddictionViewTests : IDisposable
     string? Message(AntiAddictionView v) => v.Promp!.ActiveSelf ? v.PrompText!.Value : null;
 
     [Fact]
-    public void A_verified_adult_is_stored_and_the_form_hides_two_seconds_later()
+    public void AVerifiedAdultIsStoredAndTheFormHidesTwoSecondsLater()
     {
         using var server = new LocalHttpsServer { ReplyBody = Verified };
         var v = OpenForm(server);
@@ -73,7 +73,7 @@ public class AntiAddictionViewTests : IDisposable
     }
 
     [Fact]
-    public void A_minor_is_refused_and_nothing_is_stored()
+    public void AMinorIsRefusedAndNothingIsStored()
     {
         using var server = new LocalHttpsServer { ReplyBody = Verified };
         var v = OpenForm(server);
@@ -87,7 +87,7 @@ public class AntiAddictionViewTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_local_check_sends_nothing()
+    public void AFailedLocalCheckSendsNothing()
     {
         using var server = new LocalHttpsServer { ReplyBody = Verified };
         var v = OpenForm(server);
@@ -101,7 +101,7 @@ public class AntiAddictionViewTests : IDisposable
     }
 
     [Fact]
-    public void An_untrusted_server_shows_a_network_message_and_the_form_can_submit_again()
+    public void AnUntrustedServerShowsANetworkMessageAndTheFormCanSubmitAgain()
     {
         using var server = new LocalHttpsServer { ReplyBody = Verified };
         var v = OpenForm(server, trusted: false);
@@ -121,7 +121,7 @@ public class AntiAddictionViewTests : IDisposable
     }
 
     [Fact]
-    public void Taps_while_a_request_is_on_its_way_send_nothing_more()
+    public void TapsWhileARequestIsOnItsWaySendNothingMore()
     {
         using var server = new LocalHttpsServer { ReplyBody = "{\"code\":\"0\",\"result\":{\"res\":\"0\"}}" };
         var v = OpenForm(server);

@@ -48,11 +48,10 @@ sealed class StartedGame : IDisposable
         return condition();
     }
 
-    /// <summary>Lets the age check's worker report, then steps the frame that hands its answer to the game.</summary>
+    /// <summary>Steps game time until every check started has been answered; the frame that answers hands the answer to the game.</summary>
     public void AgeCheckAnswered(AgeCheckStandIn standIn)
     {
-        Assert.True(OtherThreads.Finish(standIn.LastReport), "the age check never reported");
-        W.Step();
+        Assert.True(StepUntil(() => standIn.Answers >= standIn.ChecksStarted), "the age check never reported");
     }
 
     public void Dispose()
@@ -66,7 +65,7 @@ sealed class StartedGame : IDisposable
 public class AppStartUpTests
 {
     [Fact]
-    public void Start_up_loads_the_tables_makes_the_player_from_row_1_and_opens_the_login_panel()
+    public void StartUpLoadsTheTablesMakesThePlayerFromRow1AndOpensTheLoginPanel()
     {
         var ageCheck = new ScriptedAgeCheck();
         using var g = new StartedGame(ageCheck);
@@ -93,11 +92,11 @@ public class AppStartUpTests
     [Theory]
     [InlineData("1", 1)]
     [InlineData("1000.9", 1000)]
-    public void Starting_health_is_the_third_attribute_truncated(string hp, int expected)
+    public void StartingHealthIsTheThirdAttributeTruncated(string hp, int expected)
         => Assert.Equal(expected, App.StartingHealth(new Rolelevel { Lv = 1, Attribute = new[] { "5", "3", hp, "0" } }));
 
     [Fact]
-    public void A_level_row_without_health_stops_start_up_with_a_message()
+    public void ALevelRowWithoutHealthStopsStartUpWithAMessage()
     {
         var e = Assert.Throws<InvalidOperationException>(() => App.StartingHealth(new Rolelevel { Lv = 1, Attribute = new[] { "5" } }));
         Assert.Contains("Rolelevel", e.Message);
@@ -105,7 +104,7 @@ public class AppStartUpTests
     }
 
     [Fact]
-    public void Online_time_is_reported_every_60_seconds_of_game_time()
+    public void OnlineTimeIsReportedEvery60SecondsOfGameTime()
     {
         using var g = new StartedGame();
         var task = new Task("在线", 100, 10, TaskType.Online_Time, 900);
@@ -135,7 +134,7 @@ public class AppStartUpTests
     [InlineData(3, 20, 1, 20, 2)]           // a lower chapter still moves the first category on
     [InlineData(31, 31, 2, 32, 2)]
     [InlineData(32, 32, 2, 33, 3)]
-    public void SetChapter_opens_the_next_chapter_and_its_category(int cleared, int open, int category, int openAfter, int categoryAfter)
+    public void SetChapterOpensTheNextChapterAndItsCategory(int cleared, int open, int category, int openAfter, int categoryAfter)
     {
         using var w = new CoreTestWorld();
         w.Add<EventMgr>();

@@ -4,6 +4,8 @@ using Xunit;
 using Game.Data;
 using Game.Idle;
 
+namespace Game.Tests;
+
 public class BattleMathTests
 {
     static Func<int, long> Numerics(params (int key, long value)[] values)
@@ -19,7 +21,7 @@ public class BattleMathTests
     [InlineData(7, 0, 7)]
     [InlineData(3, 4, 1)]        // 9/7 truncated
     [InlineData(-5, 2, -8)]      // 25/-3 truncated toward zero
-    public void Plain_strike_truncates_and_survives_a_zero_divisor(long atk, long def, long expected)
+    public void PlainStrikeTruncatesAndSurvivesAZeroDivisor(long atk, long def, long expected)
     {
         Assert.Equal(expected, BattleMath.PlainStrike(atk, def));
     }
@@ -30,7 +32,7 @@ public class BattleMathTests
     [InlineData(-2.5, -2)]
     [InlineData(27.5, 28)]
     [InlineData(41.25, 41)]
-    public void Rounding_goes_half_to_even(double d, long expected)
+    public void RoundingGoesHalfToEven(double d, long expected)
     {
         Assert.Equal(expected, BattleMath.RoundToLong(d));
     }
@@ -45,7 +47,7 @@ public class BattleMathTests
     [InlineData(0, 0, 9999, 100, 1, 25, 0)]         // CRI below one whole percent never crits
     [InlineData(0, 0, 10000, 100, 1, 50, 2)]        // 1 % against a roll of 1 crits
     [InlineData(0, 0, 500000, 100, 51, 25, 0)]      // 50 % against 51 fails
-    public void Bonuses_follow_restraint_then_crit(int attribute, long yellow, long cri, long bru, int roll, long expected, int expectedCode)
+    public void BonusesFollowRestraintThenCrit(int attribute, long yellow, long cri, long bru, int roll, long expected, int expectedCode)
     {
         var rng = new ScriptedRandom(roll);
         var numeric = Numerics((3014, yellow), (3005, cri), (3006, bru));
@@ -62,7 +64,7 @@ public class BattleMathTests
     [InlineData(5, 5, 2)]           // 2.5 -> 2
     [InlineData(7, 7, 4)]           // 3.5 -> 4
     [InlineData(3000, 0, 3000)]
-    public void Monster_strike_rounds_half_to_even_and_survives_zero(long atk, long def, int expected)
+    public void MonsterStrikeRoundsHalfToEvenAndSurvivesZero(long atk, long def, int expected)
     {
         Assert.Equal(expected, BattleMath.MonsterStrike(atk, def));
     }
@@ -74,7 +76,7 @@ public class BattleMathTests
     [InlineData(24975, 1000, 24014)]   // double 24013.4985 would give 24013
     [InlineData(100, 300, 25)]
     [InlineData(0, 0, 0)]
-    public void Pet_strike_divides_in_single_precision(int attack, long defence, long expected)
+    public void PetStrikeDividesInSinglePrecision(int attack, long defence, long expected)
     {
         var rng = new ScriptedRandom(99);
         Assert.Equal((expected, 0), (BattleMath.PetStrike(attack, defence, 0, 0, rng, out int code), code));
@@ -84,14 +86,14 @@ public class BattleMathTests
     [InlineData(30, 30, 38, 1)]   // 25 + 50 % = 37.5, rounded to even 38
     [InlineData(30, 31, 25, 0)]
     [InlineData(0, 1, 25, 0)]
-    public void Pet_crit_adds_its_damage_percent(int crit, int roll, long expected, int expectedCode)
+    public void PetCritAddsItsDamagePercent(int crit, int roll, long expected, int expectedCode)
     {
         var rng = new ScriptedRandom(roll);
         Assert.Equal((expected, expectedCode), (BattleMath.PetStrike(100, 300, crit, 50, rng, out int code), code));
     }
 
     [Fact]
-    public void Block_removes_its_share_in_float_arithmetic()
+    public void BlockRemovesItsShareInFloatArithmetic()
     {
         Assert.Equal(20, BattleMath.BlockedPart(400f, 0.05f));
         Assert.Equal(0, BattleMath.BlockedPart(0f, 0.5f));

@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class BulletTests
 {
     [Fact]
-    public void A_bullet_flies_along_its_axis_and_hides_at_its_target()
+    public void ABulletFliesAlongItsAxisAndHidesAtItsTarget()
     {
         using var w = new WaveFightTestWorld();
         var target = new SceneObject("Target");

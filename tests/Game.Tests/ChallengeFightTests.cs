@@ -145,7 +145,7 @@ public class ChallengeFightTests
     [Theory]
     [InlineData(3)]
     [InlineData(24)]
-    public void A_won_capture_leaves_the_best_abyss_level_where_it_was(int before)
+    public void AWonCaptureLeavesTheBestAbyssLevelWhereItWas(int before)
     {
         using var m = new MainScreen();
         var t = new Tracked(m.W.Tasks);

@@ -27,7 +27,7 @@ public class ChatPanelManagerTests
     }
 
     [Fact]
-    public void Bubbles_stack_below_each_other_and_type_their_text()
+    public void BubblesStackBelowEachOtherAndTypeTheirText()
     {
         using var w = new WaveFightTestWorld();
         var chat = Panel();
@@ -50,7 +50,7 @@ public class ChatPanelManagerTests
     }
 
     [Fact]
-    public void Handing_the_bubbles_back_keeps_the_place_until_Init()
+    public void HandingTheBubblesBackKeepsThePlaceUntilInit()
     {
         using var w = new WaveFightTestWorld();
         var chat = Panel();

@@ -12,7 +12,7 @@ public sealed class ClipNameCheckTests : IDisposable
     public void Dispose() => fixture.Dispose();
 
     [Fact]
-    public void Every_clip_the_game_names_ships_with_it()
+    public void EveryClipTheGameNamesShipsWithIt()
     {
         var problems = ClipNameCheck.Run(new AssetStore(CoreTestWorld.AssetsRoot));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -21,7 +21,7 @@ public sealed class ClipNameCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_clip_is_reported_with_where_it_is_used()
+    public void AMissingClipIsReportedWithWhereItIsUsed()
     {
         var audio = Path.Combine(fixture.Root, "Audio");
         Directory.CreateDirectory(audio);
@@ -59,7 +59,7 @@ public sealed class ClipNameCheckTests : IDisposable
     }
 
     [Fact]
-    public void Every_clip_the_code_plays_is_listed_on_its_channel()
+    public void EveryClipTheCodePlaysIsListedOnItsChannel()
     {
         var files = Directory.GetFiles(Path.Combine(CoreTestWorld.RepoRoot, "src", "Game"), "*.cs", SearchOption.AllDirectories);
         var texts = files.ToDictionary(f => f, File.ReadAllText);

@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class CoinAnimationTests
 {
     [Fact]
-    public void Coins_leave_a_tenth_apart_after_the_pop_up_and_land_on_the_target()
+    public void CoinsLeaveATenthApartAfterThePopUpAndLandOnTheTarget()
     {
         using var w = new WaveFightTestWorld();
         var flight = Engine.Resources.Instantiate("CoinAnimation")!;
@@ -31,7 +31,7 @@ public class CoinAnimationTests
     }
 
     [Fact]
-    public void Playing_again_restarts_the_burst()
+    public void PlayingAgainRestartsTheBurst()
     {
         using var w = new WaveFightTestWorld();
         var flight = Engine.Resources.Instantiate("CoinAnimation")!;

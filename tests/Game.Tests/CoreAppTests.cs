@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class CoreAppTests
 {
     [Fact]
-    public void Ids_start_at_1000_and_continue_after_a_restart()
+    public void IdsStartAt1000AndContinueAfterARestart()
     {
         var dir = Path.Combine(Path.GetTempPath(), "core-app-" + Guid.NewGuid().ToString("N"));
         try
@@ -33,7 +33,7 @@ public class CoreAppTests
     [InlineData(0, 0)] [InlineData(29, 0)] [InlineData(30, 1)] [InlineData(54, 1)] [InlineData(55, 2)]
     [InlineData(74, 2)] [InlineData(75, 3)] [InlineData(89, 3)] [InlineData(90, 4)] [InlineData(99, 4)]
     [InlineData(100, 5)] [InlineData(104, 5)]
-    public void The_weighted_pick_returns_the_first_index_whose_running_sum_exceeds_the_draw(int draw, int index)
+    public void TheWeightedPickReturnsTheFirstIndexWhoseRunningSumExceedsTheDraw(int draw, int index)
     {
         var rng = new ScriptedRandom(draw);
         using var w = new World(new WorldOptions { AssetsRoot = CoreTestWorld.AssetsRoot, Random = rng });
@@ -42,7 +42,7 @@ public class CoreAppTests
     }
 
     [Fact]
-    public void The_weighted_pick_answers_minus_one_when_nothing_can_be_drawn()
+    public void TheWeightedPickAnswersMinusOneWhenNothingCanBeDrawn()
     {
         using var w = new CoreTestWorld();
         Assert.Equal(-1, App.CalculateWeightedRandom(Array.Empty<int>()));
@@ -50,7 +50,7 @@ public class CoreAppTests
     }
 
     [Fact]
-    public void The_application_object_starts_with_its_defaults_and_hears_only_damage_pop_ups()
+    public void TheApplicationObjectStartsWithItsDefaultsAndHearsOnlyDamagePopUps()
     {
         using var w = new CoreTestWorld();
         var app = GameScene.Build();

@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class CoreCryptoPrefsTests
 {
     [Fact]
-    public void Keys_are_stored_as_lowercase_md5_hex()
+    public void KeysAreStoredAsLowercaseMd5Hex()
     {
         using var w = new CoreTestWorld();
         var expected = Convert.ToHexString(MD5.HashData(Encoding.ASCII.GetBytes("GenerateID"))).ToLowerInvariant();
@@ -25,7 +25,7 @@ public class CoreCryptoPrefsTests
     [InlineData("0123456789abcdef", 24)]        // 16 bytes: one block, no padding block
     [InlineData("0123456789abcdefg", 44)]       // 17 bytes: two blocks
     [InlineData("背包", 24)]                     // 6 UTF-8 bytes
-    public void Values_are_base64_of_zero_padded_blocks(string value, int storedLength)
+    public void ValuesAreBase64OfZeroPaddedBlocks(string value, int storedLength)
     {
         using var w = new CoreTestWorld();
         CryptoPrefs.SetString("k", value);
@@ -35,7 +35,7 @@ public class CoreCryptoPrefsTests
     }
 
     [Fact]
-    public void The_cipher_is_aes256_cbc_with_the_configured_key_and_vector_and_zero_padding()
+    public void TheCipherIsAes256CbcWithTheConfiguredKeyAndVectorAndZeroPadding()
     {
         using var w = new CoreTestWorld();
         CryptoPrefs.SetString("k", "abc");
@@ -51,7 +51,7 @@ public class CoreCryptoPrefsTests
     }
 
     [Fact]
-    public void Reading_back_follows_the_defaults_rules()
+    public void ReadingBackFollowsTheDefaultsRules()
     {
         using var w = new CoreTestWorld();
         Assert.Equal(5, CryptoPrefs.GetInt("n", 5));
@@ -71,7 +71,7 @@ public class CoreCryptoPrefsTests
     [Theory]
     [InlineData("%%% not base64 %%%")]
     [InlineData("AAAAAAAAAAAAAAAAAAAA")]   // valid Base64 of 15 bytes: not a whole block
-    public void A_damaged_value_warns_and_gives_the_default_and_stays_stored(string damaged)
+    public void ADamagedValueWarnsAndGivesTheDefaultAndStaysStored(string damaged)
     {
         using var w = new CoreTestWorld();
         var hash = CryptoPrefs.GetHash("Bag");
@@ -93,7 +93,7 @@ public class CoreCryptoPrefsTests
     }
 
     [Fact]
-    public void A_saved_store_is_read_by_the_next_run()
+    public void ASavedStoreIsReadByTheNextRun()
     {
         var dir = Path.Combine(Path.GetTempPath(), "core-prefs-" + Guid.NewGuid().ToString("N"));
         try

@@ -45,7 +45,7 @@ public class CoreDamageNumberTests : IDisposable
     static Text Label(SceneObject go) => go.Transform.Find(App.DamageLabel)!.SceneObject.GetComponent<Text>()!;
 
     [Fact]
-    public void A_monster_number_lands_at_a_random_place_with_scale_three()
+    public void AMonsterNumberLandsAtARandomPlaceWithScaleThree()
     {
         rng.Push(-50, 136);
         var go = Pop(AtkTypeEnum.Monster, AttackType.NormalAttack, 987654321012);
@@ -63,7 +63,7 @@ public class CoreDamageNumberTests : IDisposable
     [InlineData(AttackType.Skill, "-75", 1f, 0f, 0.9882353f)]
     [InlineData(AttackType.StrikeBack, "-75", 1f, 0f, 0f)]
     [InlineData(AttackType.PropertyrRestrain, "-75", 0.07058824f, 0.20392157f, 0.3372549f)]   // keeps the label's colour
-    public void A_player_number_sits_on_its_parent_and_is_styled_by_its_attack_type(AttackType type, string text, float r, float g, float b)
+    public void APlayerNumberSitsOnItsParentAndIsStyledByItsAttackType(AttackType type, string text, float r, float g, float b)
     {
         var go = Pop(AtkTypeEnum.Player, type, 75);
         Assert.Equal(new Vector3(1.5f, 1.5f, 1), go.Transform.LocalScale);
@@ -74,7 +74,7 @@ public class CoreDamageNumberTests : IDisposable
     }
 
     [Fact]
-    public void The_number_is_kicked_right_for_a_monster_and_left_for_the_player_within_the_force_ranges()
+    public void TheNumberIsKickedRightForAMonsterAndLeftForThePlayerWithinTheForceRanges()
     {
         rng.Push(0, 0, 5, 7);                      // place, then the two impulse draws
         var monster = Pop(AtkTypeEnum.Monster, AttackType.NormalAttack, 1);
@@ -87,7 +87,7 @@ public class CoreDamageNumberTests : IDisposable
     }
 
     [Fact]
-    public void A_number_goes_back_to_the_pool_after_a_second_and_is_reused()
+    public void ANumberGoesBackToThePoolAfterASecondAndIsReused()
     {
         var first = Pop(AtkTypeEnum.Monster, AttackType.NormalAttack, 1);
         for (int i = 0; i < 70; i++) world.Step(1 / 60f);

@@ -22,7 +22,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void Priority_then_attach_order_decides_who_hears_first()
+    public void PriorityThenAttachOrderDecidesWhoHearsFirst()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
@@ -38,7 +38,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void Duplicate_attach_hears_twice_until_one_detach()
+    public void DuplicateAttachHearsTwiceUntilOneDetach()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
@@ -59,7 +59,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void Self_detach_during_send_makes_no_later_listener_miss()
+    public void SelfDetachDuringSendMakesNoLaterListenerMiss()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
@@ -75,7 +75,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void Detaching_a_later_listener_during_send_skips_it()
+    public void DetachingALaterListenerDuringSendSkipsIt()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
@@ -90,7 +90,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void Attach_during_send_is_heard_only_when_placed_behind_the_current_listener()
+    public void AttachDuringSendIsHeardOnlyWhenPlacedBehindTheCurrentListener()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
@@ -114,7 +114,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void Nested_send_completes_before_the_outer_one_goes_on()
+    public void NestedSendCompletesBeforeTheOuterOneGoesOn()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
@@ -132,7 +132,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void A_consuming_listener_stops_the_dispatch_and_payloads_arrive_unchanged()
+    public void AConsumingListenerStopsTheDispatchAndPayloadsArriveUnchanged()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
@@ -150,7 +150,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void An_inactive_bus_reaches_no_listener_but_children_still_hear()
+    public void AnInactiveBusReachesNoListenerButChildrenStillHear()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
@@ -165,7 +165,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void Attaching_a_child_node_twice_is_refused_with_the_error_text()
+    public void AttachingAChildNodeTwiceIsRefusedWithTheErrorText()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();
@@ -181,7 +181,7 @@ public class CoreEventBusTests
     }
 
     [Fact]
-    public void A_failing_hearer_ends_the_dispatch_and_reaches_the_sender()
+    public void AFailingHearerEndsTheDispatchAndReachesTheSender()
     {
         using var w = new CoreTestWorld();
         var bus = w.Add<EventMgr>();

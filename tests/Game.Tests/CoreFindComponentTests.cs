@@ -29,7 +29,7 @@ public class CoreFindComponentTests
     }
 
     [Fact]
-    public void The_click_listener_is_one_per_object_and_a_new_handler_replaces_the_old()
+    public void TheClickListenerIsOnePerObjectAndANewHandlerReplacesTheOld()
     {
         var (w, child) = Make();
         using var _ = w;
@@ -44,7 +44,7 @@ public class CoreFindComponentTests
     }
 
     [Fact]
-    public void The_cache_adds_triggers_only_for_a_callback_and_keeps_the_image_without_a_sprite()
+    public void TheCacheAddsTriggersOnlyForACallbackAndKeepsTheImageWithoutASprite()
     {
         var (w, child) = Make();
         using var _ = w;

@@ -26,7 +26,7 @@ public class CoreGameSceneTests
     }
 
     [Fact]
-    public void The_scene_has_its_objects_and_runs_timers_then_the_screen_queue_then_the_update_list()
+    public void TheSceneHasItsObjectsAndRunsTimersThenTheScreenQueueThenTheUpdateList()
     {
         using var w = new CoreTestWorld();
         GameScene.Build();
@@ -54,7 +54,7 @@ public class CoreGameSceneTests
     }
 
     [Fact]
-    public void Work_posted_from_another_thread_runs_on_the_next_frame_in_order()
+    public void WorkPostedFromAnotherThreadRunsOnTheNextFrameInOrder()
     {
         using var w = new CoreTestWorld();
         GameScene.Build();

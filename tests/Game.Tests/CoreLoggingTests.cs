@@ -20,7 +20,7 @@ public class CoreLoggingTests
     }
 
     [Fact]
-    public void The_debug_logger_prints_only_while_enabled_and_always_at_information_level()
+    public void TheDebugLoggerPrintsOnlyWhileEnabledAndAlwaysAtInformationLevel()
     {
         var was = LuaDebug.EnableLog;
         try
@@ -35,7 +35,7 @@ public class CoreLoggingTests
     }
 
     [Fact]
-    public void The_quiet_logger_drops_all_but_errors()
+    public void TheQuietLoggerDropsAllButErrors()
     {
         using var error = LoggedErrors.Expect("添加物品失败！");
         var lines = Capture(() =>
@@ -51,7 +51,7 @@ public class CoreLoggingTests
     sealed class PlainSingleton : NoMonoSingleton<PlainSingleton> { public readonly Plain P = new(); }
 
     [Fact]
-    public void A_lazy_singleton_is_made_once()
+    public void ALazySingletonIsMadeOnce()
     {
         var a = PlainSingleton.Instance;
         Assert.Same(a, PlainSingleton.Instance);

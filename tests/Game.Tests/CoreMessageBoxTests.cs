@@ -36,7 +36,7 @@ public class CoreMessageBoxTests : IDisposable
     static string Text(UIBase box) => box.Transform.FindDeep("Content")!.SceneObject.GetComponent<Text>()!.Value;
 
     [Fact]
-    public void Two_toasts_in_one_frame_show_the_second_text_and_one_tap_on_the_mask_hides_it()
+    public void TwoToastsInOneFrameShowTheSecondTextAndOneTapOnTheMaskHidesIt()
     {
         DlgMessageBoxCtrl.Show("金币不足");
         DlgMessageBoxCtrl.Show(1234567);
@@ -59,7 +59,7 @@ public class CoreMessageBoxTests : IDisposable
     }
 
     [Fact]
-    public void The_confirm_box_runs_the_action_of_the_button_pressed_and_hides_its_mask()
+    public void TheConfirmBoxRunsTheActionOfTheButtonPressedAndHidesItsMask()
     {
         var ran = new List<string>();
         MessageBoxCtrl.Show(new Message("确定要出售吗？", () => ran.Add("ok"), () => ran.Add("cancel")));
@@ -81,7 +81,7 @@ public class CoreMessageBoxTests : IDisposable
     }
 
     [Fact]
-    public void A_toast_raised_by_a_confirm_action_shows_after_the_confirm_box_is_hidden()
+    public void AToastRaisedByAConfirmActionShowsAfterTheConfirmBoxIsHidden()
     {
         var order = new List<string>();
         MessageBoxCtrl.Show(new Message("花费100钻石？", () => DlgMessageBoxCtrl.Show("钻石不足"), () => { }));
@@ -98,7 +98,7 @@ public class CoreMessageBoxTests : IDisposable
     }
 
     [Fact]
-    public void A_toast_stays_on_top_of_a_screen_made_after_it()
+    public void AToastStaysOnTopOfAScreenMadeAfterIt()
     {
         DlgMessageBoxCtrl.Show("第一次");
         w.Step(frames: 3);
@@ -126,7 +126,7 @@ public class CoreMessageBoxTests : IDisposable
     }
 
     [Fact]
-    public void A_confirm_box_shown_without_a_message_keeps_what_it_showed()
+    public void AConfirmBoxShownWithoutAMessageKeepsWhatItShowed()
     {
         MessageBoxCtrl.Show(new Message("第一问", () => { }, () => { }));
         w.Step(frames: 3);

@@ -47,7 +47,7 @@ public class CorePanelMgrTests : IDisposable
     public void Dispose() { w.Dispose(); assets.Dispose(); }
 
     [Fact]
-    public void Opening_twice_keeps_the_first_panel_and_its_arguments()
+    public void OpeningTwiceKeepsTheFirstPanelAndItsArguments()
     {
         var p = mgr.OpenPanel<ProbePanel>("", PanelLayer.Tips, "x");
         Assert.Null(mgr.OpenPanel<ProbePanel>(""));
@@ -59,7 +59,7 @@ public class CorePanelMgrTests : IDisposable
     }
 
     [Fact]
-    public void Close_from_the_panel_destroys_its_skin_at_once_and_a_reopen_starts_afresh()
+    public void CloseFromThePanelDestroysItsSkinAtOnceAndAReopenStartsAfresh()
     {
         var p = mgr.OpenPanel<ProbePanel>("")!;
         var skin = p.skin!;
@@ -77,7 +77,7 @@ public class CorePanelMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_panel_whose_skin_is_missing_is_not_left_registered()
+    public void APanelWhoseSkinIsMissingIsNotLeftRegistered()
     {
         using (var missing = LoggedErrors.Expect("panelMgr.OpenPanel fail"))
         {

@@ -33,7 +33,7 @@ public class CorePoolTests : IDisposable
     public void Dispose() { w.Dispose(); assets.Dispose(); }
 
     [Fact]
-    public void Spawn_reuses_the_first_free_instance_in_creation_order()
+    public void SpawnReusesTheFirstFreeInstanceInCreationOrder()
     {
         var a = pool.Spawn("Probe");
         var b = pool.Spawn("Probe");
@@ -48,7 +48,7 @@ public class CorePoolTests : IDisposable
     }
 
     [Fact]
-    public void Spawn_activates_before_OnSpawn_and_return_tells_OnUnspawn_before_deactivating()
+    public void SpawnActivatesBeforeOnSpawnAndReturnTellsOnUnspawnBeforeDeactivating()
     {
         var a = pool.Spawn("Probe");
         pool.Unspawn(a);
@@ -57,7 +57,7 @@ public class CorePoolTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_instance_is_skipped_and_UnspawnAll_returns_the_active_ones()
+    public void ADestroyedInstanceIsSkippedAndUnspawnAllReturnsTheActiveOnes()
     {
         var a = pool.Spawn("Probe");
         var b = pool.Spawn("Probe");
@@ -72,7 +72,7 @@ public class CorePoolTests : IDisposable
     }
 
     [Fact]
-    public void Missing_templates_and_foreign_objects_are_caller_errors_and_nothing_is_registered()
+    public void MissingTemplatesAndForeignObjectsAreCallerErrorsAndNothingIsRegistered()
     {
         Assert.Throws<InvalidOperationException>(() => pool.Spawn("Nope"));
         Assert.False(pool.Pools.ContainsKey("Nope"));
@@ -82,7 +82,7 @@ public class CorePoolTests : IDisposable
     }
 
     [Fact]
-    public void A_damage_number_returns_itself_after_one_second_and_only_once()
+    public void ADamageNumberReturnsItselfAfterOneSecondAndOnlyOnce()
     {
         var t = pool.Spawn("Tips");
         w.Step(0.25f, 4);            // exactly 1 s: still shown
@@ -103,7 +103,7 @@ public class CorePoolTests : IDisposable
     }
 
     [Fact]
-    public void An_effect_hides_after_two_and_a_half_seconds_and_a_respawn_restarts_the_count()
+    public void AnEffectHidesAfterTwoAndAHalfSecondsAndARespawnRestartsTheCount()
     {
         var e = pool.Spawn("Effect");
         w.Step(0.25f, 8);            // 2 s
@@ -119,7 +119,7 @@ public class CorePoolTests : IDisposable
 public class CoreResourceMgrTests
 {
     [Fact]
-    public void Hidden_copies_are_made_at_the_origin_with_unit_scale_under_the_parent()
+    public void HiddenCopiesAreMadeAtTheOriginWithUnitScaleUnderTheParent()
     {
         using var assets = new FixtureAssets().Template("Marker", """{"name":"Marker","pos":[40,50],"scale":2}""");
         using var w = new CoreTestWorld(assetsRoot: assets.Root);
@@ -134,7 +134,7 @@ public class CoreResourceMgrTests
     }
 
     [Fact]
-    public void A_cached_miss_answers_nothing_again_without_loading_or_logging()
+    public void ACachedMissAnswersNothingAgainWithoutLoadingOrLogging()
     {
         using var w = new CoreTestWorld();
         var mgr = ResourceMgr.GetInstance();

@@ -28,7 +28,7 @@ public class CoreSoundTests : IDisposable
     void Capture(LogLevel level, string text) => log.Add((level, text));
 
     [Fact]
-    public void Music_asked_again_is_not_restarted_and_another_name_switches_at_once()
+    public void MusicAskedAgainIsNotRestartedAndAnotherNameSwitchesAtOnce()
     {
         sound.PlayBg("放置BGM");
         sound.PlayBg("放置BGM");
@@ -41,7 +41,7 @@ public class CoreSoundTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_clip_keeps_the_music_and_StopBg_lets_the_same_music_start_again()
+    public void AMissingClipKeepsTheMusicAndStopBgLetsTheSameMusicStartAgain()
     {
         sound.PlayBg("放置BGM");
         sound.PlayBg("no such music");
@@ -56,7 +56,7 @@ public class CoreSoundTests : IDisposable
     }
 
     [Fact]
-    public void One_shots_overlap_and_each_channel_has_its_own_volume()
+    public void OneShotsOverlapAndEachChannelHasItsOwnVolume()
     {
         sound.PlayBg("放置BGM");
         sound.PlayEffect("Click");
@@ -74,7 +74,7 @@ public class CoreSoundTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_clip_warns_once_by_name_and_plays_nothing()
+    public void AMissingClipWarnsOnceByNameAndPlaysNothing()
     {
         sound.PlayVoice("点击");
         sound.PlayEffect("没有的声音");

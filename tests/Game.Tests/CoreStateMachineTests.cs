@@ -32,7 +32,7 @@ public class CoreStateMachineTests
     }
 
     [Fact]
-    public void Switches_leave_then_enter_with_the_new_state_already_current()
+    public void SwitchesLeaveThenEnterWithTheNewStateAlreadyCurrent()
     {
         var (sm, log, _) = Build();
         Assert.True(sm.SwitchState(StateEnum.Move, "p"));
@@ -45,7 +45,7 @@ public class CoreStateMachineTests
     }
 
     [Fact]
-    public void A_switch_inside_enter_nests_and_the_outer_enter_still_runs()
+    public void ASwitchInsideEnterNestsAndTheOuterEnterStillRuns()
     {
         var (sm, log, states) = Build();
         states[1].OnEntered = () => { states[1].OnEntered = null; sm.SwitchState(StateEnum.Attack); };
@@ -55,7 +55,7 @@ public class CoreStateMachineTests
     }
 
     [Fact]
-    public void Registration_refuses_null_and_taken_ids_with_an_error()
+    public void RegistrationRefusesNullAndTakenIdsWithAnError()
     {
         var (sm, _, states) = Build();
         using var taken = LoggedErrors.Expect("这个状态已经注册过了 不能重复注册");
@@ -68,7 +68,7 @@ public class CoreStateMachineTests
     }
 
     [Fact]
-    public void Removing_or_stopping_the_current_state()
+    public void RemovingOrStoppingTheCurrentState()
     {
         var (sm, log, _) = Build();
         sm.SwitchState(StateEnum.Move);

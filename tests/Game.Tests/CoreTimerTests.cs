@@ -8,7 +8,7 @@ namespace Game.Tests;
 public class CoreTimerTests
 {
     [Fact]
-    public void A_timer_fires_on_the_first_frame_its_count_exceeds_the_delay_and_once()
+    public void ATimerFiresOnTheFirstFrameItsCountExceedsTheDelayAndOnce()
     {
         using var w = new CoreTestWorld();
         var svc = w.Add<TimeDelay>();
@@ -29,7 +29,7 @@ public class CoreTimerTests
     [Theory]
     [InlineData(false, 21)]   // game time at triple speed: just over 20 real seconds
     [InlineData(true, 61)]    // real time ignores the time scale
-    public void Scaled_and_unscaled_timers_follow_their_own_clock(bool unscaled, int secondsToFire)
+    public void ScaledAndUnscaledTimersFollowTheirOwnClock(bool unscaled, int secondsToFire)
     {
         using var w = new CoreTestWorld();
         w.Add<TimeDelay>();
@@ -41,7 +41,7 @@ public class CoreTimerTests
     }
 
     [Fact]
-    public void Timers_keep_their_turn_when_an_earlier_one_fires_or_a_new_one_is_attached()
+    public void TimersKeepTheirTurnWhenAnEarlierOneFiresOrANewOneIsAttached()
     {
         using var w = new CoreTestWorld();
         var svc = w.Add<TimeDelay>();
@@ -66,7 +66,7 @@ public class CoreTimerTests
     }
 
     [Fact]
-    public void A_looping_timer_is_attached_again_and_counts_the_same_frame()
+    public void ALoopingTimerIsAttachedAgainAndCountsTheSameFrame()
     {
         using var w = new CoreTestWorld();
         var svc = w.Add<TimeDelay>();
@@ -81,7 +81,7 @@ public class CoreTimerTests
     }
 
     [Fact]
-    public void A_timer_re_armed_from_its_own_callback_keeps_running()
+    public void ATimerReArmedFromItsOwnCallbackKeepsRunning()
     {
         using var w = new CoreTestWorld();
         var svc = w.Add<TimeDelay>();
@@ -101,7 +101,7 @@ public class CoreTimerTests
     }
 
     [Fact]
-    public void A_looping_timer_detached_in_its_callback_stops()
+    public void ALoopingTimerDetachedInItsCallbackStops()
     {
         using var w = new CoreTestWorld();
         var svc = w.Add<TimeDelay>();
@@ -114,7 +114,7 @@ public class CoreTimerTests
     }
 
     [Fact]
-    public void A_detached_timer_keeps_its_count_and_resumes()
+    public void ADetachedTimerKeepsItsCountAndResumes()
     {
         using var w = new CoreTestWorld();
         var svc = w.Add<TimeDelay>();
@@ -131,7 +131,7 @@ public class CoreTimerTests
     }
 
     [Fact]
-    public void A_failing_callback_ends_the_pass_and_the_rest_advance_next_frame()
+    public void AFailingCallbackEndsThePassAndTheRestAdvanceNextFrame()
     {
         using var w = new CoreTestWorld();
         var svc = w.Add<TimeDelay>();
@@ -151,7 +151,7 @@ public class CoreTimerTests
     }
 
     [Fact]
-    public void The_update_list_ticks_each_entry_per_registration()
+    public void TheUpdateListTicksEachEntryPerRegistration()
     {
         using var w = new CoreTestWorld();
         var list = w.Add<UpdateManager>();

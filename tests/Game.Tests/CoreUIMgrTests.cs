@@ -28,8 +28,29 @@ public class ProbeScreen : KavoUIBase
     protected override void OnHide(object? param) => Log.Add($"hide {UIName} {param ?? "-"} f{Frame}");
 }
 
+/// <summary>A screen binding two names, to show how the search goes on after both are found.</summary>
+public class PairProbeScreen : KavoUIBase
+{
+    readonly List<string> names = new() { "A", "B" };
+    public readonly List<string> Bound = new();
+    public override List<string> FindNames => names;
+    protected override void OnKavoComponentInit(ZulmFindComponent? component) => Bound.Add(component?.Name ?? "-");
+    protected override void OnCreate(object? param) { }
+    protected override void OnShow(object? param) { }
+    protected override void OnHide(object? param) { }
+}
+
 public class CoreUIMgrTests : IDisposable
 {
+    const string Pair = """
+    {"name":"Root","children":[
+      {"name":"A","components":[{"type":"ZulmFindComponent"}]},
+      {"name":"A","components":[{"type":"ZulmFindComponent"}],
+       "children":[{"name":"B","components":[{"type":"ZulmFindComponent"}]}]},
+      {"name":"B","components":[{"type":"ZulmFindComponent"}]}
+    ]}
+    """;
+
     const string Screen = """
     {"name":"Root","components":[{"type":"Image"}],"children":[
       {"name":"Title","components":[{"type":"Text","Value":"t"},{"type":"ZulmFindComponent"}]},
@@ -48,7 +69,8 @@ public class CoreUIMgrTests : IDisposable
     """;
 
     readonly FixtureAssets assets = new FixtureAssets()
-        .Template("A", Screen).Template("B", Screen).Template("PanelWait", Screen).Template("Messy", MessyScreen);
+        .Template("A", Screen).Template("B", Screen).Template("PanelWait", Screen).Template("Messy", MessyScreen)
+        .Template("Pair", Pair);
     readonly CoreTestWorld w;
     readonly UIMgr mgr;
 
@@ -70,7 +92,7 @@ public class CoreUIMgrTests : IDisposable
     IEnumerable<string> Hooks => ProbeScreen.Log.Where(l => !l.StartsWith("bind"));
 
     [Fact]
-    public void A_first_show_creates_on_frame_two_and_shows_on_frame_three()
+    public void AFirstShowCreatesOnFrameTwoAndShowsOnFrameThree()
     {
         mgr.ShowUI<ProbeScreen>("A", null, null, "p");
         w.Step();
@@ -88,7 +110,7 @@ public class CoreUIMgrTests : IDisposable
     }
 
     [Fact]
-    public void Requests_queued_while_a_screen_is_made_run_before_its_show()
+    public void RequestsQueuedWhileAScreenIsMadeRunBeforeItsShow()
     {
         mgr.CreateUI<ProbeScreen>("B");
         w.Step();                                  // B made hidden
@@ -100,7 +122,7 @@ public class CoreUIMgrTests : IDisposable
     }
 
     [Fact]
-    public void Two_shows_of_an_unmade_screen_in_one_frame_make_it_once_and_show_the_second_parameter_first()
+    public void TwoShowsOfAnUnmadeScreenInOneFrameMakeItOnceAndShowTheSecondParameterFirst()
     {
         var finished = new List<UIBase?>();
         mgr.ShowUI<ProbeScreen>("A", finished.Add, null, "first");
@@ -112,7 +134,7 @@ public class CoreUIMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_hide_list_is_carried_out_one_hide_per_frame_before_the_show()
+    public void AHideListIsCarriedOutOneHidePerFrameBeforeTheShow()
     {
         mgr.ShowUI<ProbeScreen>("A");
         mgr.ShowUI<ProbeScreen>("B");
@@ -127,7 +149,7 @@ public class CoreUIMgrTests : IDisposable
     [Theory]
     [InlineData(false, new[] { "PanelWait" })]
     [InlineData(true, new string[0])]
-    public void HideAll_leaves_the_wait_panel_unless_asked(bool hideWait, string[] stillOpen)
+    public void HideAllLeavesTheWaitPanelUnlessAsked(bool hideWait, string[] stillOpen)
     {
         foreach (var n in new[] { "A", "PanelWait", "B" }) mgr.ShowUI<ProbeScreen>(n);
         w.Step(frames: 9);
@@ -138,7 +160,7 @@ public class CoreUIMgrTests : IDisposable
     }
 
     [Fact]
-    public void Delete_skips_OnHide_and_a_later_show_loads_the_template_again()
+    public void DeleteSkipsOnHideAndALaterShowLoadsTheTemplateAgain()
     {
         mgr.ShowUI<ProbeScreen>("A", null, null, 1);
         w.Step(frames: 3);
@@ -154,7 +176,7 @@ public class CoreUIMgrTests : IDisposable
     }
 
     [Fact]
-    public void CreateUI_of_a_made_screen_runs_finish_and_OnCreate_again_without_loading()
+    public void CreateUIOfAMadeScreenRunsFinishAndOnCreateAgainWithoutLoading()
     {
         UIBase? got = null;
         mgr.CreateUI<ProbeScreen>("A", ui => got = ui);
@@ -170,7 +192,7 @@ public class CoreUIMgrTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_names_and_unknown_commands_are_dropped()
+    public void UnknownNamesAndUnknownCommandsAreDropped()
     {
         mgr.HideUI("nobody");
         mgr.DeleteUI("nobody");
@@ -184,7 +206,7 @@ public class CoreUIMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_template_tells_only_a_finish_that_asked_and_registers_nothing()
+    public void AMissingTemplateTellsOnlyAFinishThatAskedAndRegistersNothing()
     {
         var answers = new List<UIBase?>();
         mgr.ShowUI<ProbeScreen>("Later", answers.Add, null, null, createCall: true);
@@ -199,7 +221,7 @@ public class CoreUIMgrTests : IDisposable
     }
 
     [Fact]
-    public void Binding_walks_depth_first_logs_duplicates_and_bare_children_and_fills_the_caches()
+    public void BindingWalksDepthFirstLogsDuplicatesAndBareChildrenAndFillsTheCaches()
     {
         using var duplicate = LoggedErrors.Expect("存在相同名称的组件 组件名称Title");
         using var bare = LoggedErrors.Expect("这个游戏物体上没有绑定 FindComponent NAME：");
@@ -225,7 +247,20 @@ public class CoreUIMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_screen_hook_uses_up_its_command()
+    public void BindingGoesOnToTheSiblingsOnceEveryNameIsFoundButNotBelow()
+    {
+        using var duplicate = LoggedErrors.Expect("存在相同名称的组件 组件名称");
+        mgr.CreateUI<PairProbeScreen>("Pair");
+        w.Step();
+        var ui = (PairProbeScreen)mgr.GetUI("Pair")!;
+        // After A, A as many nodes as names are found: nothing below the second A is searched, but
+        // the third child B still is, and is bound; the second A is reported as a duplicate.
+        Assert.Equal(new[] { "A", "B" }, ui.Bound);
+        Assert.Equal(new[] { "存在相同名称的组件 组件名称A" }, duplicate.Lines);
+    }
+
+    [Fact]
+    public void AFailingScreenHookUsesUpItsCommand()
     {
         using var failure = LoggedErrors.Expect("InvalidOperationException: boom");
         ProbeScreen.OnShown = (_, p) => { if ((string?)p == "bad") throw new InvalidOperationException("boom"); };

@@ -68,6 +68,11 @@ public sealed class DataCheckTests : IDisposable
             "table PlaceEnhanceLvConfig, row 313, field \"Chance\": the top grade of tier 3" },
         { "dungeon monster too strong", "MonsterlevelConfig", rows => Row(rows, "MonsterID", 101)["MonsterAD"] = 46341,
             "table MonsterlevelConfig, row 101, field \"MonsterAD\": above 46340" },
+        { "a stage far above the one before", "PlaceMonsterlevelConfig", rows =>
+            Row(rows, "MonsterID", 171)["MonsterHP"] = (long)Row(rows, "MonsterID", 170)["MonsterHP"]! * 13 / 10,
+            "table PlaceMonsterlevelConfig, row 171, field \"MonsterHP\": " },
+        { "a capture paying like an abyss level", "PlaceAbyssConfig", rows => Row(rows, "ID", 30)["Award"] = 15,
+            "table PlaceAbyssConfig, row 30, field \"Award\": a capture pays 15" },
     };
 
     [Theory]

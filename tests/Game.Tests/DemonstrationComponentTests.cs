@@ -20,7 +20,7 @@ public class DemonstrationComponentTests
     }
 
     [Fact]
-    public void The_story_player_tells_an_event_line_by_line_and_ends_with_its_attribute()
+    public void TheStoryPlayerTellsAnEventLineByLineAndEndsWithItsAttribute()
     {
         using var w = new WaveFightTestWorld();
         var chat = ChatPanelManagerTests.Panel();
@@ -47,10 +47,10 @@ public class DemonstrationComponentTests
     [InlineData(4, "知识")]
     [InlineData(5, "")]
     [InlineData(0, "")]
-    public void Attribute_names_by_index(int index, string name) => Assert.Equal(name, test.AttributeName(index));
+    public void AttributeNamesByIndex(int index, string name) => Assert.Equal(name, test.AttributeName(index));
 
     [Fact]
-    public void The_task_check_counts_five_kills_and_marks_the_skill_done()
+    public void TheTaskCheckCountsFiveKillsAndMarksTheSkillDone()
     {
         using var w = new CoreTestWorld();
         var t = w.Add<TaskTest>();
@@ -62,7 +62,7 @@ public class DemonstrationComponentTests
     }
 
     [Fact]
-    public void The_knock_back_demo_walks_bounces_off_the_boss_and_walks_again_a_second_later()
+    public void TheKnockBackDemoWalksBouncesOffTheBossAndWalksAgainASecondLater()
     {
         using var w = new CoreTestWorld();
         w.Add<TimeDelay>();
@@ -87,7 +87,7 @@ public class DemonstrationComponentTests
     }
 
     [Fact]
-    public void The_state_demo_switches_once_per_new_state_and_stops()
+    public void TheStateDemoSwitchesOncePerNewStateAndStops()
     {
         using var w = new CoreTestWorld();
         var ctrl = w.Add<StateCTrl>();

@@ -43,7 +43,7 @@ public class DialoguePanelCtrlTests
     [Theory]
     [InlineData(1.5f, 4.0)]
     [InlineData(3f, 7.0)]
-    public void A_line_types_out_holds_fades_and_hides_after_twice_its_time_plus_one(float t, double hidden)
+    public void ALineTypesOutHoldsFadesAndHidesAfterTwiceItsTimePlusOne(float t, double hidden)
     {
         using var b = new Bubble();
         b.Say("欢迎来到异世界", t, at: new Vector3(0, 465, 0));
@@ -65,7 +65,7 @@ public class DialoguePanelCtrlTests
     }
 
     [Fact]
-    public void A_second_line_cuts_the_first_whose_own_timer_never_hides_it()
+    public void ASecondLineCutsTheFirstWhoseOwnTimerNeverHidesIt()
     {
         using var b = new Bubble();
         b.Say("第一句");
@@ -79,7 +79,7 @@ public class DialoguePanelCtrlTests
     }
 
     [Fact]
-    public void A_line_asked_while_the_last_one_fades_out_is_never_hidden_by_it()
+    public void ALineAskedWhileTheLastOneFadesOutIsNeverHiddenByIt()
     {
         using var b = new Bubble();
         b.Say("第一句");
@@ -93,7 +93,7 @@ public class DialoguePanelCtrlTests
     }
 
     [Fact]
-    public void Mirrored_lines_turn_the_picture_and_a_later_line_shows_again_from_alpha_0()
+    public void MirroredLinesTurnThePictureAndALaterLineShowsAgainFromAlpha0()
     {
         using var b = new Bubble();
         b.Say("有宝箱", mirrored: true);
@@ -114,7 +114,7 @@ public class DialoguePanelCtrlTests
     }
 
     [Fact]
-    public void Every_bubble_place_keeps_the_bubble_on_the_screen_and_the_hero_view_screens_do_not_overlap()
+    public void EveryBubblePlaceKeepsTheBubbleOnTheScreenAndTheHeroViewScreensDoNotOverlap()
     {
         foreach (var place in DungeonLayout.Bubbles)
             Assert.True(DungeonLayout.OnScreen(DungeonLayout.BubbleRect(place.Portrait)), place.Spot + " leaves the screen");

@@ -3,6 +3,8 @@ using Engine;
 using Xunit;
 using Game.Idle;
 
+namespace Game.Tests;
+
 public class EquipmentDropRollTests
 {
     [Theory]
@@ -15,7 +17,7 @@ public class EquipmentDropRollTests
     [InlineData(new[] { 0, 5, 0 }, 4, 1)]
     [InlineData(new[] { 0, 0 }, 0, -1)]
     [InlineData(new int[0], 0, -1)]
-    public void Weighted_pick_takes_the_first_running_sum_above_the_roll(int[] weights, int roll, int expected)
+    public void WeightedPickTakesTheFirstRunningSumAboveTheRoll(int[] weights, int roll, int expected)
     {
         var rng = new ScriptedRandom(roll);
         Assert.Equal(expected, EquipmentDropRoll.CalculateWeightedRandom(weights, rng));
@@ -25,13 +27,13 @@ public class EquipmentDropRollTests
     }
 
     [Fact]
-    public void Unparsable_entries_read_as_zero()
+    public void UnparsableEntriesReadAsZero()
     {
         Assert.Equal(new[] { 5, 0, 0, -3 }, EquipmentDropRoll.ConvertStringArrayToIntArray(new[] { "5", "", "x", "-3" }));
     }
 
     [Fact]
-    public void Chance_boundary_and_the_full_roll()
+    public void ChanceBoundaryAndTheFullRoll()
     {
         string[] ids = { "13", "24" }, weights = { "1", "1" }, qualities = { "60", "30", "10" };
         Assert.Null(EquipmentDropRoll.Roll(ids, weights, qualities, new ScriptedRandom(0.75f)));
@@ -45,7 +47,7 @@ public class EquipmentDropRollTests
     [InlineData(12, 4, "r12")]
     [InlineData(5, 0, null)]
     [InlineData(5, 99, null)]
-    public void Equipment_sprite_names(int id, int position, string? expected)
+    public void EquipmentSpriteNames(int id, int position, string? expected)
     {
         Assert.Equal(expected, EquipmentDropRoll.SpriteName(id, position));
     }

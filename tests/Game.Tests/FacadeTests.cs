@@ -29,7 +29,7 @@ public class FacadeTests : IDisposable
     public void Dispose() => TestAccess.ResetSingletons();
 
     [Fact]
-    public void Each_notification_gets_a_fresh_command_before_the_mediators_hear_it()
+    public void EachNotificationGetsAFreshCommandBeforeTheMediatorsHearIt()
     {
         var f = new TestFacade();
         CountingCommand.Made = CountingCommand.Runs = 0;
@@ -45,7 +45,7 @@ public class FacadeTests : IDisposable
     }
 
     [Fact]
-    public void A_mediator_name_already_taken_changes_nothing()
+    public void AMediatorNameAlreadyTakenChangesNothing()
     {
         var f = new TestFacade();
         var first = new Recorder("same", "a");
@@ -60,7 +60,7 @@ public class FacadeTests : IDisposable
     }
 
     [Fact]
-    public void Sends_registrations_and_removals_inside_a_delivery_affect_only_later_sends()
+    public void SendsRegistrationsAndRemovalsInsideADeliveryAffectOnlyLaterSends()
     {
         var f = new TestFacade();
         var late = new Recorder("late", "ping");
@@ -84,7 +84,7 @@ public class FacadeTests : IDisposable
     }
 
     [Fact]
-    public void Only_one_facade_per_process()
+    public void OnlyOneFacadePerProcess()
     {
         var f = new TestFacade();
         Assert.Same(f, Facade.Instance);

@@ -17,7 +17,7 @@ public class FightFeedbackTests
     [InlineData(AttackType.StrikeBack, "-120", 1f, 0f, 0f)]
     [InlineData(AttackType.PropertyrRestrain, "属克120", 1f, 0f, 0f)]
     [InlineData(AttackType.CritRestrain, "爆克120", 1f, 0f, 0f)]
-    public void Damage_numbers_by_style(AttackType style, string text, float r, float g, float b)
+    public void DamageNumbersByStyle(AttackType style, string text, float r, float g, float b)
     {
         var (t, c) = FightFeedback.DamageText(120, style);
         Assert.Equal(text, t);
@@ -41,7 +41,7 @@ public class FightFeedbackTests
     }
 
     [Fact]
-    public void Numbers_and_tips_go_to_the_fighter_of_their_fight()
+    public void NumbersAndTipsGoToTheFighterOfTheirFight()
     {
         using var w = new WaveFightTestWorld();
         var (feedback, hero, challengeHero, monster) = Stage();
@@ -59,7 +59,7 @@ public class FightFeedbackTests
     }
 
     [Fact]
-    public void A_second_coin_flight_replaces_the_first()
+    public void ASecondCoinFlightReplacesTheFirst()
     {
         using var w = new WaveFightTestWorld();
         var (feedback, _, _, _) = Stage();
@@ -74,7 +74,7 @@ public class FightFeedbackTests
     }
 
     [Fact]
-    public void The_drop_shows_the_pieces_picture_and_one_quality_light()
+    public void TheDropShowsThePiecesPictureAndOneQualityLight()
     {
         using var w = new WaveFightTestWorld();
         var (feedback, _, _, _) = Stage();
@@ -105,7 +105,7 @@ public class FightFeedbackOnScreenTests
     }
 
     [Fact]
-    public void Numbers_tips_flights_and_the_drop_never_catch_taps_and_numbers_stay_in_the_arena()
+    public void NumbersTipsFlightsAndTheDropNeverCatchTapsAndNumbersStayInTheArena()
     {
         using var m = new MainScreen();
         var f = m.Panel.Fight!.Feedback;

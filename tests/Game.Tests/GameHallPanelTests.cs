@@ -17,7 +17,7 @@ public class GameHallPanelTests
     }
 
     [Fact]
-    public void Opened_without_arguments_it_heals_shows_the_maxima_and_does_not_greet()
+    public void OpenedWithoutArgumentsItHealsShowsTheMaximaAndDoesNotGreet()
     {
         using var g = new DungeonGame();
         g.Player.Set(NumericType.Gold, 1234);
@@ -44,7 +44,7 @@ public class GameHallPanelTests
     }
 
     [Fact]
-    public void Opened_with_arguments_it_greets_with_a_three_second_bubble_by_the_hero()
+    public void OpenedWithArgumentsItGreetsWithAThreeSecondBubbleByTheHero()
     {
         using var g = new DungeonGame();
         var hall = Reopen(g, true);
@@ -62,7 +62,7 @@ public class GameHallPanelTests
     }
 
     [Fact]
-    public void A_gold_spend_while_the_hall_is_open_redraws_gold_and_heals_again()
+    public void AGoldSpendWhileTheHallIsOpenRedrawsGoldAndHealsAgain()
     {
         using var g = new DungeonGame();
         var hall = g.Hall!;
@@ -80,7 +80,7 @@ public class GameHallPanelTests
     }
 
     [Fact]
-    public void The_viewer_walks_companions_2_and_4_and_refuses_at_both_ends()
+    public void TheViewerWalksCompanions2And4AndRefusesAtBothEnds()
     {
         using var g = new DungeonGame();
         Persistence.Instance!.SetRecruit(2, 1, 0);
@@ -108,7 +108,7 @@ public class GameHallPanelTests
     }
 
     [Fact]
-    public void The_hero_view_shows_no_arrows_without_companions_and_reopens_at_the_hero()
+    public void TheHeroViewShowsNoArrowsWithoutCompanionsAndReopensAtTheHero()
     {
         using var g = new DungeonGame();
         var hall = g.Hall!;
@@ -142,7 +142,7 @@ public class GameHallPanelTests
     [InlineData("javascript:alert(1)", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("", false)]
-    public void The_group_chat_link_opens_only_a_web_address_and_every_press_counts(string link, bool opened)
+    public void TheGroupChatLinkOpensOnlyAWebAddressAndEveryPressCounts(string link, bool opened)
     {
         using var g = new DungeonGame();
         g.World.Settings.Override(GameHallPanel.GroupChatLinkSetting, link);
@@ -158,7 +158,7 @@ public class GameHallPanelTests
     }
 
     [Fact]
-    public void The_adventure_sub_menu_swaps_the_menus_and_its_back_button_returns()
+    public void TheAdventureSubMenuSwapsTheMenusAndItsBackButtonReturns()
     {
         using var g = new DungeonGame();
         var hall = g.Hall!;

@@ -7,7 +7,7 @@ namespace Game.Tests;
 public class GameOverMediatorTests
 {
     [Fact]
-    public void The_first_game_over_builds_a_hidden_box_and_the_second_shows_it_and_pauses()
+    public void TheFirstGameOverBuildsAHiddenBoxAndTheSecondShowsItAndPauses()
     {
         using var w = new LegacyTestWorld();
         var f = MyFacade.GetInstance()!;
@@ -33,7 +33,7 @@ public class GameOverMediatorTests
     }
 
     [Fact]
-    public void A_passed_level_shows_no_game_over()
+    public void APassedLevelShowsNoGameOver()
     {
         using var w = new LegacyTestWorld();
         var f = MyFacade.GetInstance()!;
@@ -47,7 +47,7 @@ public class GameOverMediatorTests
     }
 
     [Fact]
-    public void Restart_reloads_the_main_scene_and_resumes_time()
+    public void RestartReloadsTheMainSceneAndResumesTime()
     {
         using var w = new LegacyTestWorld();
         var f = MyFacade.GetInstance()!;

@@ -11,7 +11,7 @@ public class GameScenesTests
     static readonly string[] IdleScreens = { "PlaceMainPanel", "PlaceRoleInfoPanel", "PlaceTaskPanel" };
 
     [Fact]
-    public void The_default_scene_is_the_login_and_opens_no_dungeon_screen()
+    public void TheDefaultSceneIsTheLoginAndOpensNoDungeonScreen()
     {
         using var g = new DungeonGame(GameEntry.DefaultScene);
         Assert.True(PanelMgr.instance.IsOpen(nameof(LoginPanel)));
@@ -20,7 +20,7 @@ public class GameScenesTests
     }
 
     [Fact]
-    public void The_hall_scene_greets_and_opens_no_login_or_idle_screen()
+    public void TheHallSceneGreetsAndOpensNoLoginOrIdleScreen()
     {
         using var g = new DungeonGame("hall");
         Assert.Equal("Scene1", g.World.Scenes.ActiveScene);
@@ -32,7 +32,7 @@ public class GameScenesTests
     }
 
     [Fact]
-    public void The_menu_raises_the_real_name_form_on_an_empty_store_and_its_button_leads_to_the_greeting_hall()
+    public void TheMenuRaisesTheRealNameFormOnAnEmptyStoreAndItsButtonLeadsToTheGreetingHall()
     {
         using var g = new DungeonGame("menu");
         Assert.Equal("Main", g.World.Scenes.ActiveScene);
@@ -52,7 +52,7 @@ public class GameScenesTests
     }
 
     [Fact]
-    public void An_unknown_scene_is_refused_with_the_names_there_are()
+    public void AnUnknownSceneIsRefusedWithTheNamesThereAre()
     {
         Assert.Null(GameEntry.SceneError("hall"));
         Assert.Equal("unknown scene 'castle'; the scenes are: login, menu, hall", GameEntry.SceneError("castle"));

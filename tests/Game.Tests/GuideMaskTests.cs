@@ -63,7 +63,7 @@ public class GuideMaskTests : IEventListener
     }
 
     [Fact]
-    public void A_circle_starting_twice_as_large_shrinks_to_half_the_diagonal_and_ends_exactly_there()
+    public void ACircleStartingTwiceAsLargeShrinksToHalfTheDiagonalAndEndsExactlyThere()
     {
         using var s = new Scene(this);
         s.Guide.Guide(s.Canvas, s.Button.Transform, GuideType.Circle, 2f, 1f, TranslateType.Direct, 1f);
@@ -79,7 +79,7 @@ public class GuideMaskTests : IEventListener
     }
 
     [Fact]
-    public void A_shrinking_rectangle_starts_at_its_large_size_without_a_full_size_flash()
+    public void AShrinkingRectangleStartsAtItsLargeSizeWithoutAFullSizeFlash()
     {
         using var s = new Scene(this);
         s.Guide.Guide(s.Canvas, s.Button.Transform, GuideType.Rect, 3f, 0.5f, TranslateType.Direct, 1f);
@@ -90,7 +90,7 @@ public class GuideMaskTests : IEventListener
     }
 
     [Fact]
-    public void Slow_glides_from_the_old_centre_and_direct_jumps()
+    public void SlowGlidesFromTheOldCentreAndDirectJumps()
     {
         using var s = new Scene(this);
         s.Guide.Guide(s.Canvas, s.Button.Transform, GuideType.Rect, TranslateType.Direct, 1f);
@@ -105,7 +105,7 @@ public class GuideMaskTests : IEventListener
     }
 
     [Fact]
-    public void Only_a_press_inside_the_hole_reaches_the_control_and_moves_the_guide_on_once()
+    public void OnlyAPressInsideTheHoleReachesTheControlAndMovesTheGuideOnOnce()
     {
         using var s = new Scene(this);
         s.Guide.Guide(s.Canvas, s.Button.Transform, GuideType.Circle, 2f, 0.5f, TranslateType.Direct, 0.5f);
@@ -118,7 +118,7 @@ public class GuideMaskTests : IEventListener
     }
 
     [Fact]
-    public void Without_a_target_every_touch_passes_and_nothing_is_sent()
+    public void WithoutATargetEveryTouchPassesAndNothingIsSent()
     {
         using var s = new Scene(this);
         s.Guide.Guide(s.Canvas, null, GuideType.Rect, TranslateType.Direct, 1f);
@@ -129,7 +129,7 @@ public class GuideMaskTests : IEventListener
     }
 
     [Fact]
-    public void The_mask_draws_bands_around_a_rectangle_and_a_ring_around_a_circle()
+    public void TheMaskDrawsBandsAroundARectangleAndARingAroundACircle()
     {
         using var s = new Scene(this);
         var r = new NullRenderer();

@@ -4,22 +4,13 @@ using Game.Core;
 using Game.Data;
 using Game.Idle;
 using Xunit;
-using Task = Game.Data.Task;
+using static Game.Tests.HeroTestKit;
 
 namespace Game.Tests;
 
 /// <summary>Item cells and details, medal feeding, skill costs and the bag's wear and discard.</summary>
 public class HeroPanelRulesTests
 {
-    static Task Probe(MainScreenTestWorld w, int type)
-    {
-        var t = new Task("probe" + type, int.MaxValue, 0, type, 9000 + type);
-        w.Tasks.AddTask(t);
-        return t;
-    }
-
-    static Item Add(MainScreenTestWorld w, int id, int quality = 0, int count = 1) => w.Player.mBagComponent.AddItemByConfigId(id, 1, count, quality)!;
-
     // ---- cells and details (shipped tables: item 2 is a tier-2 weapon, 15 a tier-3 ring or the like) ----
 
     [Theory]

@@ -5,22 +5,13 @@ using Game.Core;
 using Game.Data;
 using Game.Idle;
 using Xunit;
-using Task = Game.Data.Task;
+using static Game.Tests.HeroTestKit;
 
 namespace Game.Tests;
 
 /// <summary>The bag, workshop and skill panels over the shipped tables and templates.</summary>
 public class HeroPanelsTests
 {
-    static Task Probe(MainScreenTestWorld w, int type)
-    {
-        var t = new Task("probe" + type, int.MaxValue, 0, type, 9000 + type);
-        w.Tasks.AddTask(t);
-        return t;
-    }
-
-    static Item Add(MainScreenTestWorld w, int id, int quality = 0, int count = 1) => w.Player.mBagComponent.AddItemByConfigId(id, 1, count, quality)!;
-
     static void Tap(SceneObject go) => EventTriggerListener.Get(go).onClick!(go);
 
     static void Tap(UIBase panel, string path) => Tap(panel.Transform.Find(path)!.SceneObject);

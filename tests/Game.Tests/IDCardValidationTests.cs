@@ -17,7 +17,7 @@ public class IDCardValidationTests
     }
 
     [Fact]
-    public void Check_character_follows_the_mod_11_rule()
+    public void CheckCharacterFollowsTheMod11Rule()
     {
         // A published sample number whose check character is 'X'.
         Assert.True(IDCardValidation.CheckIDCard18("11010519491231002X"));
@@ -34,18 +34,18 @@ public class IDCardValidationTests
     [InlineData("9901", "19900101")] // nor 99
     [InlineData("1101", "19900230")] // 30 February
     [InlineData("1101", "19901301")] // month 13
-    public void Rejects_unknown_regions_and_impossible_birthdays(string region, string birth)
+    public void RejectsUnknownRegionsAndImpossibleBirthdays(string region, string birth)
         => Assert.False(IDCardValidation.CheckIDCard(Make(region, birth, "123")));
 
     [Theory]
     [InlineData("+1010519491231002")] // a sign is no digit
     [InlineData(" 1010519491231002")]
     [InlineData("１1010519491231002")] // a full-width digit
-    public void Rejects_non_digits_in_the_head(string head17)
+    public void RejectsNonDigitsInTheHead(string head17)
         => Assert.False(IDCardValidation.CheckIDCard(head17 + "1"));
 
     [Fact]
-    public void Fifteen_character_form_has_no_check_character()
+    public void FifteenCharacterFormHasNoCheckCharacter()
     {
         Assert.True(IDCardValidation.CheckIDCard("110105491231002"));
         Assert.False(IDCardValidation.CheckIDCard("110105490231002")); // 31 February 1949

@@ -19,7 +19,7 @@ public class IdentityVerificationClientTests
     const string Name = "张三";
 
     [Fact]
-    public async Task Posts_the_query_and_header_and_reads_the_reply()
+    public async Task PostsTheQueryAndHeaderAndReadsTheReply()
     {
         using var server = new LocalHttpsServer { ReplyBody = "{\"code\":\"0\",\"result\":{\"res\":\"1\"}}" };
         using var client = new IdentityVerificationClient(server.BaseAddress, "APPCODE 0123456789abcdef0123456789abcdef",
@@ -39,7 +39,7 @@ public class IdentityVerificationClientTests
     }
 
     [Fact]
-    public async Task An_error_status_is_judged_like_any_reply()
+    public async Task AnErrorStatusIsJudgedLikeAnyReply()
     {
         using var server = new LocalHttpsServer { ReplyStatus = 403, ReplyBody = "{\"code\":\"403\"}" };
         using var client = new IdentityVerificationClient(server.BaseAddress, "APPCODE k", TimeSpan.FromSeconds(10), server.TrustingHandler());
@@ -48,7 +48,7 @@ public class IdentityVerificationClientTests
     }
 
     [Fact]
-    public async Task An_untrusted_certificate_fails_without_sending_anything()
+    public async Task AnUntrustedCertificateFailsWithoutSendingAnything()
     {
         using var server = new LocalHttpsServer { ReplyBody = "{\"code\":\"0\",\"result\":{\"res\":\"1\"}}" };
         // The default handler verifies the chain: a self-signed certificate is refused.
@@ -59,7 +59,7 @@ public class IdentityVerificationClientTests
     }
 
     [Fact]
-    public async Task A_server_that_never_answers_times_out()
+    public async Task AServerThatNeverAnswersTimesOut()
     {
         using var server = new LocalHttpsServer { Silent = true };
         using var client = new IdentityVerificationClient(server.BaseAddress, "APPCODE k", TimeSpan.FromMilliseconds(500), server.TrustingHandler());
@@ -69,7 +69,7 @@ public class IdentityVerificationClientTests
     [Theory]
     [InlineData("http://127.0.0.1:1")]
     [InlineData("")]
-    public async Task Only_an_https_address_is_asked(string host)
+    public async Task OnlyAnHttpsAddressIsAsked(string host)
     {
         using var client = new IdentityVerificationClient(host, "APPCODE k", TimeSpan.FromSeconds(1));
         using var refused = LoggedErrors.Expect("identity check: the service address is not an https address");

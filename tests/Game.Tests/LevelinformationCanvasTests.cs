@@ -23,7 +23,7 @@ public class LevelinformationCanvasTests
     static Color Tint(PanelBase p, string path) => p.skin!.Transform.Find(path)!.SceneObject.GetComponent<Image>()!.Color;
 
     [Fact]
-    public void A_new_game_refuses_categories_2_to_12_and_offers_chapter_1_alone()
+    public void ANewGameRefusesCategories2To12AndOffersChapter1Alone()
     {
         using var g = new DungeonGame();
         var s = Open(g, 1);
@@ -53,7 +53,7 @@ public class LevelinformationCanvasTests
     }
 
     [Fact]
-    public void With_chapter_20_open_category_2_shows_chapters_17_to_20()
+    public void WithChapter20OpenCategory2ShowsChapters17To20()
     {
         using var g = new DungeonGame();
         g.Player.Set(NumericType.Chapter, 20);
@@ -72,7 +72,7 @@ public class LevelinformationCanvasTests
     }
 
     [Fact]
-    public void The_abyss_side_shows_unlock_notes_stage_rows_and_the_counter_redrawn_on_537()
+    public void TheAbyssSideShowsUnlockNotesStageRowsAndTheCounterRedrawnOn537()
     {
         using var t = TableFixture.Use(SelectionTables.AbyssCategories((3, 1, 0), (2, 3, 5), (4, 2, 50), (4, 2, 100), (4, 2, 150)), SelectionTables.Stages(17));
         using var g = new DungeonGame();
@@ -110,7 +110,7 @@ public class LevelinformationCanvasTests
     [InlineData(2, 0, AbyssStages.TicketsText)]
     [InlineData(3, 10, AbyssStages.LimitText)]
     [InlineData(3, 9, null)]
-    public void Abyss_entries_are_refused_for_tickets_and_the_daily_limit_and_spend_nothing(int tickets, int today, string? toast)
+    public void AbyssEntriesAreRefusedForTicketsAndTheDailyLimitAndSpendNothing(int tickets, int today, string? toast)
     {
         using var t = TableFixture.Use(SelectionTables.AbyssCategories((4, 3, 0)), SelectionTables.Stages(4));
         using var g = new DungeonGame();
@@ -126,7 +126,7 @@ public class LevelinformationCanvasTests
     }
 
     [Fact]
-    public void The_selection_shows_health_as_it_is_and_does_not_heal()
+    public void TheSelectionShowsHealthAsItIsAndDoesNotHeal()
     {
         using var g = new DungeonGame();
         g.Player.TotalHP = 80;
@@ -138,7 +138,7 @@ public class LevelinformationCanvasTests
     }
 
     [Fact]
-    public void Exit_opens_the_hall_only_when_it_is_closed_and_always_sends_525()
+    public void ExitOpensTheHallOnlyWhenItIsClosedAndAlwaysSends525()
     {
         using var g = new DungeonGame();
         var hall = g.Hall;

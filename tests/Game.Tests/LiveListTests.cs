@@ -8,7 +8,7 @@ public class LiveListTests
     sealed class Entry { public readonly string Name; public Entry(string name) => Name = name; public override string ToString() => Name; }
 
     [Fact]
-    public void A_nested_walk_that_removes_entries_leaves_the_outer_walk_on_its_next_entry()
+    public void ANestedWalkThatRemovesEntriesLeavesTheOuterWalkOnItsNextEntry()
     {
         var a = new Entry("a"); var b = new Entry("b"); var c = new Entry("c"); var d = new Entry("d");
         var list = new LiveList<Entry>();

@@ -7,7 +7,7 @@ namespace Game.Tests;
 public class LoginPanelTests
 {
     [Fact]
-    public void A_first_start_shows_the_version_and_default_volumes_and_each_tap_stores_a_new_id()
+    public void AFirstStartShowsTheVersionAndDefaultVolumesAndEachTapStoresANewId()
     {
         var ageCheck = new ScriptedAgeCheck();
         using var g = new StartedGame(ageCheck);
@@ -32,7 +32,7 @@ public class LoginPanelTests
     }
 
     [Fact]
-    public void A_later_start_checks_the_stored_id_at_once_and_applies_stored_volumes()
+    public void ALaterStartChecksTheStoredIdAtOnceAndAppliesStoredVolumes()
     {
         var dir = Path.Combine(Path.GetTempPath(), "login-tests-" + Guid.NewGuid().ToString("N"));
         try
@@ -54,7 +54,7 @@ public class LoginPanelTests
     }
 
     [Fact]
-    public void Admission_opens_the_two_idle_screens_once_and_closes_the_panel()
+    public void AdmissionOpensTheTwoIdleScreensOnceAndClosesThePanel()
     {
         var ageCheck = new ScriptedAgeCheck();
         using var g = new StartedGame(ageCheck);
@@ -66,14 +66,16 @@ public class LoginPanelTests
         Assert.Null(g.Login);
         Assert.True(g.App.Admitted);
 
-        // A second admission queues no second pair of screens.
+        // A second admission queues no second pair of screens, and a later refusal shows nothing.
         int queued = UIMgr.Instance.PendingCommands;
         g.App.OnAgeCheck(500, "again");
+        g.App.OnAgeCheck(403, "未成年人当前时段无法进入游戏");
         Assert.Equal(queued, UIMgr.Instance.PendingCommands);
+        Assert.True(g.App.Admitted);
     }
 
     [Fact]
-    public void Admission_queues_exactly_the_main_screen_and_the_hero_status_panel()
+    public void AdmissionQueuesExactlyTheMainScreenAndTheHeroStatusPanel()
     {
         using var g = new StartedGame();
         g.W.Step(1 / 60f, 10);
@@ -84,7 +86,7 @@ public class LoginPanelTests
     }
 
     [Fact]
-    public void A_refusal_is_shown_and_the_panel_stays()
+    public void ARefusalIsShownAndThePanelStays()
     {
         var ageCheck = new ScriptedAgeCheck();
         using var g = new StartedGame(ageCheck);

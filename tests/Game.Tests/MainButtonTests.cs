@@ -19,7 +19,7 @@ public class MainButtonTests
     static SceneObject? Form(World world) => world.Find("TopCanvas/AntiAddictionPanel");
 
     [Fact]
-    public void A_first_start_raises_the_form_and_writes_the_defaults()
+    public void AFirstStartRaisesTheFormAndWritesTheDefaults()
     {
         using var w = new LegacyTestWorld();
         var menu = StartMenu(w);
@@ -32,7 +32,7 @@ public class MainButtonTests
     }
 
     [Fact]
-    public void A_passed_player_sees_no_form_and_stored_keys_are_kept()
+    public void APassedPlayerSeesNoFormAndStoredKeysAreKept()
     {
         using var w = new LegacyTestWorld();
         CryptoPrefs.SetString("Code", "1");
@@ -44,7 +44,7 @@ public class MainButtonTests
     }
 
     [Fact]
-    public void The_bar_follows_the_load_to_ninety_percent_then_creeps_to_the_switch()
+    public void TheBarFollowsTheLoadToNinetyPercentThenCreepsToTheSwitch()
     {
         using var w = new LegacyTestWorld();
         CryptoPrefs.SetString("Code", "1");
@@ -69,7 +69,7 @@ public class MainButtonTests
     }
 
     [Fact]
-    public void The_boss_button_sends_a_notification_nothing_takes()
+    public void TheBossButtonSendsANotificationNothingTakes()
     {
         using var w = new LegacyTestWorld();
         CryptoPrefs.SetString("Code", "1");

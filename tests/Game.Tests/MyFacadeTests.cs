@@ -22,7 +22,7 @@ public class MyFacadeTests : IDisposable
     public void Dispose() => TestAccess.ResetSingletons();
 
     [Fact]
-    public void The_first_fetch_registers_the_proxies_and_commands_once()
+    public void TheFirstFetchRegistersTheProxiesAndCommandsOnce()
     {
         using var w = new CoreTestWorld();
         var lines = new List<string>();
@@ -46,14 +46,14 @@ public class MyFacadeTests : IDisposable
     }
 
     [Fact]
-    public void A_facade_of_another_class_is_not_handed_out()
+    public void AFacadeOfAnotherClassIsNotHandedOut()
     {
         _ = new OtherFacade();
         Assert.Null(MyFacade.GetInstance());
     }
 
     [Fact]
-    public void Notifications_nothing_takes_do_nothing()
+    public void NotificationsNothingTakesDoNothing()
     {
         using var w = new CoreTestWorld();
         var f = MyFacade.GetInstance()!;
@@ -65,7 +65,7 @@ public class MyFacadeTests : IDisposable
     }
 
     [Fact]
-    public void Reward_pool_draws_a_name_then_a_price_per_entry()
+    public void RewardPoolDrawsANameThenAPricePerEntry()
     {
         using var w = new CoreTestWorld();
         var random = new ScriptedRandom(5, 4, 0, 0, 2, 1);
@@ -83,7 +83,7 @@ public class MyFacadeTests : IDisposable
     }
 
     [Fact]
-    public void GetReward_counts_the_game_and_sends_name_and_amount_without_separator()
+    public void GetRewardCountsTheGameAndSendsNameAndAmountWithoutSeparator()
     {
         using var w = new CoreTestWorld();
         var f = MyFacade.GetInstance()!;
@@ -102,7 +102,7 @@ public class MyFacadeTests : IDisposable
     [InlineData(4, "Diamond")]
     [InlineData(0, "Circular")]
     [InlineData(9, "Circular")]
-    public void GetPath_picks_the_path_by_type(int type, string expected)
+    public void GetPathPicksThePathByType(int type, string expected)
     {
         using var w = new CoreTestWorld();
         var game = MyFacade.GetInstance()!.RetrieveProxy<GameDataProxy>(GameDataProxy.NAME)!;
@@ -112,7 +112,7 @@ public class MyFacadeTests : IDisposable
     }
 
     [Fact]
-    public void The_game_data_model_starts_with_its_fixed_paths_and_defaults()
+    public void TheGameDataModelStartsWithItsFixedPathsAndDefaults()
     {
         using var w = new CoreTestWorld();
         var game = MyFacade.GetInstance()!.RetrieveProxy<GameDataProxy>(GameDataProxy.NAME)!;

@@ -77,7 +77,7 @@ public class NetworkClientTests
     }
 
     [Fact]
-    public void Codec_writes_fields_untagged_and_reads_past_the_end_as_empty()
+    public void CodecWritesFieldsUntaggedAndReadsPastTheEndAsEmpty()
     {
         var p = Named("Login", -2);
         p.AddFloat(1.5f);
@@ -107,7 +107,7 @@ public class NetworkClientTests
     }
 
     [Fact]
-    public void The_heartbeat_frame_is_length_12_then_the_named_text()
+    public void TheHeartbeatFrameIsLength12ThenTheNamedText()
     {
         var frame = FrameParser.Frame(NetMgr.GetHeatBeatProtocol().Encode());
         var expected = new byte[] { 12, 0, 0, 0, 8, 0, 0, 0 }.Concat(Encoding.ASCII.GetBytes("HeatBeat")).ToArray();
@@ -115,7 +115,7 @@ public class NetworkClientTests
     }
 
     [Fact]
-    public void The_parser_takes_whole_frames_in_order_and_keeps_a_partial_one()
+    public void TheParserTakesWholeFramesInOrderAndKeepsAPartialOne()
     {
         var buff = new byte[Connection.BUFFER_SIZE];
         var a = FrameParser.Frame(Named("A", 1).Encode());
@@ -139,7 +139,7 @@ public class NetworkClientTests
     [InlineData(-1)]
     [InlineData(Connection.BUFFER_SIZE - 3)]
     [InlineData(int.MaxValue)]
-    public void A_length_no_frame_can_have_is_refused(int length)
+    public void ALengthNoFrameCanHaveIsRefused(int length)
     {
         var buff = new byte[Connection.BUFFER_SIZE];
         BinaryPrimitives.WriteInt32LittleEndian(buff, length);
@@ -148,7 +148,7 @@ public class NetworkClientTests
     }
 
     [Fact]
-    public void Frames_split_or_joined_on_the_wire_arrive_whole_and_dispatch_fifteen_per_frame()
+    public void FramesSplitOrJoinedOnTheWireArriveWholeAndDispatchFifteenPerFrame()
     {
         using var w = new CoreTestWorld();
         w.Add<Root>();
@@ -178,7 +178,7 @@ public class NetworkClientTests
     }
 
     [Fact]
-    public void The_heartbeat_goes_out_after_thirty_seconds_of_game_time_and_not_while_paused()
+    public void TheHeartbeatGoesOutAfterThirtySecondsOfGameTimeAndNotWhilePaused()
     {
         using var w = new CoreTestWorld();
         using var peer = new Peer();
@@ -203,7 +203,7 @@ public class NetworkClientTests
     }
 
     [Fact]
-    public void A_closed_peer_or_a_bad_length_ends_the_connection()
+    public void AClosedPeerOrABadLengthEndsTheConnection()
     {
         using var w = new CoreTestWorld();
         using (var peer = new Peer())
@@ -223,7 +223,7 @@ public class NetworkClientTests
     }
 
     [Fact]
-    public void Payload_bytes_reach_the_log_only_with_the_debug_flag()
+    public void PayloadBytesReachTheLogOnlyWithTheDebugFlag()
     {
         using var w = new CoreTestWorld();
         using var peer = new Peer();
@@ -243,7 +243,7 @@ public class NetworkClientTests
     }
 
     [Fact]
-    public void Listeners_are_combined_and_removed_one_at_a_time()
+    public void ListenersAreCombinedAndRemovedOneAtATime()
     {
         var d = new MsgDistribution();
         int calls = 0;

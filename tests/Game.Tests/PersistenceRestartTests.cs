@@ -61,4 +61,34 @@ public class PersistenceRestartTests
         }
         Directory.Delete(dir, true);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADamagedOrMissingIdRecordResumesAboveTheHighestSavedId(bool damaged)
+    {
+        var dir = PlayerDataTests.NewDir();
+        var clock = new ManualClock(new DateTimeOffset(2026, 5, 4, 9, 0, 0, TimeSpan.Zero));
+        int highest, equipment;
+        using (Boot(dir, clock))
+        {
+            var p = App.Instance.mPlayerData;
+            equipment = ItemConfig.GetInstance().ItemDic.Values.First(i => i.Type == 0).ID;
+            for (int i = 0; i < 3; i++) p.mBagComponent.AddItemByConfigId(equipment, 1, 1, 0);
+            p.mPetComponent.CreatPetItem(3, 1);
+            highest = p.mBagComponent.ItemsDict.Values.Select(i => i.Id).Concat(p.mPetComponent.ItemsDict.Values.Select(x => x.Id)).Max();
+            if (damaged) CryptoPrefs.SetString(App.GenerateIdKey, "not a number");
+            else CryptoPrefs.DeleteKey(App.GenerateIdKey);
+            CryptoPrefs.Save();
+        }
+        using (Boot(dir, clock))
+        {
+            var bag = App.Instance.mPlayerData.mBagComponent;
+            int before = bag.ItemsDict.Count;
+            bag.AddItemByConfigId(equipment, 1, 1, 0);
+            Assert.Equal(before + 1, bag.ItemsDict.Count);
+            Assert.Equal(highest + 1, bag.ItemsDict.Values.Last().Id);
+        }
+        Directory.Delete(dir, true);
+    }
 }

@@ -3,6 +3,8 @@ using Xunit;
 using Game.Data;
 using Game.Idle;
 
+namespace Game.Tests;
+
 public class PlaceAttributeInteractionTests
 {
     [Theory]
@@ -11,13 +13,13 @@ public class PlaceAttributeInteractionTests
     [InlineData(3014, 3016)]
     [InlineData(7, 0)]
     [InlineData(0, 0)]
-    public void The_overpowering_attribute_closes_the_cycle(int defender, int expected)
+    public void TheOverpoweringAttributeClosesTheCycle(int defender, int expected)
     {
         Assert.Equal(expected, new PlaceAttributeInteraction().GetAttributeId(defender));
     }
 
     [Fact]
-    public void Only_the_listed_pairs_overpower()
+    public void OnlyTheListedPairsOverpower()
     {
         var c = new PlaceAttributeInteraction();
         Assert.True(c.IsAttributeOverpowered(PlaceAttribute.Yellow, PlaceAttribute.Green));

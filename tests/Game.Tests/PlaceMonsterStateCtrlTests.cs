@@ -26,7 +26,7 @@ public class PlaceMonsterStateCtrlTests
     }
 
     [Fact]
-    public void A_hit_moves_the_bar_at_once_and_slides_the_lagging_bar()
+    public void AHitMovesTheBarAtOnceAndSlidesTheLaggingBar()
     {
         using var w = new WaveFightTestWorld();
         var (monster, mask, bar, text) = Monster();
@@ -49,7 +49,7 @@ public class PlaceMonsterStateCtrlTests
     [InlineData(1, StateEnum.Attack)]
     [InlineData(0, StateEnum.Default)]
     [InlineData(null, StateEnum.Default)]
-    public void The_walk_in_ends_in_a_strike_only_with_a_follow_up(int? followUp, StateEnum expected)
+    public void TheWalkInEndsInAStrikeOnlyWithAFollowUp(int? followUp, StateEnum expected)
     {
         using var w = new WaveFightTestWorld();
         var (monster, _, _, _) = Monster();
@@ -61,7 +61,7 @@ public class PlaceMonsterStateCtrlTests
     }
 
     [Fact]
-    public void Leaving_a_strike_before_it_starts_leaves_nothing_behind()
+    public void LeavingAStrikeBeforeItStartsLeavesNothingBehind()
     {
         using var w = new WaveFightTestWorld();
         var (monster, _, _, _) = Monster();
@@ -77,7 +77,7 @@ public class PlaceMonsterStateCtrlTests
     }
 
     [Fact]
-    public void A_strike_reports_its_end_and_steps_back()
+    public void AStrikeReportsItsEndAndStepsBack()
     {
         using var w = new WaveFightTestWorld();
         var (monster, _, _, _) = Monster();

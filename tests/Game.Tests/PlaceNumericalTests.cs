@@ -4,10 +4,12 @@ using Xunit;
 using Game.Data;
 using Game.Idle;
 
+namespace Game.Tests;
+
 public class PlaceNumericalTests
 {
     [Fact]
-    public void Health_is_reported_not_prevented()
+    public void HealthIsReportedNotPrevented()
     {
         var n = new PlaceNumerical(100, 10, 5, 0);
         Assert.Equal(0, n.DecreaseHealth(99));
@@ -26,7 +28,7 @@ public class PlaceNumericalTests
     }
 
     [Fact]
-    public void Bonus_attack_does_not_reach_the_damage()
+    public void BonusAttackDoesNotReachTheDamage()
     {
         var n = new PlaceNumerical(100, 100, 0, 0);
         n.ModifyAttackPower(900);
@@ -37,7 +39,7 @@ public class PlaceNumericalTests
     }
 
     [Fact]
-    public void Green_monster_takes_the_yellow_total()
+    public void GreenMonsterTakesTheYellowTotal()
     {
         var n = new PlaceNumerical(100, 100, 0, 3015);
         var rng = new ScriptedRandom(99);

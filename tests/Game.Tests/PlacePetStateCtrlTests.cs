@@ -27,7 +27,7 @@ public class PlacePetStateCtrlTests
     }
 
     [Fact]
-    public void Only_its_own_index_makes_a_slot_strike()
+    public void OnlyItsOwnIndexMakesASlotStrike()
     {
         using var w = new WaveFightTestWorld();
         var one = Slot("1");
@@ -49,7 +49,7 @@ public class PlacePetStateCtrlTests
     }
 
     [Fact]
-    public void A_walk_in_order_to_an_unregistered_slot_only_moves_it()
+    public void AWalkInOrderToAnUnregisteredSlotOnlyMovesIt()
     {
         using var w = new WaveFightTestWorld();
         var slot = Slot("1");

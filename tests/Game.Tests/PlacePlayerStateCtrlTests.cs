@@ -20,7 +20,7 @@ public class PlacePlayerStateCtrlTests
     [InlineData(new int[0], "A A A A A A A A A A A A A A A A")]
     [InlineData(new[] { 104 }, "A A A A A A A 4 A A A A A A A 4")]
     [InlineData(new[] { 101, 102, 103, 104 }, "A A 1 A 3 1 2 4 1 3 A 1 A 2 1 4")]
-    public void The_rotation_uses_only_learned_skills(int[] learned, string expected)
+    public void TheRotationUsesOnlyLearnedSkills(int[] learned, string expected)
     {
         using var w = new WaveFightTestWorld();
         foreach (var id in learned) w.Learn(id, 1);
@@ -35,7 +35,7 @@ public class PlacePlayerStateCtrlTests
     }
 
     [Fact]
-    public void The_block_roll_answers_the_share_it_takes_off_the_hit()
+    public void TheBlockRollAnswersTheShareItTakesOffTheHit()
     {
         using var w = new WaveFightTestWorld(new ScriptedRandom(1, 1));
         var hero = Hero(w);
@@ -56,7 +56,7 @@ public class PlacePlayerStateCtrlTests
     }
 
     [Fact]
-    public void The_skill_table_is_built_from_the_saved_skills()
+    public void TheSkillTableIsBuiltFromTheSavedSkills()
     {
         using var w = new WaveFightTestWorld();
         w.SetHero(hp: 1000, ad: 100, dm: 10, blockPercent: 40, stunPercent: 25);
@@ -78,7 +78,7 @@ public class PlacePlayerStateCtrlTests
     }
 
     [Fact]
-    public void A_hit_in_the_wave_fight_reports_the_record_even_below_zero()
+    public void AHitInTheWaveFightReportsTheRecordEvenBelowZero()
     {
         using var w = new WaveFightTestWorld();
         w.SetHero(hp: 100, ad: 1, dm: 1);

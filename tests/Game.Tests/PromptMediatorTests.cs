@@ -8,7 +8,7 @@ namespace Game.Tests;
 public class PromptMediatorTests
 {
     [Fact]
-    public void The_prompt_is_built_once_and_shows_only_the_asked_banner()
+    public void ThePromptIsBuiltOnceAndShowsOnlyTheAskedBanner()
     {
         using var w = new LegacyTestWorld();
         var f = MyFacade.GetInstance()!;
@@ -28,7 +28,7 @@ public class PromptMediatorTests
     }
 
     [Fact]
-    public void Only_the_latest_prompt_reloads_the_scene_three_seconds_after_it()
+    public void OnlyTheLatestPromptReloadsTheSceneThreeSecondsAfterIt()
     {
         using var w = new LegacyTestWorld();
         var f = MyFacade.GetInstance()!;
@@ -45,7 +45,7 @@ public class PromptMediatorTests
     }
 
     [Fact]
-    public void A_body_that_is_no_banner_number_is_ignored()
+    public void ABodyThatIsNoBannerNumberIsIgnored()
     {
         using var w = new LegacyTestWorld();
         var f = MyFacade.GetInstance()!;

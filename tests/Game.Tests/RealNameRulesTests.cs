@@ -20,14 +20,14 @@ public class RealNameRulesTests
     [InlineData("张San", "VALID", RealNameRules.LetterInName)]
     [InlineData("张三", "100105199001011234", RealNameRules.InvalidNumber)]
     [InlineData("张三", "VALID", null)]
-    public void Submission_stops_at_the_first_failed_check(string name, string? id, string? expected)
+    public void SubmissionStopsAtTheFirstFailedCheck(string name, string? id, string? expected)
     {
         if (id == "VALID") id = Valid;
         Assert.Equal(expected, RealNameRules.Validate(name, id));
     }
 
     [Fact]
-    public void Age_counts_a_birthday_today_as_a_full_year()
+    public void AgeCountsABirthdayTodayAsAFullYear()
     {
         var today = new DateTime(2026, 6, 15);
         Assert.Equal(18, BirthdayAgeSex.CalculateAge("2008-06-15", today));
@@ -37,7 +37,7 @@ public class RealNameRulesTests
     }
 
     [Fact]
-    public void Holder_details_come_from_both_number_forms()
+    public void HolderDetailsComeFromBothNumberForms()
     {
         var today = new DateTime(2026, 1, 1);
         var h18 = BirthdayAgeSex.From(IDCardValidationTests.Make("1101", "19900101", "123"), today)!;
@@ -49,7 +49,7 @@ public class RealNameRulesTests
     }
 
     [Fact]
-    public void Reply_judgement_stores_only_for_a_verified_adult()
+    public void ReplyJudgementStoresOnlyForAVerifiedAdult()
     {
         var today = new DateTime(2026, 6, 15);
         var adult = IDCardValidationTests.Make("1101", "20080615", "123");
@@ -62,7 +62,8 @@ public class RealNameRulesTests
             RealNameOutcome.Judge(good with { Handled = false }, adult, today));
         Assert.Equal(new RealNameOutcome(RealNameRules.CheckInformation, false),
             RealNameOutcome.Judge(good with { Matches = false }, adult, today));
-        Assert.Equal(new RealNameOutcome(null, false),
+        // a reply that is not JSON came from something other than the service: the player is told, not left waiting
+        Assert.Equal(new RealNameOutcome(RealNameRules.NetworkFailed, false),
             RealNameOutcome.Judge(new IdentityReply(IdentityReplyKind.NotJson), adult, today));
         Assert.Equal(RealNameRules.TimedOut, RealNameOutcome.Judge(new IdentityReply(IdentityReplyKind.TimedOut), adult, today).Message);
         Assert.Equal(RealNameRules.NetworkFailed, RealNameOutcome.Judge(new IdentityReply(IdentityReplyKind.NetworkError), adult, today).Message);
@@ -74,7 +75,7 @@ public class RealNameRulesTests
     [InlineData("{\"code\":\"400\",\"result\":{\"res\":\"1\"}}", false, true)]
     [InlineData("{\"code\":\"0\",\"result\":{\"res\":\"2\"}}", true, false)]
     [InlineData("{\"code\":\"0\"}", true, false)]
-    public void Reply_fields_read_as_text_or_number(string body, bool handled, bool matches)
+    public void ReplyFieldsReadAsTextOrNumber(string body, bool handled, bool matches)
     {
         var r = IdentityVerificationClient.ParseReply(200, body);
         Assert.Equal((IdentityReplyKind.Answered, handled, matches), (r.Kind, r.Handled, r.Matches));
@@ -84,6 +85,6 @@ public class RealNameRulesTests
     [InlineData("<html>bad gateway</html>")]
     [InlineData("")]
     [InlineData("[1,2]")]
-    public void A_reply_that_is_not_a_json_object_is_not_judged(string body)
+    public void AReplyThatIsNotAJsonObjectIsNotJudged(string body)
         => Assert.Equal(IdentityReplyKind.NotJson, IdentityVerificationClient.ParseReply(502, body).Kind);
 }

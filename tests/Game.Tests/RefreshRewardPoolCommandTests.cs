@@ -10,7 +10,7 @@ public class RefreshRewardPoolCommandTests
     static string Desc(SceneObject item) => item.GetComponent<BonusIem>()!.Desc!.Value;
 
     [Fact]
-    public void Start_up_builds_the_screen_and_a_second_pool_reuses_its_twelve_items_in_order()
+    public void StartUpBuildsTheScreenAndASecondPoolReusesItsTwelveItemsInOrder()
     {
         using var w = new LegacyTestWorld();
         var f = MyFacade.GetInstance()!;
@@ -40,7 +40,7 @@ public class RefreshRewardPoolCommandTests
     }
 
     [Fact]
-    public void Play_counts_the_draw_and_the_tip_shows_it_until_back_draws_a_new_pool()
+    public void PlayCountsTheDrawAndTheTipShowsItUntilBackDrawsANewPool()
     {
         using var w = new LegacyTestWorld();
         var f = MyFacade.GetInstance()!;

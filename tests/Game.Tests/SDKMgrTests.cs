@@ -187,9 +187,17 @@ public class SDKMgrTests
         var video = new RewardedVideoStandIn.StandInVideo(3);
         video.Show(listener);
         var overlay = SceneObject.FindInScene(RewardVideoOverlay.ObjectName)!.GetComponent<RewardVideoOverlay>()!;
+        var label = overlay.SceneObject.GetComponentsInChildren<Engine.UI.Text>().Single(t => t.Value.EndsWith("秒"));
+        Assert.Equal("3秒", label.Value);
+        var three = label.Value;
         w.World.Time.TimeScale = 3;
-        w.Step(0.5f, 2);
+        w.Step(0.25f);
+        Assert.Same(three, label.Value);        // the same second: the text is not made again
+        w.Step(0.5f);
+        Assert.Equal("3秒", label.Value);
+        w.Step(0.25f);
         Assert.InRange(overlay.SecondsLeft, 1.9f, 2.1f);
+        Assert.Equal("2秒", label.Value);
         overlay.Close();
         w.Step();
         Assert.Null(SceneObject.FindInScene(RewardVideoOverlay.ObjectName));

@@ -54,11 +54,11 @@ public class ScreenOrderTests
     [InlineData("MessageBox", "", SortingOrders.MessageBox)]
     [InlineData("_Prefabs/MainPanelView", "", SortingOrders.LegacyMainPanel)]
     [InlineData("_Prefabs/RewardTipView", "", SortingOrders.LegacyRewardTip)]
-    public void Templates_sort_at_the_order_the_code_names(string template, string path, int order)
+    public void TemplatesSortAtTheOrderTheCodeNames(string template, string path, int order)
         => Assert.Equal(order, Order(template, path));
 
     [Fact]
-    public void Each_layer_of_the_fights_and_screens_sorts_above_the_one_before()
+    public void EachLayerOfTheFightsAndScreensSortsAboveTheOneBefore()
     {
         // Bottom to top: what must draw over what, from the fight's backdrop to the rewarded video.
         (string name, int order)[] ladder =
@@ -92,11 +92,11 @@ public class ScreenOrderTests
     [InlineData("PlaceChallengePanel")]
     [InlineData("PlaceManorPanel")]
     [InlineData("PlaceMessageBox")]
-    public void Screens_over_the_fight_sort_above_its_fighters(string template)
+    public void ScreensOverTheFightSortAboveItsFighters(string template)
         => Assert.True(RootOrder(template) > SortingOrders.HighestFight, $"{template} sorts at {RootOrder(template)}");
 
     [Fact]
-    public void Message_boxes_sort_above_every_side_screen()
+    public void MessageBoxesSortAboveEverySideScreen()
     {
         foreach (var side in new[] { "PlaceTaskPanel", "PlaceChallengePanel", "PlaceManorPanel", "PlaceMessageBox" })
         {
@@ -116,7 +116,7 @@ public class TaskPanelOverMainScreenTests
     }
 
     [Fact]
-    public void The_bottom_buttons_stay_tappable_under_the_task_panel_and_close_it()
+    public void TheBottomButtonsStayTappableUnderTheTaskPanelAndCloseIt()
     {
         using var g = new StartedGame();
         var main = Show<PlaceMainPanelCtrl>(g, PlaceMainPanelCtrl.UI);
@@ -140,7 +140,7 @@ public class TaskPanelOverMainScreenTests
 public class DefeatBoxOverHeroPanelTests
 {
     [Fact]
-    public void The_defeat_box_buttons_lie_clear_of_the_level_up_button()
+    public void TheDefeatBoxButtonsLieClearOfTheLevelUpButton()
     {
         using var g = new StartedGame();
         UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(PlaceMainPanelCtrl.UI, null, null, null, false);
@@ -156,5 +156,35 @@ public class DefeatBoxOverHeroPanelTests
             var r = box.FindDeep(name)!.WorldRect;
             Assert.False(r.Overlaps(levelUp), $"{name} {r} lies over level-up {levelUp}");
         }
+    }
+}
+
+public class TaskPanelAreaTests
+{
+    [Fact]
+    public void TheTaskPanelLiesBetweenTheSideButtonsAndTheBottomStripAndShowsItsLastRowWhole()
+    {
+        using var g = new StartedGame();
+        UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(PlaceMainPanelCtrl.UI, null, null, null, false);
+        UIMgr.Instance.ShowUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null, null, null, false);
+        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)));
+        g.W.Step(frames: 30); // the slide-in
+        var main = UIMgr.Instance.GetUI(PlaceMainPanelCtrl.UI)!.Transform;
+        var task = UIMgr.Instance.GetUI(PlaceTaskPanelCtrl.UI)!.Transform;
+        var side = main.Find("Side")!.WorldRect;
+        var strip = main.Find("down")!.WorldRect;
+        foreach (var name in new[] { "Title", "DayBtn", "AchievementBtn", "down" })
+        {
+            var r = task.Find(name)!.WorldRect;
+            Assert.True(r.YMax <= side.YMin && r.YMin >= strip.YMax && r.XMin >= -360 && r.XMax <= 360,
+                $"{name} {r} leaves the area between the side buttons {side} and the bottom strip {strip}");
+        }
+
+        var scroll = task.Find(PlaceTaskPanelCtrl.ListPath)!;
+        scroll.SceneObject.GetComponent<Engine.UI.ScrollRect>()!.VerticalNormalizedPosition = 0;
+        g.W.Step(frames: 10);
+        var view = scroll.Find("Viewport")!.WorldRect;
+        var last = scroll.Find("Viewport/Content")!.Children.Where(c => c.SceneObject.ActiveSelf).OrderBy(c => c.WorldRect.YMin).First().WorldRect;
+        Assert.True(last.YMin >= view.YMin - 0.5f && last.YMax <= view.YMax + 0.5f, $"the last row {last} is cut by the list {view}");
     }
 }

@@ -29,14 +29,18 @@ static class SelectionTables
 
 public class SelectionRulesTests
 {
+    // The tables build from the shipped sources, whichever test ran before.
+    public SelectionRulesTests() => TableFixture.Reapply();
+
     [Theory]
     // unlocked category (3010), unlocked chapter (3009), category picked, labels shown, entered from the first shown button
     [InlineData(1, 1, 1, new[] { 1 }, 1)]
     [InlineData(2, 20, 2, new[] { 17, 18, 19, 20 }, 17)]
     [InlineData(2, 32, 2, new[] { 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32 }, 17)]
     [InlineData(12, 192, 12, new[] { 177, 178, 179, 180, 181, 182, 183, 184, 185, 186, 187, 188, 189, 190, 191, 192 }, 177)]
-    public void Chapter_buttons_count_across_categories_and_hide_past_the_unlocked_chapter(int classify, int unlocked, int category, int[] shown, int entered)
+    public void ChapterButtonsCountAcrossCategoriesAndHidePastTheUnlockedChapter(int classify, int unlocked, int category, int[] shown, int entered)
     {
+        using var shipped = TableFixture.Use();
         Assert.DoesNotContain(category, MazeChapters.Locked(classify));
         var buttons = MazeChapters.Buttons(category, unlocked);
         Assert.Equal(16, buttons.Length);
@@ -46,8 +50,9 @@ public class SelectionRulesTests
     }
 
     [Fact]
-    public void A_new_game_locks_categories_2_to_12_and_button_3_of_category_2_enters_chapter_19()
+    public void ANewGameLocksCategories2To12AndButton3OfCategory2EntersChapter19()
     {
+        using var shipped = TableFixture.Use();
         Assert.Equal(Enumerable.Range(2, 11), MazeChapters.Locked(1));
         Assert.Empty(MazeChapters.Locked(12));
         Assert.Equal(19, MazeChapters.Entered(3, 2));
@@ -55,7 +60,7 @@ public class SelectionRulesTests
     }
 
     [Fact]
-    public void A_short_category_hides_its_extra_buttons_and_later_labels_count_its_chapters()
+    public void AShortCategoryHidesItsExtraButtonsAndLaterLabelsCountItsChapters()
     {
         // The labels count the chapters before; the chapter entered counts sixteen per category.
         using var t = TableFixture.Use(SelectionTables.Categories(10, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16));
@@ -67,7 +72,7 @@ public class SelectionRulesTests
     }
 
     [Fact]
-    public void A_chapters_experience_sums_every_monster_of_every_floor_counting_repeats()
+    public void AChaptersExperienceSumsEveryMonsterOfEveryFloorCountingRepeats()
     {
         using var t = TableFixture.Use(
             SelectionTables.Floors((1, 2), (2, 1)),
@@ -79,7 +84,7 @@ public class SelectionRulesTests
     }
 
     [Fact]
-    public void Abyss_stages_number_across_categories_and_show_their_rows()
+    public void AbyssStagesNumberAcrossCategoriesAndShowTheirRows()
     {
         using var t = TableFixture.Use(SelectionTables.AbyssCategories((3, 1, 0), (2, 3, 0), (4, 2, 0), (4, 2, 0), (4, 2, 0)), SelectionTables.Stages(17));
         var buttons = AbyssStages.Buttons(2);
@@ -99,7 +104,7 @@ public class SelectionRulesTests
     [InlineData(1, 3, 10, AbyssStages.TicketsText)]    // the tickets are checked first
     [InlineData(3, 3, 9, null)]
     [InlineData(5, 1, 0, null)]
-    public void Abyss_entry_checks_tickets_then_the_daily_limit(int held, int vote, int today, string? refusal)
+    public void AbyssEntryChecksTicketsThenTheDailyLimit(int held, int vote, int today, string? refusal)
     {
         using var t = TableFixture.Use(SelectionTables.AbyssCategories((4, vote, 0)));
         var stack = held == 0 ? null : new Item { ConfigId = AbyssStages.TicketId, ItemNumber = held };
@@ -107,7 +112,7 @@ public class SelectionRulesTests
     }
 
     [Fact]
-    public void Abyss_categories_open_at_their_maze_chapter()
+    public void AbyssCategoriesOpenAtTheirMazeChapter()
     {
         using var t = TableFixture.Use(SelectionTables.AbyssCategories((4, 1, 5), (4, 1, 20)));
         Assert.True(AbyssStages.IsLocked(1, 4));

@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class SkillCDTests
 {
     [Fact]
-    public void The_counter_rounds_up_and_stops_when_the_time_is_over()
+    public void TheCounterRoundsUpChangesItsTextOnlyWithTheSecondAndStopsWhenTheTimeIsOver()
     {
         using var w = new WaveFightTestWorld();
         var root = new SceneObject("CD");
@@ -24,7 +24,11 @@ public class SkillCDTests
         Assert.True(fill.FillAmount < 1 && fill.FillAmount > 0.99f);
         w.Step(60);
         Assert.Equal("3", label.Value);
-        w.Step(140);
+        // Within the same second the text is not made again.
+        var three = label.Value;
+        w.Step(5);
+        Assert.Same(three, label.Value);
+        w.Step(135);
         Assert.False(cd.GetSwitch());
         Assert.Equal("", label.Value);
         Assert.Equal(0, cd.elapsedTime);

@@ -2,10 +2,12 @@ using Game;
 using Xunit;
 using Game.Idle;
 
+namespace Game.Tests;
+
 public class SkillRotationTests
 {
     [Fact]
-    public void First_sixteen_actions_with_every_skill()
+    public void FirstSixteenActionsWithEverySkill()
     {
         var got = Enumerable.Range(1, 16).Select(n => SkillRotation.Pick(n).skill);
         Assert.Equal(new[] { 0, 0, 1, 0, 3, 1, 2, 4, 1, 3, 0, 1, 0, 2, 1, 4 }, got);

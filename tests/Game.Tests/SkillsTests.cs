@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class SkillsTests
 {
     [Fact]
-    public void A_skill_without_damage_sends_no_hit_and_still_applies_its_buffs()
+    public void ASkillWithoutDamageSendsNoHitAndStillAppliesItsBuffs()
     {
         using var w = new WaveFightTestWorld(new ScriptedRandom(1));
         var skill = new Skills(null, "格挡", new DamageData { Zero = -1 }, false);
@@ -21,7 +21,7 @@ public class SkillsTests
     }
 
     [Fact]
-    public void Skill_damage_uses_the_owners_current_stage()
+    public void SkillDamageUsesTheOwnersCurrentStage()
     {
         using var w = new WaveFightTestWorld(new ScriptedRandom());   // every roll 1, no crit with CRI 0
         w.SetHero(hp: 100, ad: 500, dm: 1);
@@ -39,7 +39,7 @@ public class SkillsTests
     }
 
     [Fact]
-    public void A_bleed_ticks_once_per_turn_for_its_interval_and_rearms_on_use()
+    public void ABleedTicksOncePerTurnForItsIntervalAndRearmsOnUse()
     {
         using var w = new WaveFightTestWorld();
         var bleed = new DamageOverTimeBuff(null, "持续回合流血", 0, 10, 3);
@@ -57,7 +57,7 @@ public class SkillsTests
     }
 
     [Fact]
-    public void The_bleed_total_follows_the_monster_of_the_moment()
+    public void TheBleedTotalFollowsTheMonsterOfTheMoment()
     {
         using var w = new WaveFightTestWorld();
         var hero = new SceneObject("Hero").AddComponent<PlacePlayerStateCtrl>();
@@ -71,7 +71,7 @@ public class SkillsTests
     }
 
     [Fact]
-    public void A_heal_is_capped_at_full_health_and_reports_the_whole_amount()
+    public void AHealIsCappedAtFullHealthAndReportsTheWholeAmount()
     {
         using var w = new WaveFightTestWorld();
         w.Player.TotalHP = 500;
@@ -85,7 +85,7 @@ public class SkillsTests
     [Theory]
     [InlineData(100f, 1, 380)]    // block succeeds
     [InlineData(30f, 31, 400)]    // the roll fails: the hit goes on unchanged
-    public void OnHit_announces_the_hit_after_the_block(float chance, int roll, int expected)
+    public void OnHitAnnouncesTheHitAfterTheBlock(float chance, int roll, int expected)
     {
         using var w = new WaveFightTestWorld(new ScriptedRandom(roll));
         new DamageReflectBuff(null, "反伤", 1, chance, 0.05f).OnHit(400.9f);
@@ -97,7 +97,7 @@ public class SkillsTests
     [InlineData(50f, 50, true)]
     [InlineData(50f, 51, false)]
     [InlineData(99f, 99, true)]
-    public void Stun_succeeds_when_the_chance_reaches_the_roll(float chance, int roll, bool stuns)
+    public void StunSucceedsWhenTheChanceReachesTheRoll(float chance, int roll, bool stuns)
     {
         using var w = new WaveFightTestWorld(new ScriptedRandom(roll));
         new StunBuff(null, "晕眩", 0, chance, chance).ApplyBuff();
@@ -105,7 +105,7 @@ public class SkillsTests
     }
 
     [Fact]
-    public void Block_and_heal_are_not_turn_buffs()
+    public void BlockAndHealAreNotTurnBuffs()
     {
         Assert.Throws<NotImplementedException>(() => new DamageReflectBuff(null, "反伤", 1, 1, 1).Turn());
         Assert.Throws<NotImplementedException>(() => new HealthBuff(null, "恢复血", 1, 1).Turn());

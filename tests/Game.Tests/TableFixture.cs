@@ -5,8 +5,9 @@ using Game.Data;
 namespace Game.Tests;
 
 /// <summary>
-/// Swaps some table sources for small texts written in a test. The table singletons are dropped so
-/// they rebuild from the fixture, and dropped again on dispose so later tests see the shipped tables.
+/// Swaps some table sources for small texts written in a test (with none, the shipped tables). The
+/// table store and its singletons are dropped so they rebuild from the fixture, and dropped again on
+/// dispose: a later test makes the tables it reads.
 /// </summary>
 sealed class TableFixture : IDisposable
 {
@@ -36,7 +37,6 @@ sealed class TableFixture : IDisposable
     {
         DropSingletons();
         active = Array.Empty<(string, string)>();
-        TableTestData.Shipped();
     }
 
     static void DropSingletons() => TestAccess.ResetSingletons();

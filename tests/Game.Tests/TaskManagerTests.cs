@@ -2,6 +2,7 @@ using Game;
 using Xunit;
 using Task = Game.Data.Task;
 using Game.Data;
+using Game.Core;
 
 namespace Game.Tests;
 
@@ -83,6 +84,35 @@ public class TaskManagerTests
         w.Tasks.UpdateTask(TaskType.IDE, 5);
 
         Assert.Equal(0, w.Tasks.tasks[0].CurrentAmount);
+        Assert.Equal("", StateTestWorld.Saved(Persistence.TasksKey));
+    }
+
+    [Fact]
+    public void ARemovedTaskLeavesEveryListSoItsRenewalCountsAlone()
+    {
+        using var w = new StateTestWorld();
+        var old = Make(3, 1);
+        w.Tasks.AddTask(old);
+        w.Tasks.UpdateTask(TaskType.Online_Time, 1);
+        Assert.Same(old, w.Tasks.GetTaskComplete(3));
+
+        // A new day renews the daily task.
+        w.Tasks.RemoveTask(3);
+        Assert.Null(w.Tasks.GetTaskComplete(3));
+        Assert.False(w.Tasks.GetTaskFinish(3));
+        var renewed = Make(3, 5);
+        w.Tasks.AddTask(renewed);
+        w.Tasks.UpdateTask(TaskType.Online_Time, 2);
+
+        Assert.Equal(1, old.CurrentAmount);
+        Assert.Equal(2, renewed.CurrentAmount);
+        Assert.Same(renewed, Assert.Single(w.Tasks.ActionTask[TaskType.Online_Time]));
+        Assert.Null(w.Tasks.GetTaskComplete(3));
+
+        // With the task gone and nothing else of its type, a report writes nothing.
+        w.Tasks.RemoveTask(3);
+        CryptoPrefs.DeleteKey(Persistence.TasksKey);
+        w.Tasks.UpdateTask(TaskType.Online_Time, 1);
         Assert.Equal("", StateTestWorld.Saved(Persistence.TasksKey));
     }
 

@@ -23,7 +23,7 @@ public class TriggerListenerTests
     }
 
     [Fact]
-    public void A_contact_reports_the_number_and_wakes_the_child_by_name_rules()
+    public void AContactReportsTheNumberAndWakesTheChildByNameRules()
     {
         using var w = new WaveFightTestWorld();
         var probe = new SceneObject("Probe");

@@ -13,7 +13,7 @@ public class UtilityLibraryTests
     static List<string> Names(IEnumerable<Transform> ts) => ts.Select(t => t.Name).ToList();
 
     [Fact]
-    public void Child_search_stops_descending_once_full_but_still_visits_siblings()
+    public void ChildSearchStopsDescendingOnceFullButStillVisitsSiblings()
     {
         using var w = new CoreTestWorld();
         var root = Node("root");
@@ -42,7 +42,7 @@ public class UtilityLibraryTests
     }
 
     [Fact]
-    public void Find_in_child_lists_depth_first_children_before_the_node()
+    public void FindInChildListsDepthFirstChildrenBeforeTheNode()
     {
         using var w = new CoreTestWorld();
         var root = Node("X");
@@ -60,7 +60,7 @@ public class UtilityLibraryTests
     }
 
     [Fact]
-    public void Route_points_are_sorted_by_name_and_filtered_by_tag()
+    public void RoutePointsAreSortedByNameAndFilteredByTag()
     {
         using var w = new CoreTestWorld();
         var root = Node("route");
@@ -73,7 +73,7 @@ public class UtilityLibraryTests
     }
 
     [Fact]
-    public void Zero_pos_reparenting_resets_the_placement()
+    public void ZeroPosReparentingResetsThePlacement()
     {
         using var w = new CoreTestWorld();
         var parent = Node("parent");
@@ -94,11 +94,11 @@ public class UtilityLibraryTests
     [InlineData(0L, 0)]
     [InlineData(-25L, 0)]
     [InlineData(long.MaxValue, 19)]
-    public void Number_length_counts_decimal_digits(long number, int digits)
+    public void NumberLengthCountsDecimalDigits(long number, int digits)
         => Assert.Equal(digits, ComUtil.GetNumberLen(number));
 
     [Fact]
-    public void Text_helpers()
+    public void TextHelpers()
     {
         Assert.Equal("AB", ComUtil.GetUTF8StringTrimZero(new byte[] { 65, 66, 0, 67 }));
         Assert.Equal("\u00e9", ComUtil.GetUTF8StringTrimZero(new byte[] { 0xE9 }));
@@ -113,7 +113,7 @@ public class UtilityLibraryTests
     sealed class Stack2 : List<int> { }
 
     [Fact]
-    public void Flags_and_multi_key_maps()
+    public void FlagsAndMultiKeyMaps()
     {
         var f = new GameFlag();
         Assert.Equal(0b101, f.AddFlag(0b101));
@@ -134,7 +134,7 @@ public class UtilityLibraryTests
     }
 
     [Fact]
-    public void Math_helpers()
+    public void MathHelpers()
     {
         Assert.Equal(0.49999997f, MathUtilLite.COS_60);
         Assert.Equal(25f, MathUtilLite.DistancePow(new Vector3(0, 0, 0), new Vector3(3, 4, 0)));

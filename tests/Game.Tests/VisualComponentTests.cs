@@ -24,7 +24,7 @@ public class VisualComponentTests
     }
 
     [Fact]
-    public void A_four_by_four_flipbook_starts_top_left_and_plays_once_for_one_point_six_seconds()
+    public void AFourByFourFlipbookStartsTopLeftAndPlaysOnceForOnePointSixSeconds()
     {
         using var w = new CoreTestWorld();
         var o = new SceneObject("Flip");
@@ -46,7 +46,7 @@ public class VisualComponentTests
     }
 
     [Fact]
-    public void Letter_spacing_moves_the_kth_letter_of_each_line_by_k_times_the_spacing()
+    public void LetterSpacingMovesTheKthLetterOfEachLineByKTimesTheSpacing()
     {
         using var w = new CoreTestWorld();
         var canvas = new SceneObject("C");
@@ -81,7 +81,7 @@ public class VisualComponentTests
     [InlineData(0.03f, -0.05f, 0.03f)]
     [InlineData(-0.5f, -0.05f, 0.01f)]
     [InlineData(1f, 0.5f, 1.5f)]
-    public void Wheel_zoom_never_shrinks_past_its_floor(float scale, float wheel, float expected)
+    public void WheelZoomNeverShrinksPastItsFloor(float scale, float wheel, float expected)
     {
         using var w = new CoreTestWorld();
         var drag = w.Add<SmoothDragHandler>();
@@ -92,7 +92,7 @@ public class VisualComponentTests
     }
 
     [Fact]
-    public void The_blur_keeps_its_values_and_asks_the_backend_for_its_passes()
+    public void TheBlurKeepsItsValuesAndAsksTheBackendForItsPasses()
     {
         using var w = new CoreTestWorld();
         var o = new SceneObject("Blur");
@@ -111,7 +111,7 @@ public class VisualComponentTests
     }
 
     [Fact]
-    public void The_sprite_flicker_changes_picture_every_three_tenths_of_a_second()
+    public void TheSpriteFlickerChangesPictureEveryThreeTenthsOfASecond()
     {
         using var w = new CoreTestWorld();
         var o = new SceneObject("Flicker");

@@ -30,7 +30,7 @@ public class WaveFightTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Three_hundred_waves_run_without_a_stall(bool autoAdvance)
+    public void ThreeHundredWavesRunWithoutAStall(bool autoAdvance)
     {
         using var w = new WaveFightTestWorld(seed: autoAdvance ? 11 : 12);
         // Three hundred waves of drops fill the bag; each drop after that is refused with the bag's errors.
@@ -88,7 +88,7 @@ public class WaveFightTests
     [InlineData(new int[0], "H M H M H M")]
     [InlineData(new[] { 3 }, "H P1 M H P1 M")]
     [InlineData(new[] { 3, 4 }, "H P1 P2 M H P1 P2 M")]
-    public void Strikes_go_hero_then_pets_in_slot_order_then_monster(int[] pets, string expected)
+    public void StrikesGoHeroThenPetsInSlotOrderThenMonster(int[] pets, string expected)
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 1);
@@ -104,7 +104,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void A_stun_skips_the_monster_and_the_pets_and_the_hero_acts_again()
+    public void AStunSkipsTheMonsterAndThePetsAndTheHeroActsAgain()
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 1);
@@ -130,7 +130,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void A_kill_by_a_stunning_skill_rolls_its_drop_once()
+    public void AKillByAStunningSkillRollsItsDropOnce()
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 1);
@@ -160,7 +160,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void A_kill_by_a_bleed_tick_rolls_its_drop_once_even_when_a_strike_follows()
+    public void AKillByABleedTickRollsItsDropOnceEvenWhenAStrikeFollows()
     {
         using var w = new WaveFightTestWorld();
         var (host, monster, tick) = StartBleedFight(w);
@@ -173,7 +173,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void The_bleed_tick_lands_half_a_second_after_the_monster_strike()
+    public void TheBleedTickLandsHalfASecondAfterTheMonsterStrike()
     {
         using var w = new WaveFightTestWorld();
         var (host, monster, tick) = StartBleedFight(w);
@@ -192,7 +192,7 @@ public class WaveFightTests
     [InlineData(5, -1, 4)]
     [InlineData(1, -1, 1)]
     [InlineData(5, 0, 5)]
-    public void A_restart_after_a_defeat_goes_back_one_stage_at_most_to_one(int stage, int answer, int expected)
+    public void ARestartAfterADefeatGoesBackOneStageAtMostToOne(int stage, int answer, int expected)
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, stage);
@@ -215,7 +215,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void Drops_reach_the_bag_until_it_is_full()
+    public void DropsReachTheBagUntilItIsFull()
     {
         using var w = new WaveFightTestWorld(seed: 5);
         w.SetNumeric(Chapter, 1);
@@ -237,7 +237,7 @@ public class WaveFightTests
     [Theory]
     [InlineData(1)]           // a weak hero's strike
     [InlineData(1_000_000)]   // a strike far above the monster's hit must not block all of it
-    public void A_block_takes_its_share_of_the_monster_hit_itself(long heroAttack)
+    public void ABlockTakesItsShareOfTheMonsterHitItself(long heroAttack)
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 100);
@@ -257,7 +257,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void Every_wave_starts_its_turn_with_all_carried_pets_whoever_landed_the_last_kill()
+    public void EveryWaveStartsItsTurnWithAllCarriedPetsWhoeverLandedTheLastKill()
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 1);
@@ -278,7 +278,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void Stages_beyond_the_table_read_its_last_row_and_keep_counting()
+    public void StagesBeyondTheTableReadItsLastRowAndKeepCounting()
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 900);
@@ -295,7 +295,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void Placing_the_pets_again_leaves_one_turn_chain()
+    public void PlacingThePetsAgainLeavesOneTurnChain()
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 1);
@@ -313,7 +313,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void New_attribute_totals_reach_the_hero_mid_wave_and_leave_its_health()
+    public void NewAttributeTotalsReachTheHeroMidWaveAndLeaveItsHealth()
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 1);
@@ -329,7 +329,7 @@ public class WaveFightTests
     }
 
     [Fact]
-    public void Events_without_their_payload_are_ignored()
+    public void EventsWithoutTheirPayloadAreIgnored()
     {
         using var w = new WaveFightTestWorld();
         w.SetNumeric(Chapter, 3);

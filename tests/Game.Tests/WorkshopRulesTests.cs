@@ -4,7 +4,7 @@ using Game.Core;
 using Game.Data;
 using Game.Idle;
 using Xunit;
-using Task = Game.Data.Task;
+using static Game.Tests.HeroTestKit;
 
 namespace Game.Tests;
 
@@ -27,14 +27,6 @@ public class WorkshopRulesTests
         Enhance(chance),
         ("PlaceRuneEnchantmentUpConfig", "[{\"Quality\":102,\"Expend\":100,\"EnchantedStone\":2},{\"Quality\":202,\"Expend\":70,\"EnchantedStone\":0}]"),
         ("PlaceEnchantmentLvUpConfig", $"[{{\"Stats\":\"{stats}\",\"Lv\":1,\"AttributeValue1\":\"{values}\",\"AttributeValue2\":\"{values}\",\"AttributeValue3\":\"{values}\",\"AttributeValue4\":\"{values}\"}}]"));
-
-    /// <summary>A task of that type that never completes, to read what was reported.</summary>
-    static Task Probe(MainScreenTestWorld w, int type)
-    {
-        var t = new Task("probe" + type, int.MaxValue, 0, type, 9000 + type);
-        w.Tasks.AddTask(t);
-        return t;
-    }
 
     static Item Piece(MainScreenTestWorld w, int grade = 0)
     {
@@ -182,6 +174,18 @@ public class WorkshopRulesTests
 
         var special = piece.mEquipInfoComponent!.EntryList.Where(e => e.Type == EntryType.Special).ToList();
         Assert.Equal(new[] { (3003, 1L), (3001, 1L) }, special.Select(e => (e.Key, e.Value)));
+    }
+
+    [Fact]
+    public void ATableValueTooSmallForARangeGivesTheLowestValueInsteadOfFailing()
+    {
+        using var tables = Tables(values: "2,3,4"); // a quarter rounds to 0, 1 and 1: no room above 1
+        using var w = new MainScreenTestWorld();
+        var piece = Piece(w);
+        Stack(w, EnchantRoll.StoneId, 2);
+        w.Player.Set(NumericType.Gold, 100);
+        Assert.Equal(EnchantRoll.Outcome.Enchanted, EnchantRoll.Enchant(w.Player, piece, new SeededRandom(7), w.Tasks).Outcome);
+        Assert.All(piece.mEquipInfoComponent!.EntryList.Where(e => e.Type == EntryType.Special), e => Assert.Equal(1, e.Value));
     }
 
     [Theory]

@@ -191,7 +191,8 @@ def par_pets_damage(s, monster_dm):
     return 2 * damage(a, monster_dm)
 
 
-def stage_monster(s):
+def par_stage_monster(s):
+    """The monster the par hero of stage s is designed against (before the curve is smoothed)."""
     ad, dm, hp, cri, bru = par_hero(s)
     m_dm = 0.5 * ad
     crit_mul = 1 + min(cri, 99) / 100 * bru / 100
@@ -200,6 +201,47 @@ def stage_monster(s):
     k = hp / 9
     m_ad = (k + math.sqrt(k * k + 4 * k * dm)) / 2
     return int(round(m_ad)), int(round(m_dm)), int(round(m_hp))
+
+
+MAX_STEP = 1.25     # no stage's attack, defence or health above this times its predecessor's
+SMOOTH_BACK, SMOOTH_AHEAD = 8, 4   # stages before and after that a stage's monster is averaged over
+
+
+def smooth_curve(values):
+    """Spreads the jumps of a growing curve (a new gear tier, the skills, the pets arrive at set
+    stages) over the stages around them: an average in log space reaching further back than ahead,
+    so the stages before a jump rise only a little and those after it lag while the new gear drops;
+    at the ends the window narrows to stay centred. Then each value is held to at most MAX_STEP
+    times the one before, in whole numbers."""
+    n = len(values)
+    logs = [math.log(max(1, v)) for v in values]
+    out = []
+    for i in range(n):
+        lo, hi = i - SMOOTH_BACK, i + SMOOTH_AHEAD
+        if lo < 0 or hi > n - 1:
+            r = min(i, n - 1 - i, SMOOTH_AHEAD)
+            lo, hi = i - r, i + r
+        avg = math.exp(sum(logs[lo:hi + 1]) / (hi - lo + 1))
+        v = max(1, int(round(avg)))
+        if out:
+            v = min(v, max(out[-1], int(out[-1] * MAX_STEP)))
+        out.append(v)
+    return out
+
+
+_MONSTERS = None
+
+
+def stage_monster(s):
+    """Attack, defence and health of the stage-s monster: the par design, its jumps spread out."""
+    global _MONSTERS
+    if not 1 <= s <= MAX_STAGE:
+        return par_stage_monster(s)
+    if _MONSTERS is None:
+        par = [par_stage_monster(t) for t in range(1, MAX_STAGE + 1)]
+        cols = [smooth_curve([m[k] for m in par]) for k in range(3)]
+        _MONSTERS = list(zip(*cols))
+    return _MONSTERS[s - 1]
 
 
 # ======================================================================== idle tables
@@ -306,7 +348,8 @@ def PlaceAbyssConfig():
     for pid in range(25, 67):
         s = 40 + 6 * (pid - 25)
         ad, dm, hp = stage_monster(s)
-        rows.append({"ID": pid, "Award": 5 + pet_rarity(pid) * 3, "Attribute": pet_restrain(pid),
+        # a capture can be fought again and again, so it pays a few diamonds beside an abyss level
+        rows.append({"ID": pid, "Award": 1 + pet_rarity(pid) // 2, "Attribute": pet_restrain(pid),
                      "BossIndex": str(pid), "ChallengeNum": 2, "AD": ad, "HP": hp * 2, "DM": dm, "Lv": s,
                      "Name": PETS[pid - 1], "MonsterScale": 100})
     return rows

@@ -19,6 +19,8 @@ public sealed class AnimationRunner
     internal void Register(IAnimated a) { if (members.Add(a)) items.Add(a); }
     internal void Unregister(IAnimated a) { if (members.Remove(a)) items.Remove(a); }
     public int Count => items.Count;
+    /// <summary>What is registered now, in registration order (figures look for their foes here).</summary>
+    internal IReadOnlyList<IAnimated> Items => items;
 
     public void Tick(float delta)
     {

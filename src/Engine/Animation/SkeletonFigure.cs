@@ -7,7 +7,8 @@ namespace Engine.Animation;
 /// <summary>
 /// A stand-in for a skeletal character: named animations on tracks with completion and event
 /// callbacks, timed from the actor's animation data (Templates/&lt;DataPath&gt;.anim.json), and drawn
-/// as a simple coloured figure that moves with what it plays. Nothing is ever reported inside the
+/// as its picture (<see cref="Skin"/>) on a ground shadow, moved by what it plays; without a skin
+/// as a simple stick figure. Nothing is ever reported inside the
 /// call that starts an animation: completions and events come from later ticks.
 /// </summary>
 public sealed class SkeletonFigure : Graphic, IAnimated
@@ -34,6 +35,29 @@ public sealed class SkeletonFigure : Graphic, IAnimated
     public float TimeScale { get; set; } = 1;
     /// <summary>Mirrors the drawing and the bones horizontally (a negative X scale flips the same way).</summary>
     public bool FlipX { get; set; }
+    /// <summary>The figure's picture; a missing one draws nothing.</summary>
+    public Sprite? Skin { get; set; }
+    /// <summary>Whether the picture itself looks to the left (it is mirrored to face right).</summary>
+    public bool SkinFacesLeft { get; set; } = true;
+    /// <summary>Width of the picture as a fraction of the figure's rectangle.</summary>
+    public float SkinScale { get; set; } = 0.7f;
+    /// <summary>Soft shadow drawn under the feet.</summary>
+    public Sprite? Shadow { get; set; }
+    /// <summary>Light drawn behind the figure while it casts a skill.</summary>
+    public Sprite? Glow { get; set; }
+    /// <summary>Whether it takes room on the ground: a striking figure stops short of the solid figures facing it (effects are not solid).</summary>
+    public bool Solid { get; set; } = true;
+    /// <summary>How long a hit's white flash and shake last, in seconds of game time.</summary>
+    public float HitDuration { get; set; } = 0.3f;
+
+    [NotCopied] internal float hitLeft;
+    // Where the picture stood when last drawn (world X span), for foes that must not walk into it.
+    [NotCopied] internal float drawnMinX, drawnMaxX, drawnFacing;
+    [NotCopied] internal long drawnTick = long.MinValue;
+
+    /// <summary>Flashes white and shakes for <see cref="HitDuration"/>: the figure was struck.</summary>
+    public void Hit() => hitLeft = Math.Max(0.01f, HitDuration);
+    public bool IsFlashing => hitLeft > 0;
 
     /// <summary>Raised for every track's entry when it starts, completes a run, or passes an event.</summary>
     public event Action<TrackEntry>? Started;
@@ -156,6 +180,7 @@ public sealed class SkeletonFigure : Graphic, IAnimated
         var runner = owner!.World?.Animations;
         long tick = runner?.TickIndex ?? long.MaxValue;
         float dt = Math.Max(0, delta * TimeScale);
+        if (hitLeft > 0) hitLeft = Math.Max(0, hitLeft - Math.Max(0, delta));
         for (int track = 0; track < tracks.Count; track++)
             AdvanceTrack(track, dt, tick);
     }

@@ -46,10 +46,11 @@ public sealed class SceneObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         // A copy: callbacks may add or remove components.
-        foreach (var c in components.ToArray())
-            if (!c.destroyed && c.live) c.OnHierarchyActiveChanged(now);
-        foreach (var child in Transform.ChildrenSnapshot())
-            child.SceneObject.RefreshActive();
+        using (var own = new ListCopy<Component>(components))
+            for (int i = 0; i < own.Count; i++)
+                if (!own[i].destroyed && own[i].live) own[i].OnHierarchyActiveChanged(now);
+        using var children = Transform.ChildrenSnapshot();
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshActive();
     }
 
     // ---- components ----
@@ -183,8 +184,10 @@ public sealed class SceneObject
         if (destroyed) return;
         // Disable callbacks run while the object still counts as alive.
         SetActiveForDestroy();
-        foreach (var child in Transform.ChildrenSnapshot()) child.SceneObject.DestroyNow();
-        foreach (var c in components.ToArray()) DestroyComponentNow(c, detach: false);
+        using (var children = Transform.ChildrenSnapshot())
+            for (int i = 0; i < children.Count; i++) children[i].SceneObject.DestroyNow();
+        using (var own = new ListCopy<Component>(components))
+            for (int i = 0; i < own.Count; i++) DestroyComponentNow(own[i], detach: false);
         destroyed = true;
         activeInHierarchy = false;
         if (Transform.Parent != null) Transform.DetachFromParent();
@@ -195,8 +198,9 @@ public sealed class SceneObject
     {
         if (!activeInHierarchy) return;
         activeInHierarchy = false;
-        foreach (var c in components.ToArray())
-            if (!c.destroyed && c.live) c.OnHierarchyActiveChanged(false);
+        using var own = new ListCopy<Component>(components);
+        for (int i = 0; i < own.Count; i++)
+            if (!own[i].destroyed && own[i].live) own[i].OnHierarchyActiveChanged(false);
     }
 
     internal void DestroyComponentNow(Component c, bool detach = true)

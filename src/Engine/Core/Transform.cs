@@ -25,7 +25,7 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    internal Transform[] ChildrenSnapshot() => children.ToArray();
+    internal ListCopy<Transform> ChildrenSnapshot() => new(children);
 
     /// <summary>Bumped on every change of placement or hierarchy, so drawers can cache.</summary>
     public int Version { get; private set; }

@@ -49,6 +49,8 @@ public sealed class World : IDisposable
     public Input Input { get; }
     public Scenes Scenes { get; }
     public ApplicationControl Application { get; }
+    /// <summary>The waits of the platform stand-ins: game time unless the host says otherwise (the window counts real time).</summary>
+    public StandInDelays StandInDelays { get; set; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -70,6 +72,7 @@ public sealed class World : IDisposable
         Pointer = new UI.PointerRouter(this);
         Scenes = new Scenes(this);
         Application = new ApplicationControl();
+        StandInDelays = new GameTimeStandInDelays(this);
     }
 
     public void Dispose()
@@ -343,6 +346,7 @@ public sealed class World : IDisposable
     void StepFrame(float realDeltaTime)
     {
         Time.Advance(realDeltaTime);
+        StandInDelays.Tick(Time.UnscaledTime);
         RunStarts();
         Pointer.Process();
         RunStarts();

@@ -34,6 +34,8 @@ public sealed class AssetStore
     readonly ConcurrentDictionary<string, AudioClip?> clips = new();
     readonly ConcurrentDictionary<string, AnimationData?> animations = new();
     readonly ConcurrentDictionary<string, Sprite> loose = new();
+    readonly ConcurrentDictionary<string, SpriteAtlas?> folders = new();
+    readonly ConcurrentDictionary<string, TexturePage> pages = new();
 
     public AssetStore(string root)
     {
@@ -88,20 +90,39 @@ public sealed class AssetStore
     public SpriteAtlas? LoadAtlas(string path) => atlases.GetOrAdd(path, p =>
     {
         if (!p.StartsWith("Atlas/", StringComparison.Ordinal) && !p.StartsWith("Atlas\\", StringComparison.Ordinal)) return null;
-        var json = FileFor(p + ".json");
-        var png = FileFor(p + ".png");
-        if (json != null && png != null && File.Exists(json) && File.Exists(png))
-        {
-            try { return SpriteAtlas.Packed(p, png, File.ReadAllText(json)); }
-            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException)
-            {
-                Log.Error($"atlas {p} could not be read: {e.Message}");
-                return new SpriteAtlas(p, png + ".missing");
-            }
-        }
+        if (ReadPacked(p) is { } packed) return packed;
         var dir = FileFor(p);
         return dir == null ? null : new SpriteAtlas(p, dir);
     });
+
+    SpriteAtlas? PackedFolder(string folder) => folders.GetOrAdd(folder, ReadPacked);
+
+    /// <summary>
+    /// The packed atlas X.json with its picture (X.png, or the one its index names beside it), or
+    /// null when there is none (or it is unreadable). Atlases cutting the same picture share its page.
+    /// </summary>
+    SpriteAtlas? ReadPacked(string path)
+    {
+        var json = FileFor(path + ".json");
+        if (json == null || !File.Exists(json)) return null;
+        try
+        {
+            var atlas = SpriteAtlas.Packed(path, File.ReadAllText(json), (image, w, h) =>
+            {
+                var dir = System.IO.Path.GetDirectoryName(path)?.Replace('\\', '/');
+                var picture = image == null ? path + ".png" : (string.IsNullOrEmpty(dir) ? image : dir + "/" + image);
+                var png = picture.EndsWith(".png", StringComparison.Ordinal) ? FileFor(picture) : null;
+                if (png == null || !File.Exists(png)) throw new FileNotFoundException($"no picture {picture}");
+                return pages.GetOrAdd(png, f => new TexturePage(f, w, h));
+            });
+            return atlas;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException or FileNotFoundException)
+        {
+            Log.Error($"atlas {path} could not be read: {e.Message}");
+            return null;
+        }
+    }
 
     /// <summary>A sprite by "Atlas/Name:sprite" or a loose picture path "Textures/x"; a missing picture draws nothing.</summary>
     public Sprite? LoadSprite(string reference)
@@ -117,10 +138,27 @@ public sealed class AssetStore
         {
             var file = FileFor(r + ".png");
             var slash = r.LastIndexOf('/');
-            var s = Sprite.FromFile(slash >= 0 ? r[(slash + 1)..] : r, file != null && File.Exists(file) ? file : null);
+            string name = slash >= 0 ? r[(slash + 1)..] : r;
+            Sprite s;
+            if (file != null && File.Exists(file)) s = Sprite.FromFile(name, file);
+            // A folder of loose pictures may ship packed: "bg/7" is then sprite "7" of the atlas bg.png.
+            else if (slash > 0 && PackedFolder(r[..slash]) is { } folder && folder.Has(name)) s = folder.GetSprite(name);
+            else s = Sprite.Missing(name);
             if (s.IsMissing) Log.Warning($"picture '{r}' is not in the assets: nothing is drawn for it");
             return s;
         });
+    }
+
+    /// <summary>Whether a picture reference (as <see cref="LoadSprite"/> takes it) is in the assets; logs nothing.</summary>
+    public bool HasSprite(string reference)
+    {
+        if (string.IsNullOrEmpty(reference)) return false;
+        var colon = reference.LastIndexOf(':');
+        if (colon > 0) return LoadAtlas(reference[..colon])?.Has(reference[(colon + 1)..]) ?? false;
+        var file = FileFor(reference + ".png");
+        if (file != null && File.Exists(file)) return true;
+        var slash = reference.LastIndexOf('/');
+        return slash > 0 && PackedFolder(reference[..slash]) is { } folder && folder.Has(reference[(slash + 1)..]);
     }
 
     public AudioClip? LoadAudio(string name) => clips.GetOrAdd(name, n =>

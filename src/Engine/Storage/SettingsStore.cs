@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Engine;
@@ -12,22 +13,89 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
     readonly Dictionary<string, JsonNode?> values = new(StringComparer.Ordinal);
 
+    /// <summary>The shipped file's own section of bounds: key -> [lowest, highest]; not overridable.</summary>
+    public const string LimitsKey = "SettingLimits";
+    /// <summary>A settings file is a few lines; anything bigger is not one.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    readonly Dictionary<string, (double min, double max)> limits = new(StringComparer.Ordinal);
+
     public SettingsStore(string assetsRoot, string? dataDir)
     {
-        Merge(Path.Combine(assetsRoot, FileName));
-        if (dataDir != null) Merge(Path.Combine(dataDir, FileName));
+        if (Read(Path.Combine(assetsRoot, FileName)) is { } shipped)
+        {
+            foreach (var kv in shipped) values[kv.Key] = kv.Value?.DeepClone();
+            ReadLimits();
+        }
+        if (dataDir != null && Read(Path.Combine(dataDir, FileName)) is { } mine) Override(mine, Path.Combine(dataDir, FileName));
     }
 
-    void Merge(string file)
+    static JsonObject? Read(string file)
     {
-        if (!File.Exists(file)) return;
+        var kind = FileKinds.Of(file);
+        if (kind == FileKind.Missing) return null;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(file)) is JsonObject o)
-                foreach (var kv in o) values[kv.Key] = kv.Value?.DeepClone();
+            if (kind != FileKind.Regular) throw new IOException("it is not a regular file");
+            if (new FileInfo(file).Length > MaxFileBytes) throw new IOException("it is larger than 1 MiB");
+            if (JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is JsonObject o) return o;
+            throw new JsonException("it is not a JSON object");
         }
-        catch (Exception e) { Log.Error($"settings file {file} could not be read: {e.Message}"); }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"settings file {file} cannot be used ({e.Message}); the shipped settings are used");
+            return null;
+        }
     }
+
+    void ReadLimits()
+    {
+        if (!values.TryGetValue(LimitsKey, out var node) || node is not JsonObject o) return;
+        foreach (var kv in o)
+            if (kv.Value is JsonArray { Count: 2 } a && a[0] is JsonValue lo && a[1] is JsonValue hi
+                && lo.TryGetValue<double>(out var min) && hi.TryGetValue<double>(out var max))
+                limits[kv.Key] = (min, max);
+    }
+
+    /// <summary>Takes each value of the player's file that has the shipped value's type and lies within its bounds.</summary>
+    void Override(JsonObject mine, string file)
+    {
+        foreach (var kv in mine)
+        {
+            if (Problem(kv.Key, kv.Value) is { } why)
+            {
+                var shipped = values.TryGetValue(kv.Key, out var s) ? s?.ToJsonString() ?? "null" : "none";
+                Log.Warning($"setting \"{kv.Key}\" in {file} {why}; the shipped value {shipped} is used");
+                continue;
+            }
+            values[kv.Key] = kv.Value?.DeepClone();
+        }
+    }
+
+    string? Problem(string key, JsonNode? value)
+    {
+        if (key == LimitsKey) return "cannot be changed";
+        if (!values.TryGetValue(key, out var shipped) || shipped == null) return null;
+        var want = shipped.GetValueKind();
+        var have = value?.GetValueKind() ?? JsonValueKind.Null;
+        if (want is JsonValueKind.True or JsonValueKind.False) want = JsonValueKind.True;
+        if (have is JsonValueKind.True or JsonValueKind.False) have = JsonValueKind.True;
+        if (want != have) return $"is a {Name(have)}, not a {Name(want)}";
+        if (want != JsonValueKind.Number) return null;
+        var number = value!.GetValue<double>();
+        if (IsWhole(shipped) && number != Math.Floor(number)) return "must be a whole number";
+        if (limits.TryGetValue(key, out var range) && (number < range.min || number > range.max))
+            return string.Create(CultureInfo.InvariantCulture, $"is {number}, outside {range.min} to {range.max}");
+        return null;
+    }
+
+    static bool IsWhole(JsonNode n) => !n.ToJsonString().AsSpan().ContainsAny('.', 'e') && !n.ToJsonString().Contains('E');
+
+    static string Name(JsonValueKind k) => k switch
+    {
+        JsonValueKind.True => "true-or-false", JsonValueKind.Number => "number", JsonValueKind.String => "text",
+        JsonValueKind.Object => "object", JsonValueKind.Array => "list", _ => "null",
+    };
 
     public bool Has(string key) => values.ContainsKey(key);
 

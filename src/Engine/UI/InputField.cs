@@ -23,7 +23,10 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     public UiEvent<string> OnValueChanged { get; } = new();
     public UiEvent<string> OnEndEdit { get; } = new();
 
-    /// <summary>Longest text in characters; 0 for no limit.</summary>
+    /// <summary>
+    /// Longest text in UTF-16 units, what a request sends, so no run of combining marks can pass it;
+    /// a character that would go over is dropped whole. 0 for no limit.
+    /// </summary>
     public int CharacterLimit { get => characterLimit; set { characterLimit = Math.Max(0, value); SetText(text, true); } }
     public InputContentType ContentType { get => contentType; set { contentType = value; SetText(text, true); } }
     public bool IsFocused { get; private set; }
@@ -54,15 +57,13 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         while (e.MoveNext())
         {
             var el = (string)e.Current;
-            if (characterLimit > 0 && CountChars(sb) >= characterLimit) break;
+            if (characterLimit > 0 && sb.Length + el.Length > characterLimit) break;
             if (!Accepts(sb, el)) continue;
             sb.Append(el);
             any = true;
         }
         return any;
     }
-
-    static int CountChars(StringBuilder sb) => new StringInfo(sb.ToString()).LengthInTextElements;
 
     bool Accepts(StringBuilder sb, string el)
     {

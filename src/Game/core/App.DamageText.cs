@@ -44,6 +44,7 @@ public partial class App
             if (canvas != null) canvas.SortingOrder = tipsMessage.Layer;
             var amount = tipsMessage.Damage.ToString(CultureInfo.InvariantCulture);
             text.Value = "-" + amount;
+            DamageNumberLook.Apply(text, tipsMessage.Type == AttackType.Crit);
             switch (tipsMessage.Type)
             {
                 case AttackType.Crit:

@@ -39,6 +39,7 @@ public partial class App
         if (ageCheck.ActiveConfig != null) ageCheck.ActiveConfig.GameId = clientId;
 
         GameJsonDataMgr.LoadJson();
+        TableStartupCheck.Run(GameJsonDataMgr);
         var first = RolelevelConfig.GetInstance().GetLevelNumber(1);
         mPlayerData ??= new PlayerData(StartingHealth(first), 300, 0);
     }
@@ -74,10 +75,14 @@ public partial class App
     // The age check may answer from a thread of its own; screens are only touched on the main thread.
     void OnAgeCheckReport(int code, string message) => MainThreadDispatcher.Post(() => OnAgeCheck(code, message));
 
-    /// <summary>The age check's answer, on the main thread: 500 opens the idle mode once; another code shows the refusal.</summary>
+    /// <summary>
+    /// The age check's answer, on the main thread: 500 opens the idle mode once; another code before
+    /// admission shows the refusal, after it changes nothing.
+    /// </summary>
     public void OnAgeCheck(int code, string message)
     {
         Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "code: {0} error Message: {1}", code, message));
+        if (Admitted) return;
         if (code != AgeCheckAdmitted)
         {
             // The player must see why the login did not go on; the panel stays for another try.
@@ -85,7 +90,6 @@ public partial class App
                 UIMgr.Instance.ShowUI<DlgMessageBoxCtrl>("DlgMessageBox", null, null, message);
             return;
         }
-        if (Admitted) return;
         Admitted = true;
         PlayerAdmitted?.Invoke();
         PanelMgr.instance.ClosePanel(nameof(LoginPanel));

@@ -66,7 +66,7 @@ public partial class App : Behaviour, IEventListener
             ID = CryptoPrefs.GetInt(GenerateIdKey, 0);
             OnCreateStartUp();
         }
-        catch (Exception e) when (e is TableSourceException or TableBuildException or InvalidOperationException or SaveUnusableException)
+        catch (Exception e) when (e is TableSourceException or TableBuildException or TableDataException or InvalidOperationException or SaveUnusableException)
         {
             // The game cannot run without its tables or a save it can read: say why and stop instead of opening broken screens.
             StartupFailed = true;
@@ -101,6 +101,19 @@ public partial class App : Behaviour, IEventListener
         CryptoPrefs.SetInt(GenerateIdKey, ID);
         CryptoPrefs.Save();
         return ID;
+    }
+
+    /// <summary>
+    /// Makes the next id come after <paramref name="highest"/>, an id already held by a saved item or
+    /// pet: a damaged or missing id record must not hand out ids that collide with saved ones.
+    /// </summary>
+    public void KeepIdsAbove(int highest)
+    {
+        if (highest < FirstId || ID >= highest) return;
+        Engine.Log.Warning($"\"{GenerateIdKey}\" was {ID.ToString(CultureInfo.InvariantCulture)} below the saved id {highest.ToString(CultureInfo.InvariantCulture)}; new ids continue above it");
+        ID = highest;
+        CryptoPrefs.SetInt(GenerateIdKey, ID);
+        CryptoPrefs.Save();
     }
 
     /// <summary>The index drawn with chances proportional to the weights; -1 when nothing can be drawn.</summary>

@@ -39,6 +39,33 @@ public static class CryptoPrefs
         return null;
     }
 
+    // Saves run often in play: the cipher of the current settings and the hashed keys are kept, and a
+    // value is padded and encrypted in pooled buffers, so a save makes little more than its text.
+    static readonly object CipherGate = new();
+    static string? cipherKeyText, cipherIvText;
+    static Aes? cipher;
+    static byte[] cipherIv = Array.Empty<byte>();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Hashes = new(StringComparer.Ordinal);
+
+    /// <summary>Runs the work with the cipher of the current settings, made again when they change.</summary>
+    static TResult WithCipher<TState, TResult>(TState state, Func<Aes, byte[], TState, TResult> work)
+    {
+        var sKEY = Engine.Settings.GetString(KeySetting);
+        var sIV = Engine.Settings.GetString(IvSetting);
+        lock (CipherGate)
+        {
+            if (cipher == null || sKEY != cipherKeyText || sIV != cipherIvText)
+            {
+                var (key, iv) = Secrets();
+                var made = Aes.Create();
+                made.Key = key;
+                cipher?.Dispose();
+                (cipher, cipherIv, cipherKeyText, cipherIvText) = (made, iv, sKEY, sIV);
+            }
+            return work(cipher, cipherIv, state);
+        }
+    }
+
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
@@ -61,30 +88,32 @@ public static class CryptoPrefs
         catch (FormatException) { problem = "the stored value is not Base64"; return false; }
         if (cipher.Length % 16 != 0) { problem = $"{cipher.Length} bytes is not a whole number of blocks"; return false; }
         if (cipher.Length == 0) return true;
-        var (k, iv) = Secrets();
-        using var aes = Aes.Create();
-        aes.Key = k;
-        try { text = StrictUtf8.GetString(aes.DecryptCbc(cipher, iv, PaddingMode.None)).TrimEnd('\0'); }
+        var plain = WithCipher(cipher, static (aes, iv, sealedBytes) => aes.DecryptCbc(sealedBytes, iv, PaddingMode.None));
+        try { text = StrictUtf8.GetString(plain).TrimEnd('\0'); }
         catch (DecoderFallbackException) { problem = "it does not decrypt to text"; return false; }
         return true;
     }
 
-    public static string GetHash(string key)
-    {
-        var digest = MD5.HashData(Encoding.UTF8.GetBytes(key));
-        return Convert.ToHexStringLower(digest);
-    }
+    public static string GetHash(string key) => Hashes.GetOrAdd(key, static k => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(k))));
 
     public static string Encrypt(string value)
     {
-        var plain = Encoding.UTF8.GetBytes(value);
-        if (plain.Length == 0) return "";
-        var padded = new byte[(plain.Length + 15) / 16 * 16];
-        plain.CopyTo(padded, 0);
-        var (key, iv) = Secrets();
-        using var aes = Aes.Create();
-        aes.Key = key;
-        return Convert.ToBase64String(aes.EncryptCbc(padded, iv, PaddingMode.None));
+        if (value.Length == 0) return "";
+        int padded = (Encoding.UTF8.GetByteCount(value) + 15) / 16 * 16;
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(padded * 2);
+        try
+        {
+            var plain = buffer.AsSpan(0, padded);
+            plain.Clear();
+            Encoding.UTF8.GetBytes(value, plain);
+            return WithCipher((buffer, padded), static (aes, iv, s) =>
+            {
+                var sealedBytes = s.buffer.AsSpan(s.padded, s.padded);
+                aes.EncryptCbc(s.buffer.AsSpan(0, s.padded), iv, sealedBytes, PaddingMode.None);
+                return Convert.ToBase64String(sealedBytes);
+            });
+        }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(buffer, clearArray: true); }
     }
 
     /// <summary>Decrypts a stored value; throws FormatException for text that is not Base64 of whole blocks.</summary>
@@ -93,10 +122,7 @@ public static class CryptoPrefs
         var cipher = Convert.FromBase64String(stored);
         if (cipher.Length % 16 != 0) throw new FormatException($"{cipher.Length} bytes is not a whole number of blocks");
         if (cipher.Length == 0) return "";
-        var (key, iv) = Secrets();
-        using var aes = Aes.Create();
-        aes.Key = key;
-        var plain = aes.DecryptCbc(cipher, iv, PaddingMode.None);
+        var plain = WithCipher(cipher, static (aes, iv, sealedBytes) => aes.DecryptCbc(sealedBytes, iv, PaddingMode.None));
         return Encoding.UTF8.GetString(plain).TrimEnd('\0');
     }
 

@@ -29,6 +29,9 @@ public sealed class JsonDataMgr
     /// <summary>The store the table classes build from; set by the newest store.</summary>
     public static JsonDataMgr? Current { get; private set; }
 
+    /// <summary>Forgets the current store (tests start without one).</summary>
+    internal static void ForgetCurrent() => Current = null;
+
     public string[] Name;
     public readonly Dictionary<string, JsonElement> JsonDic = new();
 
@@ -48,13 +51,20 @@ public sealed class JsonDataMgr
     public void LoadJson(Func<string, string?> loadText)
     {
         JsonDic.Clear();
+        var print = new HashCode();
         foreach (var name in Name)
         {
             var path = "Json/" + name;
             var text = loadText(path) ?? throw new TableSourceException(name, $"table source {path} is missing");
             JsonDic.Add(name, Parse(name, text));
+            print.Add(name);
+            print.Add(text);
         }
+        Fingerprint = print.ToHashCode();
     }
+
+    /// <summary>Stands for the loaded texts within this process: equal sources give equal prints.</summary>
+    public int Fingerprint { get; private set; }
 
     /// <summary>The parsed source, or null when it was not loaded.</summary>
     public JsonElement? GetJsonData(string name) => JsonDic.TryGetValue(name, out var tree) ? tree : null;

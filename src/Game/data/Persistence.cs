@@ -142,6 +142,17 @@ public class Persistence : Behaviour, IEventListener
         LoadPetSkillinfo();
         LoadPet();
         LinkCarriedPets();
+        App.Instance.KeepIdsAbove(HighestSavedId());
+    }
+
+    /// <summary>The highest unique id among the saved bag items, worn pieces and pets (0 when none).</summary>
+    int HighestSavedId()
+    {
+        int highest = 0;
+        foreach (var item in Player.mBagComponent.ItemsDict.Values) highest = Math.Max(highest, item.Id);
+        foreach (var item in Player.mEquipmentsComponent.EquipItems.Values) if (item != null) highest = Math.Max(highest, item.Id);
+        foreach (var pet in Player.mPetComponent.ItemsDict.Values) highest = Math.Max(highest, pet.Id);
+        return highest;
     }
 
     public void LoadSkillinfo()

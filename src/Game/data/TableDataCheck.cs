@@ -12,16 +12,18 @@ public sealed class TableDataCheck
 {
     readonly List<string> problems = new();
     readonly Dictionary<Type, object?> built = new();
+    bool shared;
 
     /// <summary>Every problem found in the current store's sources; empty when the data is sound.</summary>
-    public static IReadOnlyList<string> Run()
+    /// <param name="sharedTables">Check the tables the game uses (built at start-up) instead of building them afresh.</param>
+    public static IReadOnlyList<string> Run(bool sharedTables = false)
     {
         // the messages print numbers; keep them in the invariant form whatever the machine's culture
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            var check = new TableDataCheck();
+            var check = new TableDataCheck { shared = sharedTables };
             check.CheckAll();
             return check.problems;
         }
@@ -34,7 +36,7 @@ public sealed class TableDataCheck
     {
         if (built.TryGetValue(typeof(T), out var t)) return (T?)t;
         T? table = null;
-        try { table = new T(); }
+        try { table = shared ? (T)TableCatalog.All.First(e => e.Table == typeof(T).Name).Get() : new T(); }
         catch (TableBuildException e) { problems.Add(e.Message); }
         // new T() hands constructor errors on wrapped
         catch (System.Reflection.TargetInvocationException e) when (e.InnerException is TableBuildException b) { problems.Add(b.Message); }
@@ -255,9 +257,14 @@ public sealed class TableDataCheck
                 { Problem(t, row.MonsterID, "EquipmentID", $"{id} is not an equipment item"); break; }
             if (!IsAttribute(row.Attribute)) Problem(t, row.MonsterID, "Attribute", "must be 3014, 3015 or 3016");
         }
+        CheckStageSteps(stages);
         var abyss = Table<PlaceAbyssConfig>();
         var manor = Table<PlaceManorConfig>();
-        if (abyss != null) NeedRows(nameof(PlaceAbyssConfig), "ID", abyss.Dic, Span(1, 24), "the challenge list shows 24 abyss levels");
+        if (abyss != null)
+        {
+            NeedRows(nameof(PlaceAbyssConfig), "ID", abyss.Dic, Span(1, 24), "the challenge list shows 24 abyss levels");
+            CheckCaptureAwards(abyss);
+        }
         if (manor == null) return;
         const string m = nameof(PlaceManorConfig);
         NeedRows(m, "ID", manor.Dic, Span(1, 4), "the manor shows four levels");
@@ -272,6 +279,39 @@ public sealed class TableDataCheck
                 if (abyss != null && abyss.GetPlaceAbyss(id) == null) Problem(m, row.ID, "MonsterList", $"pet {id} has no row in {nameof(PlaceAbyssConfig)}");
             }
         }
+    }
+
+    /// <summary>Largest rise of a monster's attack, defence or health from one stage to the next.</summary>
+    public const double MaxStageStep = 1.25;
+
+    // A stage far stronger than the one before is a wall the player cannot see coming.
+    void CheckStageSteps(PlaceMonsterlevelConfig stages)
+    {
+        const string t = nameof(PlaceMonsterlevelConfig);
+        for (int id = 102; id <= 928; id++)
+        {
+            if (stages.GetMonsterlevel(id - 1) is not { } before || stages.GetMonsterlevel(id) is not { } row) continue;
+            Step("MonsterAD", before.MonsterAD, row.MonsterAD);
+            Step("MonsterDM", before.MonsterDM, row.MonsterDM);
+            Step("MonsterHP", before.MonsterHP, row.MonsterHP);
+
+            void Step(string field, long was, long now)
+            {
+                if (was > 0 && now > was * MaxStageStep)
+                    Problem(t, id, field, $"{now} is {(double)now / was:0.##} times stage {id - 101}'s {was}, more than {MaxStageStep}");
+            }
+        }
+    }
+
+    // A pet capture can be fought again and again: it pays a few diamonds beside the abyss levels.
+    void CheckCaptureAwards(PlaceAbyssConfig abyss)
+    {
+        int least = int.MaxValue;
+        for (int i = 1; i <= 24; i++) if (abyss.GetPlaceAbyss(i) is { } r) least = Math.Min(least, r.Award);
+        if (least == int.MaxValue) return;
+        foreach (var row in abyss.Dic.Values)
+            if (row.ID > 24 && row.Award * 3 > least)
+                Problem(nameof(PlaceAbyssConfig), row.ID, "Award", $"a capture pays {row.Award}, more than a third of the least abyss award {least}");
     }
 
     static bool IsAttribute(int a) => a is 3014 or 3015 or 3016;

@@ -21,8 +21,16 @@ public class TaskManager
         list.Add(task);
     }
 
-    /// <summary>Drops every task of that id from the saved list (the type buckets keep theirs); no save.</summary>
-    public void RemoveTask(int taskId) => tasks.RemoveAll(t => t.TaskID == taskId);
+    /// <summary>
+    /// Drops every task of that id from the list, its type's list and the finished tasks, so a renewed
+    /// task has no stale copy left that keeps counting; no save.
+    /// </summary>
+    public void RemoveTask(int taskId)
+    {
+        tasks.RemoveAll(t => t.TaskID == taskId);
+        foreach (var list in ActionTask.Values) list.RemoveAll(t => t.TaskID == taskId);
+        FinishTask.Remove(taskId);
+    }
 
     public void UpdateTask(int actionType, int amount)
     {

@@ -5,7 +5,8 @@ namespace Game.Core;
 /// <summary>
 /// Our own age check. After a short wait it reports, from a worker thread, the code and message the
 /// settings name: "AgeCheckCode" (500 admits, the default), "AgeCheckMessage" and "AgeCheckDelayMs".
-/// The settings are read when a check starts, on the caller's thread.
+/// The settings are read when a check starts, on the caller's thread. The wait is real time in the
+/// window and game time headless.
 /// </summary>
 public sealed class AgeCheckStandIn : IAgeCheckSdk
 {
@@ -19,8 +20,9 @@ public sealed class AgeCheckStandIn : IAgeCheckSdk
     public string? LastUserId { get; private set; }
     public int ChecksStarted { get; private set; }
 
-    /// <summary>The worker that reports the last check, for tests that wait for its answer.</summary>
-    internal System.Threading.Tasks.Task? LastReport { get; private set; }
+    int answers;
+    /// <summary>Checks answered so far (the answers run on a worker thread).</summary>
+    public int Answers => Volatile.Read(ref answers);
 
     public void Init(AgeCheckConfig config, AgeCheckCallback callback)
     {
@@ -47,10 +49,10 @@ public sealed class AgeCheckStandIn : IAgeCheckSdk
             delay = Math.Max(0, world.Settings.GetInt("AgeCheckDelayMs", delay));
         }
         if (message.Length == 0) message = code == Admitted ? "success" : DefaultRefusal;
-        LastReport = System.Threading.Tasks.Task.Run(async () =>
+        StandIn.Delays.After(delay / 1000.0, () =>
         {
-            await System.Threading.Tasks.Task.Delay(delay).ConfigureAwait(false);
             report(code, message);
+            Interlocked.Increment(ref answers);
         });
     }
 

@@ -10,8 +10,8 @@ public readonly record struct RealNameOutcome(string? Message, bool Adult)
         switch (reply.Kind)
         {
             case IdentityReplyKind.TimedOut: return new(RealNameRules.TimedOut, false);
-            case IdentityReplyKind.NetworkError: return new(RealNameRules.NetworkFailed, false);
-            case IdentityReplyKind.NotJson: return new(null, false);
+            // Not JSON: a proxy's or a captive portal's page, not the service; the player must see that it failed.
+            case IdentityReplyKind.NetworkError or IdentityReplyKind.NotJson: return new(RealNameRules.NetworkFailed, false);
         }
         if (!reply.Handled || !reply.Matches) return new(RealNameRules.CheckInformation, false);
         var holder = BirthdayAgeSex.From(idcard, today);

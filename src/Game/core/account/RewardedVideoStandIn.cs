@@ -5,7 +5,7 @@ namespace Game.Core;
 
 /// <summary>
 /// Our own rewarded-video service: a request is reported loaded from a worker thread after a short
-/// delay (settings "AdLoadDelayMs"), and showing a video puts a placeholder over the screen for a
+/// delay (settings "AdLoadDelayMs"; real time in the window, game time headless), and showing a video puts a placeholder over the screen for a
 /// few seconds of real time ("AdVideoSeconds") that the player may close at any moment.
 /// </summary>
 public sealed class RewardedVideoStandIn : IRewardedVideoSdk
@@ -35,9 +35,8 @@ public sealed class RewardedVideoStandIn : IRewardedVideoSdk
         }
         var ad = new StandInVideo(seconds);
         // Reported off the main thread, as the real service does.
-        System.Threading.Tasks.Task.Run(async () =>
+        StandIn.Delays.After(delay / 1000.0, () =>
         {
-            await System.Threading.Tasks.Task.Delay(delay).ConfigureAwait(false);
             listener.OnRewardVideoCached(ad);
             listener.OnRewardVideoAdLoad(ad);
         });

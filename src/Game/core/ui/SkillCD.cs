@@ -12,6 +12,8 @@ public class SkillCD : Behaviour
     public float totalTime = 5;
     public float elapsedTime;
     public bool Switch;
+    // The whole seconds the counter shows; its text is made again only when they change.
+    double shownSeconds = double.NaN;
 
     protected override void Start()
     {
@@ -26,6 +28,7 @@ public class SkillCD : Behaviour
     {
         Switch = true;
         totalTime = time;
+        shownSeconds = double.NaN;
         if (TimeText != null) TimeText.Value = ((int)time).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -37,11 +40,17 @@ public class SkillCD : Behaviour
         elapsedTime += Engine.Time.DeltaTime;
         float remaining = totalTime - elapsedTime;
         if (Slider != null) Slider.FillAmount = totalTime <= 0 ? 0 : remaining / totalTime;
-        if (TimeText != null) TimeText.Value = Math.Ceiling(remaining).ToString(CultureInfo.InvariantCulture);
+        double seconds = Math.Ceiling(remaining);
+        if (TimeText != null && seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            TimeText.Value = seconds.ToString(CultureInfo.InvariantCulture);
+        }
         if (elapsedTime >= totalTime)
         {
             elapsedTime = 0;
             Switch = false;
+            shownSeconds = double.NaN;
             if (TimeText != null) TimeText.Value = "";
         }
     }

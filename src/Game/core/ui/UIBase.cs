@@ -74,16 +74,13 @@ public abstract class UIBase : Behaviour
         }
     }
 
-    // Depth-first, parent before children; stops going deeper once as many nodes as names are found.
+    // Depth-first, parent before children. Once as many nodes as names are found the search no
+    // longer goes below a node, but still checks the siblings that follow.
     static void Collect(Transform t, List<string> names, List<Transform> found)
     {
         if (names.Contains(t.SceneObject.Name)) found.Add(t);
-        if (found.Count == names.Count) return;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            Collect(t.GetChild(i), names, found);
-            if (found.Count == names.Count) return;
-        }
+        if (found.Count >= names.Count) return;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), names, found);
     }
 
     static string Describe(Transform t)

@@ -31,7 +31,6 @@ public class PlaceBagPanelCtrl : IdleSidePanel
     [NotCopied] RecycleScrollList? VerticalScroll;
     [NotCopied] readonly SceneObject?[] WearEquipment = new SceneObject?[5];
     [NotCopied] SceneObject? DesPre, OwnerDesPre;
-    readonly HashSet<int> attached = new();
     bool wired;
 
     public List<Item> itemlist = new();
@@ -71,9 +70,9 @@ public class PlaceBagPanelCtrl : IdleSidePanel
     protected override void OnShow(object? param)
     {
         ListenForBtnClick();
-        Attach(EventDefs.ChangeEquipItem);
-        Attach(EventDefs.UpdateEquipment);
-        Attach(EventDef.UpdateBagUI);
+        Listen(EventDefs.ChangeEquipItem);
+        Listen(EventDefs.UpdateEquipment);
+        Listen(EventDef.UpdateBagUI);
         Transform.LocalPosition = SlideFrom;
         Tween.LocalMove(Transform, Vector3.Zero, SlideSeconds);
         VerticalScroll ??= Transform.Find(ListPath)?.SceneObject.GetComponent<RecycleScrollList>();
@@ -86,27 +85,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
         ShowChosenBait();
     }
 
-    protected override void OnHide(object? param)
-    {
-        StopListeningForBtnClick();
-        foreach (var id in attached.ToArray()) Detach(id);
-    }
-
-    protected override void OnDestroy()
-    {
-        OnHide(null);
-        base.OnDestroy();
-    }
-
-    void Attach(int id)
-    {
-        if (attached.Add(id)) EventMgr.Instance.AttachEventListener(id, this);
-    }
-
-    void Detach(int id)
-    {
-        if (attached.Remove(id)) EventMgr.Instance?.DetachEventListener(id, this);
-    }
+    protected override void OnHide(object? param) => StopListening();
 
     /// <summary>Slots and detail buttons are hooked on the first show only.</summary>
     void WireOnce()

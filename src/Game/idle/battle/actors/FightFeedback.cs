@@ -97,8 +97,19 @@ public sealed class FightFeedback
             var (t, c) = DamageText(damage, style);
             text.Value = t;
             text.Color = c;
+            DamageNumberLook.Apply(text, style is AttackType.Crit or AttackType.CritRestrain);
         }
+        StruckFigure(side == AtkTypeEnum.Player ? HeroOf(battleType) : MonsterOf(battleType))?.Hit();
         ActorMotion.Fling(go, factor * rng.Range(forceRange.X, forceRange.Y), rng.Range(ForceRange.X, ForceRange.Y));
+    }
+
+    /// <summary>The fighter's own figure under its holder (not an effect such as the bleed's blood).</summary>
+    static Engine.Animation.SkeletonFigure? StruckFigure(Transform? holder)
+    {
+        if (holder == null) return null;
+        foreach (var f in holder.SceneObject.GetComponentsInChildren<Engine.Animation.SkeletonFigure>())
+            if (f.Solid) return f;
+        return null;
     }
 
     public void Tip(TipKind kind, int value, int battleType)

@@ -154,8 +154,6 @@ public sealed class ChallengeFight
                 go.Transform.LocalPosition = Vector3.Zero;
                 go.Transform.LocalScale = new Vector3(s, s, 0);
                 go.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-                var figure = ActorMotion.FigureOf(go);
-                if (figure != null) figure.FlipX = true;
                 go.Name = PlaceMonsterStateCtrl.FigureChild;
                 go.SetActive(true);
             }

@@ -108,9 +108,7 @@ public sealed class WaveFight
         go.Transform.LocalPosition = Vector3.Zero;
         go.Transform.LocalScale = new Vector3(scale / 100f, scale / 100f, 0);
         go.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        // Turned about Y to face the hero; the 2D figure shows that as a mirror image.
-        var figure = ActorMotion.FigureOf(go);
-        if (figure != null) figure.FlipX = true;
+        // Turned about Y to face the hero: the 2D figure shows that as a mirror image (no flip of its own on top).
         go.Name = PlaceMonsterStateCtrl.FigureChild;
     }
 

@@ -1,0 +1,184 @@
+"""Which picture every sprite name gets.
+
+An emoji pick is (codepoints, look): codepoints as in the picture package's file names, look a
+dict of optional changes: hue (degrees), sat and bright (percent, 100 = as is), tint (colour, amount
+0..1), flip (mirror so the figure faces right). Figures face right; the game mirrors monsters.
+"""
+
+# Pets: one figure per pet id; the same pictures are the monster figures "MonsterBattle_<id>".
+PETS = {
+    1: ("1f98a", {}),                                   # 小火狐
+    2: ("1f438", {}),                                   # 泡泡蛙
+    3: ("1f407", {}),                                   # 绒球兔
+    4: ("1f331", {}),                                   # 青藤苗
+    5: ("1fab2", {"sat": 60, "bright": 80}),            # 石甲虫
+    6: ("1f426", {"hue": 40}),                          # 风铃鸟
+    7: ("1f344", {}),                                   # 跳跳菇
+    8: ("1f401", {"tint": ("#D89A3A", 0.35)}),          # 琥珀鼠
+    9: ("1f416", {}),                                   # 咕噜猪
+    10: ("1f40c", {"hue": 160}),                        # 蓝晶蜗
+    11: ("1f99d", {"sat": 30, "bright": 120}),          # 银毛狸
+    12: ("1f408", {}),                                  # 铃铛猫
+    13: ("1f415", {"tint": ("#E0402A", 0.45)}),         # 赤焰犬
+    14: ("1f420", {"hue": 120}),                        # 碧波鱼
+    15: ("1f98c", {"tint": ("#5FB04A", 0.35)}),         # 叶影鹿
+    16: ("1f422", {"sat": 50, "bright": 85}),           # 岩背龟
+    17: ("1f40f", {"tint": ("#F2D24A", 0.3)}),          # 雷角羊
+    18: ("1f98a", {"hue": 190, "bright": 115}),         # 霜尾狐
+    19: ("1f424", {"tint": ("#FFC21A", 0.3)}),          # 金翅雀
+    20: ("1f987", {"bright": 70}),                      # 墨影蝠
+    21: ("1f43b", {"tint": ("#E8A33A", 0.25)}),         # 蜜糖熊
+    22: ("1f9a6", {"hue": 260}),                        # 紫电貂
+    23: ("1f982", {"tint": ("#D8B060", 0.4)}),          # 沙丘蝎
+    24: ("1f98b", {"hue": 200, "bright": 120}),         # 月光蛾
+    25: ("1f981", {"tint": ("#FF5A1A", 0.3)}),          # 烈焰狮
+    26: ("1f433", {}),                                  # 潮汐鲸
+    27: ("1f40d", {"hue": 20}),                         # 翡翠蟒
+    28: ("1f98f", {"bright": 70, "sat": 40}),           # 玄铁犀
+    29: ("1f985", {"hue": 20}),                         # 疾风隼
+    30: ("1f43a", {"tint": ("#7FC8FF", 0.45)}),         # 寒冰狼
+    31: ("1fab2", {"tint": ("#FFC21A", 0.55)}),         # 黄金甲
+    32: ("1f406", {"bright": 55}),                      # 幽影豹
+    33: ("1f985", {"tint": ("#F2E04A", 0.35)}),         # 雷鸣鹰
+    34: ("1f98e", {"tint": ("#FF4A1A", 0.5)}),          # 熔岩蜥
+    35: ("1f425", {"tint": ("#FF6A2A", 0.5)}),          # 火羽凤雏
+    36: ("1f409", {"hue": 110}),                        # 深海蛟
+    37: ("1f333", {}),                                  # 古木树灵
+    38: ("1f5ff", {}),                                  # 山岳巨像
+    39: ("1f984", {"hue": 330}),                        # 苍穹天马
+    40: ("1f406", {"sat": 15, "bright": 135}),          # 极光雪豹
+    41: ("1f984", {"tint": ("#FFC21A", 0.5)}),          # 鎏金獬豸
+    42: ("1f98a", {"hue": 240, "bright": 80}),          # 暗夜魅狐
+    43: ("1f996", {"tint": ("#F2E04A", 0.3)}),          # 九霄雷兽
+    44: ("1f479", {}),                                  # 炎魔领主
+    45: ("1f409", {"hue": 70}),                         # 碧海龙王
+    46: ("1f332", {"hue": 330}),                        # 万木妖皇
+    47: ("1faa8", {"tint": ("#B07A4A", 0.35)}),         # 磐石战神
+    48: ("1f410", {"sat": 20, "bright": 125}),          # 白泽
+    49: ("1f9da", {"hue": 180}),                        # 冰霜女皇
+    50: ("1f984", {"tint": ("#FF5A1A", 0.5)}),          # 赤金麒麟
+    51: ("1f9db", {}),                                  # 夜魇魔君
+    52: ("1f9de", {}),                                  # 雷霆战尊
+    53: ("1f99c", {"tint": ("#FF3A1A", 0.5)}),          # 焚天朱雀
+    54: ("1f422", {"hue": 150, "bright": 80}),          # 沧澜玄武
+    55: ("1f405", {"sat": 20, "bright": 130}),          # 青冥白虎
+    56: ("1f409", {}),                                  # 太古苍龙
+    57: ("1f405", {"hue": 250, "bright": 80}),          # 混沌穷奇
+    58: ("1f99a", {"hue": 200}),                        # 天火凤凰
+    59: ("1f40b", {}),                                  # 北冥鲲鹏
+    60: ("1f98a", {"tint": ("#FFD24A", 0.5)}),          # 九尾天狐
+    61: ("1f402", {}),                                  # 镇岳神牛
+    62: ("1f98c", {"hue": 180, "bright": 115}),         # 星辰神鹿
+    63: ("1f409", {"tint": ("#FF3A1A", 0.55)}),         # 烛龙
+    64: ("1f409", {"tint": ("#FFC21A", 0.55)}),         # 应龙
+    65: ("1f47e", {}),                                  # 帝江
+    66: ("1f432", {"tint": ("#FFD24A", 0.35)}),         # 创世神兽
+}
+
+# Abyss bosses "Abyss_<n>".
+ABYSS = {
+    1: ("1f482", {"bright": 70}),                       # 深渊守卫
+    2: ("1f480", {}),                                   # 骸骨将军
+    3: ("1f577", {"tint": ("#5FD04A", 0.35)}),          # 毒沼巨蛛
+    4: ("1f977", {}),                                   # 暗影刺客
+    5: ("1f916", {"tint": ("#FF5A1A", 0.5)}),           # 熔火魔像
+    6: ("1f9d9", {"hue": 180}),                         # 冰封巫妖
+    7: ("1f9cc", {"tint": ("#F2E04A", 0.25)}),          # 雷霆巨人
+    8: ("1f9db-200d-2640", {}),                         # 血色女爵
+    9: ("1f333", {"hue": 280, "bright": 70}),           # 腐化树妖
+    10: ("1f47d", {"hue": 240}),                        # 虚空行者
+    11: ("1f43a", {"tint": ("#C0201A", 0.55)}),         # 炼狱犬王
+    12: ("1f40d", {"sat": 10, "bright": 90}),           # 石化蛇妖
+    13: ("1f47b", {"tint": ("#5AD0C0", 0.4)}),          # 幽冥船长
+    14: ("1f987", {"tint": ("#C0201A", 0.5)}),          # 噬魂魔蝠
+    15: ("1faa8", {"tint": ("#302040", 0.6)}),          # 黑曜石魔
+    16: ("1f32a", {}),                                  # 风暴之眼
+    17: ("1f47c", {"bright": 70, "hue": 250}),          # 堕落天使
+    18: ("1f9df", {}),                                  # 亡灵法王
+    19: ("1f991", {"hue": 240}),                        # 深海巨妖
+    20: ("1f409", {"tint": ("#B01A10", 0.6)}),          # 炎狱魔龙
+    21: ("1f9d9-200d-2642", {"hue": 40}),               # 时光守望者
+    22: ("1f608", {}),                                  # 混沌领主
+    23: ("1f47f", {}),                                  # 末日审判者
+    24: ("1f479", {"hue": 270}),                        # 深渊之主
+}
+
+HERO = ("1f93a", {"tint": ("#E8B040", 0.25)})
+
+# Equipment by slot letter and tier 1..12: (codepoints, look) per tier; tier marks are added on top.
+WEAPONS = ["1f5e1", "1f52a", "1fa93", "1f531", "1f5e1", "1f528", "1f5e1", "2694", "1f5e1", "2694", "1f531", "2694"]
+ARMOURS = ["1f455", "1f9e5", "1f97c", "1f6e1", "1f6e1", "1f6e1", "1f458", "1f6e1", "1f6e1", "1f6e1", "1f458", "1f6e1"]
+RINGS = ["1f48d"] * 12
+BOOTS = ["1f97f", "1f45e", "1f97e", "1f462", "1f97e", "1f462", "1f97e", "1f462", "1f97e", "1f462", "1f97e", "1f462"]
+# The tier's colour wash: wood, bronze, iron, steel, silver, gold, mithril, crystal, bone, star, oracle, creation.
+TIER_LOOK = [
+    {"tint": ("#8A5A2A", 0.45)}, {"tint": ("#C07A3A", 0.4)}, {"bright": 70, "sat": 40}, {"sat": 30, "bright": 110},
+    {"sat": 10, "bright": 125}, {"tint": ("#FFC21A", 0.5)}, {"tint": ("#5AE0E0", 0.45)}, {"tint": ("#A05AE8", 0.5)},
+    {"tint": ("#F0E6C8", 0.5)}, {"tint": ("#4A7AF0", 0.5)}, {"tint": ("#FFE08A", 0.45), "bright": 115}, {"tint": ("#FF5A8A", 0.4), "bright": 110},
+]
+
+# Medals by level 1..9 (PlaceRecruitEquip rows).
+MEDALS = [("1f949", {}), ("1f948", {}), ("1f947", {}), ("1f3c5", {}), ("1f396", {}),
+          ("1f3c5", {"tint": ("#5AE0E0", 0.4)}), ("1f396", {"tint": ("#A05AE8", 0.4)}), ("1f3c6", {}), ("1f3c6", {"tint": ("#FF5A8A", 0.35)})]
+
+# Props "S_" + (item id - 100) of the idle bag, and a few by plain number.
+PROPS = {
+    "S_1": ("1f9ea", {"hue": 340}),                     # 生命药水
+    "S_2": ("1f356", {}),                               # 初级诱饵
+    "S_3": ("1f357", {}),                               # 中级诱饵
+    "S_4": ("1f969", {}),                               # 高级诱饵
+    "S_5": ("1f39f", {}),                               # 深渊门票
+    "S_6": ("1f36f", {}),                               # 稀有诱饵
+    "S_7": ("23f1", {}),                                # 孵化加速器
+    "S_8": ("1f52e", {}),                               # 附魔石
+    "S_9": ("1f48e", {"hue": 240}),                     # 黄色符文
+    "S_10": ("1f48e", {}),                              # 蓝色符文
+    "S_11": ("1f48e", {"hue": 300}),                    # 绿色符文
+    "S_12": ("1faa8", {"tint": ("#5A8AF0", 0.35)}),     # 强化石
+    "S_13": ("1f4dc", {}),                              # 特性重置卷
+    "S_21": ("1f3b4", {}),                              # 天赋卡
+    "S_999": ("1fa99", {}),                             # 金币
+    "S_1000": ("1f48e", {}),                            # 钻石
+}
+# Eggs 115..119 by rarity: "S_15".."S_19" in lists, "D_15".."D_19" in the hatchery.
+EGGS = [("1f95a", {}), ("1f95a", {"tint": ("#59C25A", 0.45)}), ("1f95a", {"tint": ("#4D9BEA", 0.5)}),
+        ("1f95a", {"tint": ("#B06CE8", 0.5)}), ("1f95a", {"tint": ("#FFB21A", 0.55)})]
+# Hero's genders "0_1", "0_2" and the restraint attributes 3014..3016 (yellow, green, blue).
+SEXES = {"0_1": ("2642", {}), "0_2": ("2640", {})}
+ATTRIBUTES = {"3014": ("1f7e1", {}), "3015": ("1f7e2", {}), "3016": ("1f535", {})}
+# Maze contents and dungeon props by number.
+MAZE_CONTENT = {
+    "1": ("1fa99", {}),                                 # coin
+    "2": ("1f381", {}),                                 # gift of the floor row
+    "3": ("1f511", {}),                                 # key
+    "4": ("1f9ff", {}),                                 # 神秘符咒
+    "5": ("1f4dc", {"tint": ("#FF4A1A", 0.45)}),        # 火焰卷轴
+    "6": ("1f4dc", {"tint": ("#4AB0FF", 0.45)}),        # 冰霜卷轴
+    "7": ("1f4dc", {"tint": ("#F2E04A", 0.45)}),        # 雷霆卷轴
+    "8": ("1f512", {}),                                 # lock
+    "9": ("1f6aa", {}),                                 # door
+    "10": ("1f6ab", {}),                                # seal
+    "11": ("1f6aa", {"bright": 130}),                   # unlocked door
+    "13": ("1f9ea", {"hue": 340}),                      # 小型生命药剂
+    "14": ("1f9ea", {}),                                # 小型魔力药剂
+    "15": ("1faa4", {}),                                # trap
+    "16": ("1f4b0", {}),                                # purse
+    "101": ("1f377", {"hue": 0}),                       # 生命药水
+    "102": ("1f377", {"hue": 220}),                     # 魔力药水
+    "103": ("1f3fa", {}),                               # 复活之水
+    "201": ("1f4e6", {}),                               # chests by kind
+    "202": ("1f9f0", {}),
+    "203": ("1f381", {"tint": ("#FFC21A", 0.45)}),
+}
+# Skills (game-icons glyphs on a round coloured badge): id -> (icon, badge colour).
+SKILLS = {
+    1: ("broadsword", "#C8463C"), 2: ("muscle-up", "#B07A3A"), 3: ("heart-plus", "#4FA34A"),
+    4: ("deadly-strike", "#C8463C"), 5: ("magnifying-glass", "#3C5A8A"), 6: ("eye-target", "#3C8A8A"),
+    7: ("shouting", "#8A5AC8"), 8: ("checked-shield", "#5A7090"), 9: ("sprint", "#3CA0C8"),
+    10: ("open-treasure-chest", "#D0A030"), 101: ("hammer-drop", "#C8463C"), 102: ("claw-slashes", "#A03050"),
+    103: ("earth-crack", "#8A6A3A"), 104: ("heart-drop", "#B02848"), 105: ("lightning-helix", "#D0B030"),
+}
+# Tower buildings "Atlas/DispatchMap": odd names are a floor plate, even names the building.
+BUILDINGS = ["1f3f0", "1f3ef", "26e9", "1f3db", "1f5fc"]
+# Scrolling strips "Atlas/MoveMap" "01".."09".
+STRIPS = ["1f3de", "1f3d4", "1f304", "1f3d5", "1f3dc", "1f3dd", "1f30b", "1f3d9", "1f305"]
