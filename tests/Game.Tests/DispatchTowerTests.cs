@@ -436,7 +436,7 @@ public class DispatchTowerTests
     public void TheFixedStepIsTheOneTheTowerIsTunedForAndNoPetWalksThroughAGuardian()
     {
         Assert.Equal(TowerPhysics.FixedStep, new WorldOptions().FixedDeltaTime);
-        var speed = PlaceDispatchPetSkillConfig.Instance;
+        // The fastest table speed is 6 and the highest skill-2 bonus +110 %.
         float fastest = 6 * (1 + 1.1f) * TowerPhysics.UnitsPerSpeed * TowerPhysics.FixedStep;
         Assert.True(fastest < TowerPhysics.GuardianBox.X * 0.9f / 2, $"{fastest} units a step");
     }

@@ -50,26 +50,39 @@ def text(value, size, color=TEXT, align="MiddleCenter", outline=False, **kw):
     return c
 
 
-def frame(name, pos, size, body=PANEL, rim=RIM, raycast=False, children=None):
-    """A panel: a gold rim around a night-blue body."""
-    kids = [node("Body", anchors="stretch", size=[-6, -6], comps=[image(body)])] + (children or [])
-    return node(name, pos, size, [image(rim, raycast)], kids)
+def ui(sprite, raycast=False, color="#FFFFFFFF", **kw):
+    """A nine-sliced frame of the UI atlas."""
+    return image(color, raycast, Sprite="Atlas/UI:" + sprite, Type="Sliced", **kw)
 
 
-def button(name, pos, size, caption, color, text_color="#FFFFFFFF", font=28):
-    return node(name, pos, size, [image(color, True), {"type": "Button"}],
-                [node("Text", anchors="stretch", size=[0, 0], comps=[text(caption, font, text_color)])])
+def frame(name, pos, size, sprite="panel", raycast=False, children=None, **kw):
+    return node(name, pos, size, [ui(sprite, raycast)], children, **kw)
+
+
+BUTTONS = {"secondary": ("btn_blue", "#FFFFFFFF"), "danger": ("btn_red", "#FFFFFFFF"), "confirm": ("btn_green", "#FFFFFFFF"), "primary": ("btn_amber", "#3A1F00FF")}
+
+
+def button(name, pos, size, caption, kind, font=28):
+    sprite, ink = BUTTONS[kind]
+    return node(name, pos, size, [ui(sprite, True), {"type": "Button", "PressedSprite": "Atlas/UI:" + sprite + "_down"}],
+                [node("Text", anchors="stretch", size=[0, 0], comps=[text(caption, font, ink)])])
+
+
+def bar(name, pos, size, fill_name):
+    return node(name, pos, size, [ui("bar", BorderScale=0.5)], [
+        node(fill_name, anchors="stretch", size=[-4, -4], comps=[image(HEALTH, Sprite="Atlas/UI:fill", Type="Filled", FillMethod="Horizontal")])])
 
 
 def slot(s):
     y = -ROW // 2 - ROW * (s - 1)
     gx = -SLOT_X  # children are placed from the floor's middle
     return node(str(s), [SLOT_X, y], [112, 112], [image("#FFFFFFFF")], [
-        node("Floor", [gx, GROUND - 12], [720, 24], [image("#FFFFFFFF", Type="Tiled")]),
+        node("Floor", [gx, 0], [720, ROW], [image("#7C8AA6FF", Type="Tiled")]),
+        node("Strip", [gx, GROUND - 10], [720, 20], [image("#FFFFFFFF", Sprite="Atlas/UI:ground", Type="Tiled")]),
         node("Ground", [gx, GROUND - 10], [10, 10], [{"type": "BoxCollider"}]),
         node("Text (Legacy)", [gx - 300, 38], [80, 40], [text("", 26, GOLD, outline=True)]),
         node("monster", [gx, GROUND], [10, 10], [{"type": "PetMonsterMgr"}]),
-        node("Award", [gx + 150, 30], [210, 40], [image(INSET)], [
+        node("Award", [gx + 150, 30], [210, 40], [ui("inset", BorderScale=0.6)], [
             node("Text", anchors="stretch", size=[0, 0], comps=[text("", 22, GOLD, outline=True)])], active=False),
         node("Pets", [gx, GROUND], [10, 10], [{"type": "PetPlayerMgr"}]),
     ], anchorMin=[0.5, 1], anchorMax=[0.5, 1], pivot=[0.5, 0.5])
@@ -82,8 +95,8 @@ def row(s):
 
 
 def timed_skill(name, pos, caption):
-    return node(name, pos, [128, 100], [image(SECONDARY, True), {"type": "SkillCD"}], [
-        node("Name", anchors="stretch", size=[0, 0], comps=[text(caption, 24)]),
+    return node(name, pos, [128, 100], [ui("btn_amber", True), {"type": "Button", "PressedSprite": "Atlas/UI:btn_amber_down"}, {"type": "SkillCD"}], [
+        node("Name", anchors="stretch", size=[0, 0], comps=[text(caption, 26, "#3A1F00FF")]),
         node("Slider", anchors="stretch", size=[0, 0], comps=[image("#0E1422B0", Type="Filled", FillMethod="Vertical", FillAmount=0)]),
         node("TimeText", anchors="stretch", size=[0, 0], comps=[text("", 36, GOLD, outline=True)]),
     ])
@@ -91,13 +104,13 @@ def timed_skill(name, pos, caption):
 
 def skill_entry(i):
     y = -80 - 156 * (i - 1)
-    return frame(str(i), [0, y], [600, 144], body=INSET, children=[
+    return frame(str(i), [0, y], [600, 144], sprite="inset", children=[
         node("Name", [-160, 40], [240, 40], [text("", 30, GOLD, "MiddleLeft")]),
         node("Lv", [40, 40], [120, 40], [text("Lv:0", 26, TEXT, "MiddleLeft")]),
         node("Des", [-60, -6], [440, 40], [text("", 22, DIM, "MiddleLeft")]),
         node("GoldIcon", [-255, -44], [34, 34], [image("#FFFFFFFF", Sprite="Atlas/UI:coin")]),
         node("Gold", [-140, -44], [180, 36], [text("", 24, GOLD, "MiddleLeft")]),
-        button("StudyBtn", [218, -10], [132, 76], "学习", GOOD),
+        button("StudyBtn", [218, -10], [132, 76], "学习", "confirm"),
     ]) | {"anchorMin": [0.5, 1], "anchorMax": [0.5, 1]}
 
 
@@ -113,7 +126,7 @@ def dialog(name, title, children):
 def pet_panel():
     stars = [node(str(i), [-75 + 30 * (i - 1), 0], [30, 30], [text("★", 26, GOLD, outline=True)]) for i in range(1, 7)]
     head = node("Head", [0, 340], [600, 180], children=[
-        frame("Frame", [-210, 0], [160, 160], body=INSET),
+        frame("Frame", [-210, 0], [160, 160], sprite="slot"),
         node("PetIcon", [-210, 0], [140, 140], [image("#FFFFFFFF")]),
         node("PetName", [60, 40], [360, 50], [text("", 32, GOLD, "MiddleLeft")]),
         node("PetStar", [60, -20], [360, 40], children=stars),
@@ -123,14 +136,14 @@ def pet_panel():
         x, y = -150 + 300 * (i % 2), 200 - 56 * (i // 2)
         stats.append(node(key + "Label", [x - 70, y], [100, 44], [text(label, 24, DIM, "MiddleLeft")]))
         stats.append(node(key, [x + 60, y], [160, 44], [text("", 28, TEXT, "MiddleLeft")]))
-    cell = node("Cell", size=[112, 112], comps=[image(INSET, True), {"type": "Button"}], children=[
+    cell = node("Cell", size=[112, 112], comps=[ui("slot", True), {"type": "Button"}], children=[
         node("icon", [0, 0], [96, 96], [image("#FFFFFFFF")]),
         node("select", anchors="stretch", size=[0, 0], comps=[image("#FFD75E50")], active=False),
         node("Text", anchors="top-right", pos=[-6, -4], size=[70, 28], comps=[text("", 22, GOLD, "UpperRight", True)]),
         node("NumText", anchors="bottom-right", pos=[-6, 4], size=[90, 28], comps=[text("", 22, TEXT, "LowerRight", True)]),
     ])
     scroll = "@LevelDesign/Pet/PetList/Scroll View"
-    lst = node("PetList", [0, -200], [620, 560], [image(INSET)], [
+    lst = node("PetList", [0, -200], [620, 560], [ui("inset")], [
         node("Scroll View", anchors="stretch", size=[0, 0], comps=[
             image("#00000001", True),
             {"type": "ScrollRect", "Content": scroll + "/Viewport/Content", "Viewport": scroll + "/Viewport",
@@ -153,8 +166,7 @@ def skill_panel():
 
 
 def level_design():
-    top = node("Top", anchors="top-stretch", pos=[0, 0], size=[0, 110], comps=[image(PANEL)], children=[
-        node("Rim", anchors="bottom-stretch", pos=[0, 0], size=[0, 4], comps=[image(RIM)]),
+    top = node("Top", anchors="top-stretch", pos=[0, 0], size=[0, 110], comps=[ui("panel", True)], children=[
         node("GoldIcon", [-320, 0], [44, 44], [image("#FFFFFFFF", Sprite="Atlas/UI:coin")]),
         node("Gold", [-200, 0], [180, 50], [text("0", 30, GOLD, "MiddleLeft")]),
         node("TierLabel", [0, 22], [200, 30], [text("楼层", 22, DIM)]),
@@ -173,16 +185,14 @@ def level_design():
         # scrolled to the bottom, where the pets come in
         node("Content", anchors="top-stretch", pos=[0, content_h - view_h], size=[0, content_h],
              children=[row(s) for s in range(1, 11)] + [slot(s) for s in range(1, 11)])])])
-    down = node("down", anchors="bottom-stretch", pos=[0, 0], size=[0, 150], comps=[image(PANEL, True)], children=[
-        node("Rim", anchors="top-stretch", pos=[0, 0], size=[0, 4], comps=[image(RIM)]),
-        button("1", [-288, -4], [128, 100], "宠物", SECONDARY),
-        button("2", [-144, -4], [128, 100], "技能", SECONDARY),
+    down = node("down", anchors="bottom-stretch", pos=[0, 0], size=[0, 150], comps=[ui("panel", True)], children=[
+        button("1", [-288, -4], [128, 100], "宠物", "secondary"),
+        button("2", [-144, -4], [128, 100], "技能", "secondary"),
         timed_skill("Skill1", [0, -4], "空降"),
         timed_skill("Skill2", [144, -4], "金币雨"),
-        button("3", [288, -4], [128, 100], "返回", DANGER),
+        button("3", [288, -4], [128, 100], "返回", "danger"),
     ])
-    message = node("MessageBox", [0, 160], [580, 110], [image(RIM)], [
-            node("Body", anchors="stretch", size=[-6, -6], comps=[image(PANEL)]),
+    message = node("MessageBox", [0, 160], [580, 110], [ui("panel")], [
             node("Content", anchors="stretch", size=[-24, 0], comps=[text("", 26, TEXT)])], active=False)
     ld = node("LevelDesign", anchors="stretch", size=[0, 0], children=[
         node("Bg", anchors="stretch", size=[0, 0], comps=[image(INK, True)]),
@@ -197,8 +207,7 @@ def guardian(n):
         {"type": "SkeletonFigure", "DataPath": "Dispatch", "InitialAnimation": "Idle", "FlipX": True,
          "Skin": "Atlas/Figure:Abyss_" + str(n), "Shadow": "Atlas/UI:shadow", "Glow": "Atlas/UI:glow"}], children=[
         node("boss", [0, 0], [90, 120], [{"type": "BoxCollider"}]),
-        node("HP", [0, 78], [96, 12], [image(INSET)], [
-            node("slider", anchors="stretch", size=[-2, -2], comps=[image(HEALTH, Type="Filled", FillMethod="Horizontal")])]),
+        bar("HP", [0, 80], [96, 14], "slider"),
     ])
 
 
@@ -210,8 +219,7 @@ def pet(i):
             {"type": "BoxCollider"},
             {"type": "PetMove"},
         ], children=[
-            node("HP", [0, 104], [130, 18], [image(INSET)], [
-                node("Slider", anchors="stretch", size=[-4, -4], comps=[image(HEALTH, Type="Filled", FillMethod="Horizontal")])]),
+            bar("HP", [0, 104], [130, 22], "Slider"),
         ]),
     ])
 
