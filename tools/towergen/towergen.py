@@ -77,8 +77,8 @@ def slot(s):
     y = -ROW // 2 - ROW * (s - 1)
     gx = -SLOT_X  # children are placed from the floor's middle
     return node(str(s), [SLOT_X, y], [112, 112], [image("#FFFFFFFF")], [
-        node("Floor", [gx, 0], [720, ROW], [image("#7C8AA6FF", Type="Tiled")]),
-        node("Strip", [gx, GROUND - 10], [720, 20], [image("#FFFFFFFF", Sprite="Atlas/UI:ground", Type="Tiled")]),
+        # the building's own texture, as the floor the figures stand on
+        node("Floor", [gx, GROUND - 12], [720, 24], [image("#FFFFFFFF", Type="Tiled")]),
         node("Ground", [gx, GROUND - 10], [10, 10], [{"type": "BoxCollider"}]),
         node("Text (Legacy)", [gx - 300, 38], [80, 40], [text("", 26, GOLD, outline=True)]),
         node("monster", [gx, GROUND], [10, 10], [{"type": "PetMonsterMgr"}]),
@@ -90,7 +90,8 @@ def slot(s):
 
 def row(s):
     y = -ROW // 2 - ROW * (s - 1)
-    return node("Row" + str(s), [0, y], [720, ROW], [image(PANEL if s % 2 else INSET)],
+    # the wall behind a floor: the first building's texture, dimmed so the figures stand out
+    return node("Row" + str(s), [0, y], [720, ROW], [image("#5A6680FF" if s % 2 else "#4A5670FF", Sprite="Atlas/DispatchMap:1", Type="Tiled")],
                 anchorMin=[0.5, 1], anchorMax=[0.5, 1], pivot=[0.5, 0.5])
 
 
@@ -124,7 +125,7 @@ def dialog(name, title, children):
 
 
 def pet_panel():
-    stars = [node(str(i), [-75 + 30 * (i - 1), 0], [30, 30], [text("★", 26, GOLD, outline=True)]) for i in range(1, 7)]
+    stars = [node(str(i), [-165 + 30 * (i - 1), 0], [30, 30], [text("★", 26, GOLD, outline=True)]) for i in range(1, 7)]
     head = node("Head", [0, 340], [600, 180], children=[
         frame("Frame", [-210, 0], [160, 160], sprite="slot"),
         node("PetIcon", [-210, 0], [140, 140], [image("#FFFFFFFF")]),
@@ -171,8 +172,8 @@ def level_design():
         node("Gold", [-200, 0], [180, 50], [text("0", 30, GOLD, "MiddleLeft")]),
         node("TierLabel", [0, 22], [200, 30], [text("楼层", 22, DIM)]),
         node("TierNum", [0, -14], [200, 44], [text("0-10", 34, GOLD)]),
-        node("PetLabel", [200, 0], [100, 40], [text("派遣", 24, DIM, "MiddleRight")]),
-        node("PetNum", [290, 0], [100, 44], [text("5/66", 30, TEXT, "MiddleLeft")]),
+        node("PetLabel", [170, 0], [80, 40], [text("派遣", 24, DIM, "MiddleRight")]),
+        node("PetNum", [275, 0], [110, 44], [text("5/66", 30, TEXT, "MiddleLeft")]),
     ])
     content_h = ROW * 10
     view_h = 1280 - 110 - 150

@@ -240,7 +240,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
                 own.Sprite = Engine.Resources.LoadSprite("Atlas/DispatchMap:" + slotSprite);
                 own.SetNativeSize();
             }
-            // The floor's texture is tiled along the whole floor.
+            // The floor strip tiles the texture; it keeps its length.
             var floor = slot.Find("Floor")?.SceneObject.GetComponent<Image>();
             if (floor != null && floorSprite != "") floor.Sprite = Engine.Resources.LoadSprite("Atlas/DispatchMap:" + floorSprite);
             var ground = slot.Find("Ground")?.SceneObject.GetComponent<Engine.Physics.BoxCollider>();
