@@ -71,4 +71,18 @@ public static class GameEntry
     /// <summary>The legacy notification facade, which every scene has from the application object's creation on.</summary>
     public static void ConnectLegacy(App app, Persistence save)
         => app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
+
+    /// <summary>
+    /// Shows a name-keyed screen by its UI name, as an automation script's "open" step asks (the way to
+    /// reach a screen no button opens); answers why it cannot, or null once the show is queued.
+    /// </summary>
+    public static string? OpenScreen(string ui)
+    {
+        if (UIMgr.Instance == null) return "the screen manager is not running";
+        var type = Templates.ResolveType(ui + "Ctrl");
+        if (type == null || !typeof(UIBase).IsAssignableFrom(type)) return "no screen of that name";
+        if (Engine.Resources.LoadTemplate(ui) == null) return "the screen has no template";
+        UIMgr.Instance.ShowUI(ui, null, type);
+        return null;
+    }
 }

@@ -127,7 +127,7 @@ public class LayeringTests
     static readonly Regex NamespaceDecl = new(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline);
 
     /// <summary>The code without its comments; strings are kept whole, so a "//" inside one is no comment.</summary>
-    static string WithoutComments(string code) =>
+    internal static string WithoutComments(string code) =>
         Regex.Replace(code, @"(@""(?:[^""]|"""")*""|""(?:\\.|[^""\\\n])*""|'(?:\\.|[^'\\\n])+')|//[^\n]*|/\*.*?\*/",
             m => m.Groups[1].Success ? m.Value : " ", RegexOptions.Singleline);
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Text.Json;
 using Xunit;
 using Game.Core;
@@ -83,6 +84,18 @@ public class ScreenOrderTests
             Assert.True(ladder[i].order > ladder[i - 1].order, $"{ladder[i].name} must sort above {ladder[i - 1].name}");
         Assert.True(SortingOrders.EffectCanvas > SortingOrders.TopCanvas, "name-keyed screens sort above the type-keyed panels");
         Assert.True(ladder.Take(11).All(l => l.order <= SortingOrders.HighestFight));
+    }
+
+    [Fact]
+    public void CodeSetsOrdersAndTheDesignSizeByTheirNames()
+    {
+        var numbers = new Regex(@"SortingOrder\s*=\s*-?\d|SetSorting\([^;]*,\s*-?\d+\s*\)|\b720f?\s*,\s*1280f?\b|\b9\s*/\s*16\b|\b16\s*/\s*9\b");
+        var src = Path.Combine(CoreTestWorld.RepoRoot, "src");
+        var found = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .SelectMany(f => numbers.Matches(LayeringTests.WithoutComments(File.ReadAllText(f))).Select(m => $"{Path.GetRelativePath(src, f)}: {m.Value}"))
+            .ToList();
+        Assert.True(found.Count == 0, "use SortingOrders or DesignSize:\n" + string.Join("\n", found));
     }
 
     [Theory]
