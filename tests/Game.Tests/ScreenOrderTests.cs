@@ -50,6 +50,7 @@ public class ScreenOrderTests
     [InlineData("PlaceChallengePanel", "", SortingOrders.SidePanel)]
     [InlineData("PlaceManorPanel", "", SortingOrders.SidePanel)]
     [InlineData("PlaceMessageBox", "", SortingOrders.FightMessageBox)]
+    [InlineData("LevelDesign", "", SortingOrders.DispatchTower)]
     [InlineData("DlgMessageBox", "", SortingOrders.MessageBox)]
     [InlineData("MessageBox", "", SortingOrders.MessageBox)]
     [InlineData("_Prefabs/MainPanelView", "", SortingOrders.LegacyMainPanel)]
