@@ -16,6 +16,36 @@ static class DesktopRuns
         return null;
     }
 
+    /// <summary>One window run of a script file: its exit code and standard error; null when xvfb-run is missing.</summary>
+    static (int Exit, string Err)? Window(string dll, string what, string dataDir, string script, IReadOnlyDictionary<string, string>? env = null)
+    {
+        var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--data-dir", dataDir, "--seed", "1", "--script", script })
+        { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception) { Console.WriteLine($"{what}: xvfb-run is missing (apt-get install xvfb)"); return null; }
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, err.Result);
+    }
+
+    /// <summary>Standard error of one window run of a script, or null when it could not run.</summary>
+    public static string? RunScript(string dll, string what, string scriptText)
+    {
+        var tmp = Directory.CreateTempSubdirectory("bench-");
+        try
+        {
+            var script = Path.Combine(tmp.FullName, "script.txt");
+            File.WriteAllText(script, scriptText);
+            if (Window(dll, what, Path.Combine(tmp.FullName, "data"), script) is not { } run) return null;
+            if (run.Exit != 0) { Console.WriteLine($"{what}: the run failed (exit {run.Exit})"); return null; }
+            return run.Err;
+        }
+        finally { tmp.Delete(true); }
+    }
+
     /// <summary>The "first frame after N ms" of each run, sorted; empty when xvfb-run is missing.</summary>
     public static List<long> FirstFrames(string dll, string what, int runs, IReadOnlyDictionary<string, string>? env = null)
     {
@@ -27,17 +57,9 @@ static class DesktopRuns
         {
             for (int run = 0; run < runs; run++)
             {
-                var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--data-dir", Path.Combine(tmp.FullName, "data"), "--script", script })
-                { RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
-                Process p;
-                try { p = Process.Start(psi)!; }
-                catch (System.ComponentModel.Win32Exception) { Console.WriteLine($"{what}: xvfb-run is missing (apt-get install xvfb)"); return times; }
-                var err = p.StandardError.ReadToEndAsync();
-                p.StandardOutput.ReadToEnd();
-                p.WaitForExit();
-                var m = Regex.Match(err.Result, @"first frame after (\d+) ms");
-                if (p.ExitCode != 0 || !m.Success) { Console.WriteLine($"{what}: run {run + 1} failed (exit {p.ExitCode})"); continue; }
+                if (Window(dll, what, Path.Combine(tmp.FullName, "data"), script, env) is not { } r) return times;
+                var m = Regex.Match(r.Err, @"first frame after (\d+) ms");
+                if (r.Exit != 0 || !m.Success) { Console.WriteLine($"{what}: run {run + 1} failed (exit {r.Exit})"); continue; }
                 times.Add(long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
             }
         }

@@ -14,6 +14,7 @@ var repo = FindRepo();
 if (what is "all" or "headless") HeadlessFrames(repo);
 if (what is "all" or "rest") SceneAtRestBench.Run(repo);
 if (what is "all" or "window") WindowStartup(repo);
+if (what is "all" or "art") ArtBench.Run(repo);
 if (what is "all" or "audio") AudioBench.Run(repo);
 if (what is "all" or "bag") BagPanelBench.Run(repo);
 if (what is "all" or "hall") HallBench.Run(repo);

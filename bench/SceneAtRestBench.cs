@@ -27,7 +27,8 @@ static class SceneAtRestBench
             world.Step(HeadlessHost.FrameTime);
             SceneRenderer.Draw(world, renderer);
         }
-        for (int i = 0; i < 600; i++) Frame();
+        // Settled: past the first minute, so once-only work of the first online-time report is behind.
+        for (int i = 0; i < 61 * 60; i++) Frame();
         // Long enough to cross the minute timers the scene keeps.
         const int frames = 60 * 60 * 3;
         long bytes = GC.GetAllocatedBytesForCurrentThread();

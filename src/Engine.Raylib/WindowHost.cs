@@ -114,6 +114,7 @@ public sealed class WindowHost : IScriptHost
         }
         finally
         {
+            Log.Info($"textures: {renderer.TexturesLoaded} pictures loaded, {renderer.TextureBytes / 1048576.0:0.0} MB with mipmaps");
             world.Dispose();
             renderer.Dispose();
             buttons?.Dispose();

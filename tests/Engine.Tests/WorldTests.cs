@@ -91,6 +91,12 @@ public class WorldTests : IDisposable
         Assert.Equal((0.5f, 0.5f, 0.125f, 0.125f), (uv.X, uv.Y, uv.Width, uv.Height));
         Assert.True(atlas.Has("panel"));
         Assert.False(atlas.Has("gone"));
+
+        // A second index may cut other names from the same picture: one texture for both.
+        File.WriteAllText(Path.Combine(root, "Atlas", "UiAlias.json"), """
+        { "size": [256, 128], "image": "Ui.png", "sprites": { "frame": { "rect": [0, 0, 64, 64] } } }
+        """);
+        Assert.Same(panel.Page, Resources.LoadSprite("Atlas/UiAlias:frame")!.Page);
         Assert.True(atlas.GetSprite("gone").IsMissing);
     }
 

@@ -43,17 +43,17 @@ public class LayeringTests
     static readonly Assembly GameAssembly = typeof(App).Assembly;
 
     [Fact]
-    public void The_engine_and_its_window_know_no_game()
+    public void TheEngineKnowsNoGameAndOnlyTheWindowKnowsTheNativeLayer()
     {
-        var engine = typeof(Engine.World).Assembly;
-        var names = new[] { engine }.Concat(LoadBeside(engine, "Engine.Raylib"))
-            .Select(a => (a.GetName().Name, refs: a.GetReferencedAssemblies().Select(r => r.Name).ToArray()));
-        foreach (var (name, refs) in names)
-            Assert.DoesNotContain(refs, r => r is "Game" or "Desktop" || (name == "Engine" && r == "Engine.Raylib"));
+        Assert.Empty(ProjectReferences("src/Engine/Engine.csproj"));
+        Assert.Equal(new[] { "Engine" }, ProjectReferences("src/Engine.Raylib/Engine.Raylib.csproj"));
+        Assert.Equal(new[] { "Engine" }, ProjectReferences("src/Game/Game.csproj"));
+        Assert.DoesNotContain(typeof(Engine.World).Assembly.GetReferencedAssemblies(), a => a.Name is "Game" or "Desktop" or "Engine.Raylib" or "Raylib-cs");
+        Assert.DoesNotContain(GameAssembly.GetReferencedAssemblies(), a => a.Name is "Desktop" or "Engine.Raylib" or "Raylib-cs");
     }
 
     [Fact]
-    public void Every_type_of_the_game_uses_only_what_its_namespace_may_use()
+    public void EveryTypeOfTheGameUsesOnlyWhatItsNamespaceMayUse()
     {
         var types = GameAssembly.GetTypes();
         var unplaced = types.Select(t => t.Namespace).Where(n => n != null && n.StartsWith(Root, StringComparison.Ordinal) && !Forbidden.ContainsKey(n))
@@ -65,7 +65,7 @@ public class LayeringTests
     }
 
     [Fact]
-    public void The_sources_of_each_folder_declare_its_namespace_and_name_nothing_they_may_not_use()
+    public void TheSourcesOfEachFolderDeclareItsNamespaceAndNameNothingTheyMayNotUse()
     {
         var src = Path.Combine(CoreTestWorld.RepoRoot, "src", "Game");
         var wrong = new List<string>();
@@ -105,7 +105,7 @@ public class LayeringTests
     [InlineData(typeof(LayeringProbes.ViaTypeTest))]
     [InlineData(typeof(LayeringProbes.ViaGenericArgument))]
     [InlineData(typeof(LayeringProbes.ViaLocal))]
-    public void The_assembly_check_sees_a_reference_through_each_channel(Type probe)
+    public void TheAssemblyCheckSeesAReferenceThroughEachChannel(Type probe)
     {
         // The probe plays a core type; its nested types (closures) count as part of it.
         var types = new[] { probe }.Concat(probe.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)).ToArray();
@@ -114,7 +114,7 @@ public class LayeringTests
     }
 
     [Fact]
-    public void The_source_check_strips_comments_but_not_code()
+    public void TheSourceCheckStripsCommentsButNotCode()
     {
         var code = WithoutComments("// Game.Idle in a comment\nvar x = Game.Idle.BattleRules.Random; /* Game.Legacy */ var s = \"//\";");
         Assert.Contains("Game.Idle.BattleRules", code);
@@ -127,15 +127,13 @@ public class LayeringTests
     static readonly Regex NamespaceDecl = new(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline);
 
     /// <summary>The code without its comments; strings are kept whole, so a "//" inside one is no comment.</summary>
-    static string WithoutComments(string code) =>
+    internal static string WithoutComments(string code) =>
         Regex.Replace(code, @"(@""(?:[^""]|"""")*""|""(?:\\.|[^""\\\n])*""|'(?:\\.|[^'\\\n])+')|//[^\n]*|/\*.*?\*/",
             m => m.Groups[1].Success ? m.Value : " ", RegexOptions.Singleline);
 
-    static IEnumerable<Assembly> LoadBeside(Assembly near, string name)
-    {
-        var path = Path.Combine(Path.GetDirectoryName(near.Location)!, name + ".dll");
-        if (File.Exists(path)) yield return Assembly.LoadFrom(path);
-    }
+    static List<string> ProjectReferences(string project) =>
+        Regex.Matches(File.ReadAllText(Path.Combine(CoreTestWorld.RepoRoot, project)), @"<ProjectReference\s+Include=""([^""]+)""")
+            .Select(m => Path.GetFileNameWithoutExtension(m.Groups[1].Value.Replace('\\', '/'))).ToList();
 
     static List<string> Violations(IEnumerable<Type> types, Func<Type, string?> layerOf)
     {

@@ -62,7 +62,23 @@ sealed class LocalHttpsServer : IDisposable
                     if (await ssl.ReadAsync(buf, stop.Token) == 0) return;
                     head.Append((char)buf[0]);
                 }
-                lock (Requests) Requests.Add(head.ToString());
+                // The body, when the head announces one, is kept after the head.
+                var headText = head.ToString();
+                var lengthLine = headText.Split("\r\n").FirstOrDefault(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase));
+                var bodyText = "";
+                if (lengthLine != null && int.TryParse(lengthLine["Content-Length:".Length..].Trim(), out int length) && length > 0)
+                {
+                    var bytes = new byte[length];
+                    int got = 0;
+                    while (got < length)
+                    {
+                        int n = await ssl.ReadAsync(bytes.AsMemory(got), stop.Token);
+                        if (n == 0) break;
+                        got += n;
+                    }
+                    bodyText = Encoding.UTF8.GetString(bytes, 0, got);
+                }
+                lock (Requests) Requests.Add(headText + bodyText);
                 if (Silent) { await Task.Delay(Timeout.Infinite, stop.Token); return; }
                 var body = Encoding.UTF8.GetBytes(ReplyBody);
                 var reply = $"HTTP/1.1 {ReplyStatus} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";

@@ -230,14 +230,25 @@ public class PlaceMainPanelCtrlTests
         Assert.True(m.W.IsOpen(PlaceRoleInfoPanelCtrl.UI));
         Assert.Equal(1, m.Panel.Highlight);
 
-        // The sign-in panel has no screen yet: nothing opens and the highlight stays.
+        // The settings panel has no screen yet: nothing opens and the highlight stays.
         m.W.Hear(EventDefs.BtnClick);
-        m.Tap("CatchBtn");
-        m.Tap("ShoppingBtn");
+        m.Tap("SettingBtn");
         m.W.Step(4);
         Assert.Empty(m.W.Of(EventDefs.BtnClick));
         Assert.Equal(1, m.Panel.Highlight);
-        Assert.False(m.W.IsOpen("PlaceSigninPanel"));
+        Assert.False(m.W.IsOpen("PlaceSettingPanel"));
+
+        // The shop closes the side panels first and takes the highlight; the sign-in opens beside it.
+        m.Tap("ShoppingBtn");
+        m.W.Step(4);
+        Assert.Single(m.W.Of(EventDefs.BtnClick));
+        Assert.True(m.W.IsOpen(PlaceShoppingPanelCtrl.UI));
+        Assert.Equal(5, m.Panel.Highlight);
+        m.Tap("CatchBtn");
+        m.W.Step(4);
+        Assert.Single(m.W.Of(EventDefs.BtnClick));
+        Assert.True(m.W.IsOpen(PlaceSigninPanelCtrl.UI));
+        Assert.True(m.W.IsOpen(PlaceShoppingPanelCtrl.UI));
     }
 
     [Fact]

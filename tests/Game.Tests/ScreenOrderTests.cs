@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Text.Json;
 using Xunit;
 using Game.Core;
@@ -53,11 +54,11 @@ public class ScreenOrderTests
     [InlineData("MessageBox", "", SortingOrders.MessageBox)]
     [InlineData("_Prefabs/MainPanelView", "", SortingOrders.LegacyMainPanel)]
     [InlineData("_Prefabs/RewardTipView", "", SortingOrders.LegacyRewardTip)]
-    public void Templates_sort_at_the_order_the_code_names(string template, string path, int order)
+    public void TemplatesSortAtTheOrderTheCodeNames(string template, string path, int order)
         => Assert.Equal(order, Order(template, path));
 
     [Fact]
-    public void Each_layer_of_the_fights_and_screens_sorts_above_the_one_before()
+    public void EachLayerOfTheFightsAndScreensSortsAboveTheOneBefore()
     {
         // Bottom to top: what must draw over what, from the fight's backdrop to the rewarded video.
         (string name, int order)[] ladder =
@@ -84,6 +85,18 @@ public class ScreenOrderTests
         Assert.True(ladder.Take(11).All(l => l.order <= SortingOrders.HighestFight));
     }
 
+    [Fact]
+    public void CodeSetsOrdersAndTheDesignSizeByTheirNames()
+    {
+        var numbers = new Regex(@"SortingOrder\s*=\s*-?\d|SetSorting\([^;]*,\s*-?\d+\s*\)|\b720f?\s*,\s*1280f?\b|\b9\s*/\s*16\b|\b16\s*/\s*9\b");
+        var src = Path.Combine(CoreTestWorld.RepoRoot, "src");
+        var found = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .SelectMany(f => numbers.Matches(LayeringTests.WithoutComments(File.ReadAllText(f))).Select(m => $"{Path.GetRelativePath(src, f)}: {m.Value}"))
+            .ToList();
+        Assert.True(found.Count == 0, "use SortingOrders or DesignSize:\n" + string.Join("\n", found));
+    }
+
     [Theory]
     [InlineData("DlgMessageBox")]
     [InlineData("MessageBox")]
@@ -91,11 +104,11 @@ public class ScreenOrderTests
     [InlineData("PlaceChallengePanel")]
     [InlineData("PlaceManorPanel")]
     [InlineData("PlaceMessageBox")]
-    public void Screens_over_the_fight_sort_above_its_fighters(string template)
+    public void ScreensOverTheFightSortAboveItsFighters(string template)
         => Assert.True(RootOrder(template) > SortingOrders.HighestFight, $"{template} sorts at {RootOrder(template)}");
 
     [Fact]
-    public void Message_boxes_sort_above_every_side_screen()
+    public void MessageBoxesSortAboveEverySideScreen()
     {
         foreach (var side in new[] { "PlaceTaskPanel", "PlaceChallengePanel", "PlaceManorPanel", "PlaceMessageBox" })
         {
@@ -115,7 +128,7 @@ public class TaskPanelOverMainScreenTests
     }
 
     [Fact]
-    public void The_bottom_buttons_stay_tappable_under_the_task_panel_and_close_it()
+    public void TheBottomButtonsStayTappableUnderTheTaskPanelAndCloseIt()
     {
         using var g = new StartedGame();
         var main = Show<PlaceMainPanelCtrl>(g, PlaceMainPanelCtrl.UI);
@@ -139,7 +152,7 @@ public class TaskPanelOverMainScreenTests
 public class DefeatBoxOverHeroPanelTests
 {
     [Fact]
-    public void The_defeat_box_buttons_lie_clear_of_the_level_up_button()
+    public void TheDefeatBoxButtonsLieClearOfTheLevelUpButton()
     {
         using var g = new StartedGame();
         UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(PlaceMainPanelCtrl.UI, null, null, null, false);
@@ -161,7 +174,7 @@ public class DefeatBoxOverHeroPanelTests
 public class TaskPanelAreaTests
 {
     [Fact]
-    public void The_task_panel_lies_between_the_side_buttons_and_the_bottom_strip_and_shows_its_last_row_whole()
+    public void TheTaskPanelLiesBetweenTheSideButtonsAndTheBottomStripAndShowsItsLastRowWhole()
     {
         using var g = new StartedGame();
         UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(PlaceMainPanelCtrl.UI, null, null, null, false);

@@ -88,6 +88,7 @@ class Cells:
         self.files = {}
         self.borders = {}
         self.aliases = {}
+        self.extra_indexes = {}   # another atlas name -> {its sprite name: our sprite name}
 
     def path(self, name):
         return os.path.join(self.dir, name.replace("/", "_") + ".png")
@@ -199,20 +200,29 @@ def ui_atlas():
     emoji_cell(c, "close", ("274c", {}), 48)
     emoji_cell(c, "blood", ("1fa78", {}), 96)
     emoji_cell(c, "net", ("1f945", {}), 128)
-    # Ground of the idle arena: a grassy band; mirrored end to end so it tiles sideways without a seam.
-    run("convert", "-size", "64x112", "-seed", "3", "plasma:#3A5A2A-#5A8A3A", "-blur", "0x1", "(", "-size", "64x112", "gradient:#5A8A44-#243A1C", ")",
-        "-compose", "multiply", "-composite", "-compose", "over", "(", "+clone", "-flop", ")", "+append",
+    # Ground of the idle arena: a grassy band of horizontal streaks (so it tiles sideways without a
+    # seam) with tufts of grass that stay inside the tile.
+    tufts = []
+    for i, x in enumerate(range(6, 122, 13)):
+        y = 24 + (i * 37) % 70
+        tufts += ["-draw", f"line {x},{y} {x - 3},{y - 9}", "-draw", f"line {x},{y} {x + 1},{y - 11}", "-draw", f"line {x},{y} {x + 4},{y - 8}"]
+    run("convert", "(", "-size", "4x112", "-seed", "5", "plasma:#4A7A34-#2E4A22", "-scale", "128x112!", ")",
+        "(", "-size", "128x112", "gradient:#6A9A48-#1E3018", ")", "-compose", "multiply", "-composite", "-compose", "over",
+        "-stroke", "#86B45A", "-strokewidth", 2, *tufts, "-stroke", "none",
         "-fill", "#8ABA5A", "-draw", "rectangle 0,0 127,3", "-fill", "#6A9A44", "-draw", "rectangle 0,4 127,7", p("ground"))
     c.add("ground", p("ground"))
     return c
 
 
 def backdrop(out, sky_top, sky_bottom, hill, far_hill, props, w=360, h=208):
-    """Sky, two rows of hills and a few scenery pictures on the skyline."""
+    """Sky, two rows of hills and a few scenery pictures on the skyline. The arena's ground covers
+    the lower part of the picture, so the horizon sits just above it and the scenery stands on it."""
+    horizon = int(h * 0.56)
     args = ["convert", "-size", f"{w}x{h}", f"gradient:{sky_top}-{sky_bottom}",
-            "-fill", far_hill, "-draw", f"path 'M 0,{h * 0.62} Q {w * 0.2},{h * 0.40} {w * 0.42},{h * 0.58} T {w * 0.8},{h * 0.52} T {w},{h * 0.55} L {w},{h} L 0,{h} Z'",
-            "-fill", hill, "-draw", f"path 'M 0,{h * 0.78} Q {w * 0.25},{h * 0.62} {w * 0.5},{h * 0.74} T {w},{h * 0.70} L {w},{h} L 0,{h} Z'"]
+            "-fill", far_hill, "-draw", f"path 'M 0,{h * 0.42} Q {w * 0.2},{h * 0.30} {w * 0.42},{h * 0.40} T {w * 0.8},{h * 0.37} T {w},{h * 0.40} L {w},{h} L 0,{h} Z'",
+            "-fill", hill, "-draw", f"path 'M 0,{h * 0.54} Q {w * 0.25},{h * 0.46} {w * 0.5},{h * 0.52} T {w},{h * 0.50} L {w},{h} L 0,{h} Z'"]
     for code, size, x, y in props:
+        y = min(y, horizon - size + 4)
         args += ["(", emoji_png(code), "-resize", f"{size}x{size}", ")", "-geometry", f"+{x}+{y}", "-composite"]
     args.append(out)
     run(*args)
@@ -281,12 +291,20 @@ def figure_atlas():
 def pet_atlas():
     c = Cells("PlacePet")
     for n, pick in picks.PETS.items():
-        emoji_cell(c, str(n), pick, 144)
+        emoji_cell(c, str(n), pick, 128)
     return c
 
 
 def frame(out, colour, size=96):
-    rounded(out, size, size, 18, colour, "#141C30", rim=colour, rim_width=5, inner="#FFFFFF40")
+    """A quality frame: a coloured rim with a glow fading inwards and a see-through middle, so the
+    item's picture shows whether the frame lies under it or over it."""
+    r, w = 18, 5
+    run("convert", "-size", f"{size}x{size}", "xc:none",
+        "-fill", "none", "-stroke", colour, "-strokewidth", 14, "-draw", f"roundrectangle 7,7 {size - 8},{size - 8} {r},{r}",
+        "-channel", "A", "-blur", "0x5", "-evaluate", "multiply", "0.55", "+channel",
+        "-fill", colour + "22", "-stroke", "none", "-draw", f"roundrectangle 4,4 {size - 5},{size - 5} {r},{r}",
+        "-fill", "none", "-stroke", colour, "-strokewidth", w, "-draw", f"roundrectangle {w / 2},{w / 2} {size - 1 - w / 2},{size - 1 - w / 2} {r},{r}",
+        "-stroke", "#FFFFFF60", "-strokewidth", 1.5, "-draw", f"roundrectangle {w + 1},{w + 1} {size - 2 - w},{size - 2 - w} {r - 4},{r - 4}", out)
 
 
 def prop_atlas():
@@ -420,11 +438,20 @@ def pack(cells, out_dir=OUT):
         if border:
             entry["border"] = border
         sprites[name] = entry
-    with open(os.path.join(out_dir, cells.name + ".json"), "w") as f:
-        f.write('{\n  "size": [%d, %d],\n  "sprites": {\n' % (width, height))
+    write_index(os.path.join(out_dir, cells.name + ".json"), width, height, sprites)
+    for other, names in cells.extra_indexes.items():
+        write_index(os.path.join(out_dir, other + ".json"), width, height, {n: sprites[of] for n, of in sorted(names.items(), key=lambda t: natural(t[0]))}, cells.name + ".png")
+    print(f"{cells.name}: {len(sprites)} sprites, {width} x {height}, {os.path.getsize(png) // 1024} KB")
+
+
+def write_index(path, width, height, sprites, image=None):
+    with open(path, "w") as f:
+        f.write('{\n  "size": [%d, %d],\n' % (width, height))
+        if image:
+            f.write(f'  "image": "{image}",\n')
+        f.write('  "sprites": {\n')
         f.write(",\n".join(f'    {json.dumps(n, ensure_ascii=False)}: {json.dumps(e)}' for n, e in sprites.items()))
         f.write("\n  }\n}\n")
-    print(f"{cells.name}: {len(sprites)} sprites, {width} x {height}, {os.path.getsize(png) // 1024} KB")
 
 
 def natural(s):
@@ -432,12 +459,19 @@ def natural(s):
     return [int(t) if t.isdigit() else t for t in re.split(r"(\d+)", s)]
 
 
-def prop_equipment_atlases():
-    place = Cells("PlaceEquipment")
-    equipment_cells(place, "jyxr", "n")
-    dungeon = Cells("Equipment")
-    equipment_cells(dungeon, "jydx", "00")
-    return place, dungeon
+def equipment_atlas():
+    """The idle screens' "Atlas/PlaceEquipment"; the dungeon's "Atlas/Equipment" names the same
+    pictures its own way (ring "d", medals "00" + level) and cuts them from the same texture."""
+    c = Cells("PlaceEquipment")
+    equipment_cells(c, "jyxr", "n")
+    dungeon = {}
+    for letter, same in (("j", "j"), ("y", "y"), ("d", "r"), ("x", "x")):
+        for tier in range(1, 13):
+            dungeon[f"{letter}{tier}"] = f"{same}{tier}"
+    for level in range(1, len(picks.MEDALS) + 1):
+        dungeon[f"00{level}"] = f"n{level}"
+    c.extra_indexes["Equipment"] = dungeon
+    return c
 
 
 CREDITS = """<!-- pictures: begin (written by tools/artgen) -->
@@ -516,15 +550,12 @@ def main():
     only = set(sys.argv[1:])
     if not only or "bg" in only:
         pack(bg_atlas(), ASSETS)
-    builders = [ui_atlas, backdrop_atlas, figure_atlas, pet_atlas, prop_atlas, skill_atlas, slate_atlas, maze_atlas, dispatch_atlas, movemap_atlas]
+    builders = [ui_atlas, backdrop_atlas, figure_atlas, pet_atlas, prop_atlas, equipment_atlas, skill_atlas, slate_atlas, maze_atlas, dispatch_atlas, movemap_atlas]
     for b in builders:
         name = b.__name__.replace("_atlas", "")
         if only and name not in only:
             continue
         pack(b())
-    if not only or "equipment" in only:
-        for c in prop_equipment_atlases():
-            pack(c)
     credits()
 
 

@@ -35,6 +35,7 @@ public sealed class AssetStore
     readonly ConcurrentDictionary<string, AnimationData?> animations = new();
     readonly ConcurrentDictionary<string, Sprite> loose = new();
     readonly ConcurrentDictionary<string, SpriteAtlas?> folders = new();
+    readonly ConcurrentDictionary<string, TexturePage> pages = new();
 
     public AssetStore(string root)
     {
@@ -96,14 +97,27 @@ public sealed class AssetStore
 
     SpriteAtlas? PackedFolder(string folder) => folders.GetOrAdd(folder, ReadPacked);
 
-    /// <summary>The packed atlas X.png with its index X.json, or null when there is none (or it is unreadable).</summary>
+    /// <summary>
+    /// The packed atlas X.json with its picture (X.png, or the one its index names beside it), or
+    /// null when there is none (or it is unreadable). Atlases cutting the same picture share its page.
+    /// </summary>
     SpriteAtlas? ReadPacked(string path)
     {
         var json = FileFor(path + ".json");
-        var png = FileFor(path + ".png");
-        if (json == null || png == null || !File.Exists(json) || !File.Exists(png)) return null;
-        try { return SpriteAtlas.Packed(path, png, File.ReadAllText(json)); }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException)
+        if (json == null || !File.Exists(json)) return null;
+        try
+        {
+            var atlas = SpriteAtlas.Packed(path, File.ReadAllText(json), (image, w, h) =>
+            {
+                var dir = System.IO.Path.GetDirectoryName(path)?.Replace('\\', '/');
+                var picture = image == null ? path + ".png" : (string.IsNullOrEmpty(dir) ? image : dir + "/" + image);
+                var png = picture.EndsWith(".png", StringComparison.Ordinal) ? FileFor(picture) : null;
+                if (png == null || !File.Exists(png)) throw new FileNotFoundException($"no picture {picture}");
+                return pages.GetOrAdd(png, f => new TexturePage(f, w, h));
+            });
+            return atlas;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException or FileNotFoundException)
         {
             Log.Error($"atlas {path} could not be read: {e.Message}");
             return null;

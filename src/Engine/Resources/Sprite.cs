@@ -108,13 +108,17 @@ public sealed class SpriteAtlas
     /// <summary>Names of a packed atlas's sprites (empty for a folder atlas).</summary>
     public IEnumerable<string> Names => index.Keys;
 
-    /// <summary>Reads a packed atlas's index; throws on a malformed one.</summary>
-    public static SpriteAtlas Packed(string path, string pngFile, string indexJson)
+    /// <summary>
+    /// Reads a packed atlas's index; throws on a malformed one. The index may name another atlas's
+    /// picture ("image") to cut its sprites from: <paramref name="pageFor"/> gives the shared page.
+    /// </summary>
+    public static SpriteAtlas Packed(string path, string indexJson, Func<string?, int, int, TexturePage> pageFor)
     {
         using var doc = JsonDocument.Parse(indexJson, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = doc.RootElement;
         var size = root.GetProperty("size");
-        var atlas = new SpriteAtlas(path, new TexturePage(pngFile, size[0].GetInt32(), size[1].GetInt32()));
+        string? image = root.TryGetProperty("image", out var im) ? im.GetString() : null;
+        var atlas = new SpriteAtlas(path, pageFor(image, size[0].GetInt32(), size[1].GetInt32()));
         foreach (var p in root.GetProperty("sprites").EnumerateObject())
         {
             var r = p.Value.GetProperty("rect");

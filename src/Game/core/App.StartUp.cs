@@ -63,14 +63,19 @@ public partial class App
     /// <summary>Arms the 60-second game-time timer that reports online time and re-arms itself.</summary>
     public void OnlineCDTime()
     {
-        time = new TimeDelayData(OnlineReportSeconds, _ =>
+        // One timer and one callback for the whole session: a minute going by makes no garbage.
+        reportOnline ??= _ =>
         {
             if (IsDestroyed || Instance != this) return;
             mTaskManager.UpdateTask(TaskType.Online_Time, 1);
             OnlineCDTime();
-        });
+        };
+        if (time == null) time = new TimeDelayData(OnlineReportSeconds, reportOnline);
+        else time.StartCounting(OnlineReportSeconds, reportOnline);
         TimeDelay.Instance?.AttachTimeDelay(time);
     }
+
+    DelayCallback? reportOnline;
 
     // The age check may answer from a thread of its own; screens are only touched on the main thread.
     void OnAgeCheckReport(int code, string message) => MainThreadDispatcher.Post(() => OnAgeCheck(code, message));

@@ -30,12 +30,19 @@ public sealed class RewardVideoOverlay : Behaviour
         sheet.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.08f, 0.92f);
 
         var screen = Child(root, "Screen", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 80), new(600, 340));
-        screen.AddComponent<Image>().Color = new Color(0.18f, 0.22f, 0.34f, 1f);
+        Framed(screen.AddComponent<Image>(), "Atlas/UI:panel");
+        // The "video" plays a scene of the game's own backdrops inside the frame.
+        var video = Child(screen, "Video", Vector2.Zero, Vector2.One, Vector2.Zero, new(-36, -36));
+        var picture = video.AddComponent<Image>();
+        picture.Sprite = Resources.LoadSprite("bg/10");
+        picture.RaycastTarget = false;
         var title = Child(screen, "Title", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var t = title.AddComponent<Text>();
         t.Value = "广告视频";
         t.FontSize = 44;
         t.Alignment = TextAnchor.MiddleCenter;
+        t.OutlineColor = new Color(0.05f, 0.05f, 0.1f, 0.9f);
+        t.OutlineWidth = 3;
         t.RaycastTarget = false;
 
         var count = Child(root, "Time", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -150), new(400, 60));
@@ -45,8 +52,9 @@ public sealed class RewardVideoOverlay : Behaviour
         ct.RaycastTarget = false;
 
         var close = Child(root, "CloseBtn", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -260), new(220, 80));
-        close.AddComponent<Image>().Color = new Color(0.75f, 0.3f, 0.25f, 1f);
+        Framed(close.AddComponent<Image>(), "Atlas/UI:btn_red");
         var button = close.AddComponent<Button>();
+        button.PressedSprite = Resources.LoadSprite("Atlas/UI:btn_red_down");
         var ctext = Child(close, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent<Text>();
         ctext.Value = "关闭";
         ctext.FontSize = 32;
@@ -60,6 +68,13 @@ public sealed class RewardVideoOverlay : Behaviour
         overlay.ShowCount();
         button.OnClick.AddListener(overlay.Close);
         return root;
+    }
+
+    static void Framed(Image image, string sprite)
+    {
+        image.Sprite = Resources.LoadSprite(sprite);
+        image.Type = ImageType.Sliced;
+        image.BorderScale = 0.8f;
     }
 
     static SceneObject Child(SceneObject parent, string name, Vector2 min, Vector2 max, Vector2 pos, Vector2 size)

@@ -10,7 +10,7 @@ namespace Game.Core;
 public static class DamageNumberLook
 {
     public const int NormalSize = 16;
-    public const int CritSize = 23;
+    public const int CritSize = 20;
     static readonly Color Rim = new(0.08f, 0.05f, 0.04f, 0.85f);
     static readonly Color GoldRim = new(1f, 0.843f, 0.369f, 1f);
 

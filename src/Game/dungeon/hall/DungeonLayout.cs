@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game.Dungeon;
 
@@ -28,14 +29,14 @@ public enum BubbleSpot
 
 /// <summary>
 /// Where the dungeon screens put their speech bubbles and the hall's hero-view screens on the
-/// portrait canvas (720 × 1280, origin at the centre, Y up). The dungeon screens were first laid out
+/// portrait design screen (<see cref="DesignSize"/>, origin at the centre, Y up). The dungeon screens were first laid out
 /// for a wider canvas: places that fit are kept; bubbles that would leave the screen move in beside
 /// their speaker, and the hero view's three screens, side by side there, are stacked here. Every
 /// dungeon screen reads its places from this one table.
 /// </summary>
 public static class DungeonLayout
 {
-    public static readonly Vector2 Canvas = new(720, 1280);
+    public static readonly Vector2 Canvas = DesignSize.Size;
 
     /// <summary>Size of the bubble's root (its picture and text fill it).</summary>
     public static readonly Vector2 BubbleSize = new(360, 150);
