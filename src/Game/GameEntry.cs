@@ -53,7 +53,7 @@ public static class GameEntry
     /// <summary>
     /// Hooks the modes into the application object and the save service: the legacy notification
     /// facade exists from the application object's creation on, the loaded game prepares the idle
-    /// task panel, and the admitted player sees the idle mode's main and hero screens.
+    /// task panel, and the admitted player sees the idle mode's main and hero screens (and gets the dispatch tower, hidden).
     /// </summary>
     public static void Connect(App app, Persistence save)
     {
@@ -63,6 +63,8 @@ public static class GameEntry
         {
             UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(App.MainPanelName);
             UIMgr.Instance.ShowUI<PlaceRoleInfoPanelCtrl>(App.RoleInfoPanelName);
+            // The tower waits hidden for the world hub's 602, then runs for the rest of the game.
+            PlaceMapCanvasCtrl.Create();
         };
     }
 
