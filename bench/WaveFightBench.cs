@@ -8,18 +8,19 @@ using Game.Idle;
 /// <summary>
 /// The headless idle wave fight at the normal frame step, as fast as it runs: game seconds per wall
 /// second, waves per second, the managed memory after 1,000 waves and at the end, and the bytes
-/// allocated per frame once the fight has settled.
+/// allocated per frame once the fight has settled. With the tower, the dispatch tower runs beside the
+/// fight, full (ten pets sent, every floor busy), and the cost of one physics step is measured too.
 /// </summary>
 static class WaveFightBench
 {
-    public static void Run(string repo, int target = 10_000)
+    public static void Run(string repo, int target = 10_000, bool tower = false)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "wavefight-bench-" + Guid.NewGuid().ToString("N"));
-        try { Fight(repo, dataDir, target); }
+        try { Fight(repo, dataDir, target, tower); }
         finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } }
     }
 
-    static void Fight(string repo, string dataDir, int target)
+    static void Fight(string repo, string dataDir, int target, bool withTower)
     {
         // The full bag refuses every later drop with a log line; keep the figures readable.
         Log.WriteToStderr = false;
@@ -62,6 +63,8 @@ static class WaveFightBench
         }
 
         Fit(1);
+        PlaceMapCanvasCtrl? tower = null;
+        if (withTower) tower = TowerBench.Open(player, save);
         var host = WaveFightHost.Create();
         host.Begin();
         int waves = 0;
@@ -103,10 +106,11 @@ static class WaveFightBench
         double wall = clock.Elapsed.TotalSeconds;
         double game = world.Time.Time - gameStart;
         memEnd = Memory();
-        Console.WriteLine("wave fight (headless, 1/60 s frames)");
+        Console.WriteLine(withTower ? "wave fight with the dispatch tower beside it (headless, 1/60 s frames)" : "wave fight (headless, 1/60 s frames)");
         Console.WriteLine($"waves: {waves}, stage reached: {player.GetByKey(3009)}");
         Console.WriteLine($"game seconds: {game:F0}, wall seconds: {wall:F2}");
-        Console.WriteLine($"game seconds per wall second: {game / wall:F0}");
+        Console.WriteLine($"game seconds per wall second: {game / wall:F0}{(withTower ? (game / wall > 500 ? " (target above 500)" : "  UNDER TARGET 500") : "")}");
+        if (tower != null) TowerBench.Report(world, tower);
         Console.WriteLine($"waves per second: {waves / wall:F1}");
         Console.WriteLine($"memory after {Math.Min(1000, target)} waves: {mem1000 / 1024.0 / 1024.0:F2} MiB");
         Console.WriteLine($"memory after {waves} waves: {memEnd / 1024.0 / 1024.0:F2} MiB");
