@@ -58,12 +58,24 @@ public static class GameEntry
     public static void Connect(App app, Persistence save)
     {
         ConnectLegacy(app, save);
+        // The guide listens from the start, before the admitted player's hero panel sends its 608.
+        PlaceGuideCanvas.Create();
+        if (World.Current is { } world) world.OpenScreen = OpenScreen;
         save.Loaded += () => UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
         app.PlayerAdmitted += () =>
         {
             UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(App.MainPanelName);
             UIMgr.Instance.ShowUI<PlaceRoleInfoPanelCtrl>(App.RoleInfoPanelName);
         };
+    }
+
+    /// <summary>Opens a name-keyed screen by its name, when the game has its class and template.</summary>
+    public static bool OpenScreen(string ui)
+    {
+        var type = Templates.ResolveType(ui + "Ctrl");
+        if (type == null || !typeof(UIBase).IsAssignableFrom(type) || Engine.Resources.LoadTemplate(ui) == null) return false;
+        UIMgr.Instance.ShowUI(ui, null, type, null, false);
+        return true;
     }
 
     /// <summary>The legacy notification facade, which every scene has from the application object's creation on.</summary>

@@ -160,6 +160,18 @@ public class HostHeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void OpenAsksTheGameForAScreenByNameAndStopsWhenItHasNone()
+    {
+        BuildScreen();
+        var asked = new List<string>();
+        world.OpenScreen = name => { asked.Add(name); return name == "Known"; };
+        Assert.Equal(0, HeadlessHost.Run(world, Script("open Known\nwait 1\nquit")));
+        using var stopped = LoggedErrors.Expect("script line 1: open Unknown");
+        Assert.Equal(1, HeadlessHost.Run(world, Script("open Unknown\nquit")));
+        Assert.Equal(new[] { "Known", "Unknown" }, asked);
+    }
+
+    [Fact]
     public void TypedTextAndSkippedShotsGoOn()
     {
         BuildScreen();

@@ -49,6 +49,8 @@ public sealed class World : IDisposable
     public Input Input { get; }
     public Scenes Scenes { get; }
     public ApplicationControl Application { get; }
+    /// <summary>Opens a screen by its name for the automation script's "open" step; false when the game has no such screen.</summary>
+    public Func<string, bool>? OpenScreen { get; set; }
     /// <summary>The waits of the platform stand-ins: game time unless the host says otherwise (the window counts real time).</summary>
     public StandInDelays StandInDelays { get; set; }
 

@@ -86,6 +86,9 @@ public sealed class ScriptRunner
                 case ScriptVerb.Type:
                     world.Input.FeedText(s.Argument);
                     continue;
+                case ScriptVerb.Open:
+                    if (world.OpenScreen?.Invoke(s.Argument) != true) { Fail(s, $"open {s.Argument}: the game has no such screen"); return; }
+                    continue;
                 case ScriptVerb.Shot:
                     if (host.CanTakeScreenshots) host.RequestScreenshot(Path.GetFullPath(s.Argument));
                     else Log.Info($"script line {s.Line}: shot {s.Argument} skipped (no window)");
