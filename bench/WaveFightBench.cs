@@ -14,9 +14,7 @@ static class WaveFightBench
 {
     public static void Run(string repo, int target = 10_000)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "wavefight-bench-" + Guid.NewGuid().ToString("N"));
-        try { Fight(repo, dataDir, target); }
-        finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } }
+        TempDataDir.Use("wavefight", dataDir => Fight(repo, dataDir, target));
     }
 
     static void Fight(string repo, string dataDir, int target)

@@ -23,7 +23,7 @@ static class Program
         ScriptRunner? script = null;
         if (options.ScriptFile != null)
         {
-            try { script = ScriptRunner.Load(options.ScriptFile); }
+            try { script = ScriptRunner.Load(options.ScriptFile); script.OpenScreen = Game.GameEntry.OpenScreen; }
             catch (Exception e) when (e is ScriptParseException or IOException or UnauthorizedAccessException)
             {
                 return BadOption($"--script {PathText.Short(options.ScriptFile)}: {PathText.ShortInside(e.Message)}");

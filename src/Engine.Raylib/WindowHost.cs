@@ -67,6 +67,7 @@ public sealed class WindowHost : IScriptHost
         }
         // A person at the window waits in real time for the platform stand-ins' answers.
         world.StandInDelays = new RealTimeStandInDelays();
+        bool wasFocused = true;
         world.Application.UrlRequested += OpenInBrowser;
         int exit = 0;
         bool first = true;
@@ -86,6 +87,10 @@ public sealed class WindowHost : IScriptHost
                 if (mouse) FeedInput(world, renderer);
                 FeedKeys(world);
                 world.Step(Raylib.GetFrameTime());
+                // Leaving the window may be the last thing the player does: what waits is written now.
+                bool focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused) world.Prefs.SaveNow();
+                wasFocused = focused;
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Letterbox);

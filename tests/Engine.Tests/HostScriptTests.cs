@@ -133,6 +133,21 @@ public class HostHeadlessRunTests : IDisposable
         Assert.True(world.Application.QuitRequested);
     }
 
+    [Fact]
+    public void OpensAScreenThroughTheGamesOpenerAndStopsWhenItRefuses()
+    {
+        var opened = new List<string>();
+        var script = Script("open Handbook\nopen Nowhere\nquit");
+        script.OpenScreen = name => { opened.Add(name); return name == "Handbook" ? null : "no screen of that name"; };
+        using var stopped = LoggedErrors.Expect("script line 2:");
+        int code = HeadlessHost.Run(world, script);
+        Assert.Equal(1, code);
+        Assert.Equal(new[] { "Handbook", "Nowhere" }, opened);
+        Assert.Contains(log, l => l.Contains("open Nowhere: no screen of that name"));
+        Assert.Equal(ScriptVerb.Open, ScriptParser.Parse("open PlaceSpecificationPanel")[0].Verb);
+        Assert.Throws<ScriptParseException>(() => ScriptParser.Parse("open"));
+    }
+
     [Theory]
     [InlineData("tap Canvas/Panel/Missing")]
     [InlineData("tap Missing")]
@@ -157,18 +172,6 @@ public class HostHeadlessRunTests : IDisposable
         BuildScreen();
         Assert.Equal(0, HeadlessHost.Run(world, Script(script)));
         Assert.InRange(world.Time.FrameCount, minFrames, maxFrames);
-    }
-
-    [Fact]
-    public void OpenAsksTheGameForAScreenByNameAndStopsWhenItHasNone()
-    {
-        BuildScreen();
-        var asked = new List<string>();
-        world.OpenScreen = name => { asked.Add(name); return name == "Known"; };
-        Assert.Equal(0, HeadlessHost.Run(world, Script("open Known\nwait 1\nquit")));
-        using var stopped = LoggedErrors.Expect("script line 1: open Unknown");
-        Assert.Equal(1, HeadlessHost.Run(world, Script("open Unknown\nquit")));
-        Assert.Equal(new[] { "Known", "Unknown" }, asked);
     }
 
     [Fact]

@@ -296,7 +296,15 @@ def pet_atlas():
 
 
 def frame(out, colour, size=96):
-    rounded(out, size, size, 18, colour, "#141C30", rim=colour, rim_width=5, inner="#FFFFFF40")
+    """A quality frame: a coloured rim with a glow fading inwards and a see-through middle, so the
+    item's picture shows whether the frame lies under it or over it."""
+    r, w = 18, 5
+    run("convert", "-size", f"{size}x{size}", "xc:none",
+        "-fill", "none", "-stroke", colour, "-strokewidth", 14, "-draw", f"roundrectangle 7,7 {size - 8},{size - 8} {r},{r}",
+        "-channel", "A", "-blur", "0x5", "-evaluate", "multiply", "0.55", "+channel",
+        "-fill", colour + "22", "-stroke", "none", "-draw", f"roundrectangle 4,4 {size - 5},{size - 5} {r},{r}",
+        "-fill", "none", "-stroke", colour, "-strokewidth", w, "-draw", f"roundrectangle {w / 2},{w / 2} {size - 1 - w / 2},{size - 1 - w / 2} {r},{r}",
+        "-stroke", "#FFFFFF60", "-strokewidth", 1.5, "-draw", f"roundrectangle {w + 1},{w + 1} {size - 2 - w},{size - 2 - w} {r - 4},{r - 4}", out)
 
 
 def prop_atlas():

@@ -118,8 +118,9 @@ TIER_LOOK = [
 ]
 
 # Medals by level 1..9 (PlaceRecruitEquip rows).
-MEDALS = [("1f949", {}), ("1f948", {}), ("1f947", {}), ("1f3c5", {}), ("1f396", {}),
-          ("1f3c5", {"tint": ("#5AE0E0", 0.4)}), ("1f396", {"tint": ("#A05AE8", 0.4)}), ("1f3c6", {}), ("1f3c6", {"tint": ("#FF5A8A", 0.35)})]
+MEDALS = [("1f3c5", {"tint": ("#B0703A", 0.5)}), ("1f3c5", {"sat": 10, "bright": 125}), ("1f3c5", {}),
+          ("1f396", {}), ("1f396", {"tint": ("#4D9BEA", 0.4)}), ("1f3c5", {"tint": ("#5AE0E0", 0.4)}),
+          ("1f396", {"tint": ("#A05AE8", 0.4)}), ("1f3c6", {}), ("1f3c6", {"tint": ("#FF5A8A", 0.35)})]
 
 # Props "S_" + (item id - 100) of the idle bag, and a few by plain number.
 PROPS = {

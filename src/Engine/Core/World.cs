@@ -49,8 +49,6 @@ public sealed class World : IDisposable
     public Input Input { get; }
     public Scenes Scenes { get; }
     public ApplicationControl Application { get; }
-    /// <summary>Opens a screen by its name for the automation script's "open" step; false when the game has no such screen.</summary>
-    public Func<string, bool>? OpenScreen { get; set; }
     /// <summary>The waits of the platform stand-ins: game time unless the host says otherwise (the window counts real time).</summary>
     public StandInDelays StandInDelays { get; set; }
 
@@ -64,7 +62,8 @@ public sealed class World : IDisposable
         Random = Options.Random ?? new SeededRandom(Options.Seed);
         Clock = Options.Clock ?? new SystemClock();
         Assets = new AssetStore(Options.AssetsRoot);
-        Prefs = new PreferenceStore(Options.DataDir);
+        // Records changed during play reach the disk together, at most about once a second.
+        Prefs = new PreferenceStore(Options.DataDir) { WriteBehind = TimeSpan.FromSeconds(1), RealTime = () => TimeSpan.FromTicks(Clock.UtcNow.Ticks) };
         Settings = new SettingsStore(Assets.RootPath, Options.DataDir);
         Tweens = new Tweening.TweenRunner();
         Animations = new Animation.AnimationRunner();
@@ -80,7 +79,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         foreach (var r in roots.ToArray()) r.DestroyNow();
-        Prefs.FlushDeferred();
+        Prefs.SaveNow();
         Audio.Dispose();
         if (Current == this) Current = null;
     }
@@ -335,14 +334,9 @@ public sealed class World : IDisposable
     public void Step(float realDeltaTime)
     {
         MakeCurrent();
-        Prefs.DeferSaves = true;
         try { StepFrame(realDeltaTime); }
-        finally
-        {
-            // Saves asked for during the frame reach the disk once, at its end.
-            Prefs.DeferSaves = false;
-            Prefs.FlushDeferred();
-        }
+        // Saves asked for during the frame are written at its end, when their second has come.
+        finally { Prefs.Tick(); }
     }
 
     void StepFrame(float realDeltaTime)

@@ -15,7 +15,7 @@ public sealed class ScriptParseException : Exception
 }
 
 /// <summary>
-/// Reads automation scripts: one step per line (wait N, wait Ns, tap PATH, type TEXT, shot FILE.png, quit);
+/// Reads automation scripts: one step per line (wait N, wait Ns, tap PATH, type TEXT, open SCREEN, shot FILE.png, quit);
 /// blank lines and lines starting with # are skipped.
 /// </summary>
 public static class ScriptParser

@@ -26,6 +26,12 @@ public sealed class ScriptRunner
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps) { this.steps = steps; }
 
+    /// <summary>
+    /// Opens a screen of the game by its name for an "open" step; answers why it could not, or null.
+    /// The game sets it: the engine knows no screens.
+    /// </summary>
+    public Func<string, string?>? OpenScreen { get; set; }
+
     /// <summary>Far more than any script needs; a bigger file is a mistake, not a script.</summary>
     public const long MaxScriptBytes = 1024 * 1024;
 
@@ -87,7 +93,8 @@ public sealed class ScriptRunner
                     world.Input.FeedText(s.Argument);
                     continue;
                 case ScriptVerb.Open:
-                    if (world.OpenScreen?.Invoke(s.Argument) != true) { Fail(s, $"open {s.Argument}: the game has no such screen"); return; }
+                    var refused = OpenScreen == null ? "this game opens no screens by name" : OpenScreen(s.Argument);
+                    if (refused != null) { Fail(s, $"open {s.Argument}: {refused}"); return; }
                     continue;
                 case ScriptVerb.Shot:
                     if (host.CanTakeScreenshots) host.RequestScreenshot(Path.GetFullPath(s.Argument));

@@ -39,6 +39,8 @@ public static class SortingOrders
     // Screens over the fights.
     /// <summary>The idle side panels (tasks, challenge, manor).</summary>
     public const int SidePanel = 120;
+    /// <summary>The dispatch tower, over the idle screens while it shows.</summary>
+    public const int DispatchTower = 125;
     /// <summary>The fight's own question box (defeat, continue).</summary>
     public const int FightMessageBox = 130;
     /// <summary>The first-run guide's mask and bubble, over every screen it points into.</summary>

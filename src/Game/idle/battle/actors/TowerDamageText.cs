@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.UI;
+using Game.Core;
+
+namespace Game.Idle;
+
+/// <summary>The tower's damage numbers: a pooled "MapTipsKelmot" over the one hit, styled and thrown up.</summary>
+public static class TowerDamageText
+{
+    public const string Label = "TipsText";
+
+    /// <summary>Shows one number; <paramref name="sideways"/> and <paramref name="up"/> are the two impulse ranges of whoever shows it.</summary>
+    public static SceneObject? Show(TipsMessage message, Vector2 sideways, Vector2 up)
+    {
+        var go = BattlePool.Spawn(TowerFloors.DamageTemplate);
+        if (go == null) return null;
+        var t = go.Transform;
+        var anchor = message.Parent;
+        if (anchor != null)
+        {
+            t.SetParent(anchor.Parent, false);
+            var p = anchor.LocalPosition;
+            t.LocalPosition = new Vector3(p.X, p.Y + 150, 0);
+        }
+        t.LocalScale = new Vector3(1.5f, 1.5f, 2);
+
+        var text = t.Find(Label)?.SceneObject.GetComponent<Text>();
+        if (text != null)
+        {
+            var amount = message.Damage.ToString(CultureInfo.InvariantCulture);
+            text.Value = "-" + amount;
+            switch (message.Type)
+            {
+                case AttackType.Crit:
+                    text.Color = new Color(1, 0, 0, 1);
+                    text.Value = "暴击" + amount;
+                    break;
+                case AttackType.NormalAttack: text.Color = new Color(1, 0.6784314f, 0, 1); break;
+                case AttackType.Skill: text.Color = new Color(1, 0, 0.9882353f, 1); break;
+                case AttackType.StrikeBack: text.Color = new Color(1, 0, 0, 1); break;
+            }
+        }
+
+        var body = go.GetComponent<RigidBody>();
+        if (body == null)
+        {
+            body = go.AddComponent<RigidBody>();
+            body.GravityScale = TowerPhysics.PopUpGravityScale;
+        }
+        var rng = BattleRules.Random;
+        float r1 = rng.Range(sideways.X, sideways.Y), r2 = rng.Range(up.X, up.Y);
+        body.Velocity = Vector2.Zero;
+        body.AddForce(new Vector2(r1 * 0.2f, r2) * TowerPhysics.PopUpUnits * body.Mass, ForceMode.Impulse);
+        return go;
+    }
+}
