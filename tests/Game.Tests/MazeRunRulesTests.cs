@@ -165,4 +165,17 @@ public class MazeRunRulesTests
         Assert.True(run.Floor.Frozen);
         Assert.Equal(run.Row.TotalKey, run.keydic.Values.Sum());
     }
+
+    [Theory]
+    // level, experience held, run experience, level after, experience after
+    [InlineData(3, 40, 60, 3, 100)]
+    [InlineData(3, 40, 61, 4, 0)]
+    [InlineData(3, 0, 5000, 4, 0)]        // one level a run at most
+    [InlineData(5, 90, 500, 5, 590)]      // the last level row keeps its companion
+    public void ACompanionGainsAtMostOneLevelARunAndStaysOnTheLastRow(int lv, int have, int gained, int lvAfter, int expAfter)
+    {
+        var rows = string.Join(",", Enumerable.Range(1, 5).Select(l => $"{{\"Class\":{200 + l},\"Exp\":100,\"AD\":\"1\",\"CRI\":1,\"BRU\":1}}"));
+        using var t = TableFixture.Use((RecruitClassConfig.Source, "[" + rows + "]"));
+        Assert.Equal((lvAfter, expAfter), GameOverPanelCtrl.CompanionGain(2, lv, have, gained));
+    }
 }
