@@ -134,6 +134,22 @@ public class HostHeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void ALongWaitGoesUndrawnYetTheTapAfterItFindsTheLaidOutScreen()
+    {
+        var (ok, _) = BuildScreen();
+        // a layout group places the buttons: their positions exist only once a frame is drawn
+        var panel = world.Find("Canvas/Panel")!;
+        var row = panel.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 10;
+        var renderer = new Engine.Rendering.NullRenderer();
+        int code = HeadlessHost.Run(world, Script("wait 600\ntap Ok\nwait 30s\ntap Ok\nwait 1\nquit"), renderer);
+        Assert.Equal(0, code);
+        Assert.Equal(2, ok());
+        // two images a drawn frame: most of the 2400 frames were left undrawn
+        Assert.InRange(renderer.Quads / 2, 4, 40);
+    }
+
+    [Fact]
     public void OpensAScreenThroughTheGamesOpenerAndStopsWhenItRefuses()
     {
         var opened = new List<string>();

@@ -53,6 +53,17 @@ public sealed class ScriptRunner
     /// <summary>Whether the script is holding the pointer (the window host then leaves the mouse out).</summary>
     public bool DrivesPointer => State == ScriptState.Running;
 
+    /// <summary>
+    /// Whether the script sits in a wait that outlasts the next two frames: nothing it does needs the
+    /// picture or the layout until then, so a host with no screen may leave the frames undrawn.
+    /// </summary>
+    public bool WaitsPast(double now, double frameTime)
+    {
+        if (State != ScriptState.Running || pendingRelease != null) return false;
+        if (framesLeft > 2) return true;
+        return !double.IsNaN(waitUntil) && waitUntil - now > 3 * frameTime;
+    }
+
     /// <summary>Carries out the steps due before this frame. <paramref name="now"/> is the host's seconds clock.</summary>
     public void BeforeFrame(World world, double now, IScriptHost host)
     {
