@@ -338,6 +338,16 @@ public class PlaceTravelPanelCtrl : KavoUIBase
         if (des == null || mChatPanelManager == null) { LineDone(row, des); return; }
         bool last = num == row.Script.Length - 1;
         mChatPanelManager.AddBubble(last ? TravelJourney.LastLine(des.Des, row, red: false) : des.Des, des.Npc > 0, () => LineDone(row, des));
+        KeepNewestInView(mChatPanelManager);
+    }
+
+    // The list grows to the newest bubble's bottom and scrolls there, so the line being told is in view.
+    static void KeepNewestInView(ChatPanelManager chat)
+    {
+        if (chat.content == null) return;
+        float bottom = chat.stepVertical - chat.lastPos;
+        if (chat.content.SizeDelta.Y < bottom) chat.content.SizeDelta = new Vector2(0, bottom);
+        if (chat.scrollRect != null) chat.scrollRect.VerticalNormalizedPosition = 0;
     }
 
     static PlaceTravelDes? Line(PlaceTravelEvent row, int i) =>
@@ -362,7 +372,6 @@ public class PlaceTravelPanelCtrl : KavoUIBase
     void EndJourney()
     {
         Find("ChatPanel/GameOver")?.SetActive(true);
-        if (mChatSlider?.MekImage is { } fill) fill.FillAmount = 1;
         Player.IsTravel = false;
         Player.Set(NumericType.WhetherTravel, 0);
         Player.ModifyDiamond(Journey.Award);
