@@ -8,13 +8,14 @@ using Game.Idle;
 /// <summary>
 /// The headless idle wave fight at the normal frame step, as fast as it runs: game seconds per wall
 /// second, waves per second, the managed memory after 1,000 waves and at the end, and the bytes
-/// allocated per frame once the fight has settled.
+/// allocated per frame once the fight has settled. With the tower, the dispatch tower runs beside the
+/// fight, full (ten pets sent, every floor busy), and the cost of one physics step is measured too.
 /// </summary>
 static class WaveFightBench
 {
-    public static void Run(string repo, int target = 10_000)
+    public static void Run(string repo, int target = 10_000, bool tower = false)
     {
-        TempDataDir.Use("wavefight", dataDir => Fight(repo, dataDir, target));
+        TempDataDir.Use("wavefight", dataDir => Fight(repo, dataDir, target, withTower: tower));
     }
 
     /// <summary>What one fight measured: its speed and what its saves wrote.</summary>
@@ -45,7 +46,7 @@ static class WaveFightBench
                           $"{disk.Bytes * 1000.0 / disk.Waves / 1024:F1} KiB written");
     }
 
-    static Figures Fight(string repo, string dataDir, int target, bool quiet = false)
+    static Figures Fight(string repo, string dataDir, int target, bool quiet = false, bool withTower = false)
     {
         // The full bag refuses every later drop with a log line; keep the figures readable.
         Log.WriteToStderr = false;
@@ -88,6 +89,8 @@ static class WaveFightBench
         }
 
         Fit(1);
+        PlaceMapCanvasCtrl? tower = null;
+        if (withTower) tower = TowerBench.Open(player, save);
         var host = WaveFightHost.Create();
         host.Begin();
         int waves = 0;
@@ -131,10 +134,11 @@ static class WaveFightBench
         var figures = new Figures(waves, game / wall, world.Prefs.Writes, world.Prefs.BytesWritten);
         if (quiet) return figures;
         memEnd = Memory();
-        Console.WriteLine("wave fight (headless, 1/60 s frames)");
+        Console.WriteLine(withTower ? "wave fight with the dispatch tower beside it (headless, 1/60 s frames)" : "wave fight (headless, 1/60 s frames)");
         Console.WriteLine($"waves: {waves}, stage reached: {player.GetByKey(3009)}");
         Console.WriteLine($"game seconds: {game:F0}, wall seconds: {wall:F2}");
-        Console.WriteLine($"game seconds per wall second: {game / wall:F0}");
+        Console.WriteLine($"game seconds per wall second: {game / wall:F0}{(withTower ? (game / wall > 500 ? " (target above 500)" : "  UNDER TARGET 500") : "")}");
+        if (tower != null) TowerBench.Report(world, tower);
         Console.WriteLine($"waves per second: {waves / wall:F1}");
         Console.WriteLine($"memory after {Math.Min(1000, target)} waves: {mem1000 / 1024.0 / 1024.0:F2} MiB");
         Console.WriteLine($"memory after {waves} waves: {memEnd / 1024.0 / 1024.0:F2} MiB");

@@ -58,6 +58,8 @@ public static class GameEntry
     public static void Connect(App app, Persistence save)
     {
         ConnectLegacy(app, save);
+        // The guide listens from the start, before the admitted player's hero panel sends its 608.
+        PlaceGuideCanvas.Create();
         save.Loaded += () => UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
         app.PlayerAdmitted += () =>
         {

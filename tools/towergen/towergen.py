@@ -79,7 +79,6 @@ def slot(s):
     return node(str(s), [SLOT_X, y], [112, 112], [image("#FFFFFFFF")], [
         # the building's own texture, as the floor the figures stand on
         node("Floor", [gx, GROUND - 12], [720, 24], [image("#FFFFFFFF", Type="Tiled")]),
-        node("Ground", [gx, GROUND - 10], [10, 10], [{"type": "BoxCollider"}]),
         node("Text (Legacy)", [gx - 300, 38], [80, 40], [text("", 26, GOLD, outline=True)]),
         node("monster", [gx, GROUND], [10, 10], [{"type": "PetMonsterMgr"}]),
         node("Award", [gx + 150, 30], [210, 40], [ui("inset", BorderScale=0.6)], [
@@ -178,13 +177,14 @@ def level_design():
     content_h = ROW * 10
     view_h = 1280 - 110 - 150
     scroll = "@LevelDesign/MapScroll View"
-    mapv = node("MapScroll View", anchors="stretch", pos=[0, 20], size=[0, -260], comps=[
+    # Fixed sizes down to the floors: a fighter's place is then measured without walking up every parent.
+    mapv = node("MapScroll View", pos=[0, 20], size=[720, view_h], comps=[
         image(INK, True),
         {"type": "ScrollRect", "Content": scroll + "/Viewport/Content", "Viewport": scroll + "/Viewport",
          "Horizontal": False, "Vertical": True, "MovementType": "Clamped"},
-    ], children=[node("Viewport", anchors="stretch", size=[0, 0], comps=[{"type": "RectMask"}], children=[
+    ], children=[node("Viewport", size=[720, view_h], comps=[{"type": "RectMask"}], children=[
         # scrolled to the bottom, where the pets come in
-        node("Content", anchors="top-stretch", pos=[0, content_h - view_h], size=[0, content_h],
+        node("Content", anchorMin=[0.5, 1], anchorMax=[0.5, 1], pivot=[0.5, 1], pos=[0, content_h - view_h], size=[720, content_h],
              children=[row(s) for s in range(1, 11)] + [slot(s) for s in range(1, 11)])])])
     down = node("down", anchors="bottom-stretch", pos=[0, 0], size=[0, 150], comps=[ui("panel", True)], children=[
         button("1", [-288, -4], [128, 100], "宠物", "secondary"),
@@ -195,7 +195,7 @@ def level_design():
     ])
     message = node("MessageBox", [0, 160], [580, 110], [ui("panel")], [
             node("Content", anchors="stretch", size=[-24, 0], comps=[text("", 26, TEXT)])], active=False)
-    ld = node("LevelDesign", anchors="stretch", size=[0, 0], children=[
+    ld = node("LevelDesign", size=[720, 1280], children=[
         node("Bg", anchors="stretch", size=[0, 0], comps=[image(INK, True)]),
         mapv, top, down, pet_panel(), skill_panel(), message])
     return node("PlaceMapCanvas", anchors="stretch", size=[0, 0],

@@ -25,6 +25,9 @@ public sealed class WorldOptions
 /// </summary>
 public sealed class World : IDisposable
 {
+    /// <summary>Bumped whenever any transform of this world changes; cached world matrices older than it are measured again.</summary>
+    internal long TransformEpoch;
+
     public static World? Current { get; private set; }
 
     readonly List<SceneObject> roots = new();

@@ -43,6 +43,8 @@ public static class SortingOrders
     public const int DispatchTower = 125;
     /// <summary>The fight's own question box (defeat, continue).</summary>
     public const int FightMessageBox = 130;
+    /// <summary>The first-run guide's mask and bubble, over every screen it points into.</summary>
+    public const int Guide = 150;
     /// <summary>Toasts and message boxes, above every screen.</summary>
     public const int MessageBox = 200;
     /// <summary>The rewarded video covers everything while it plays.</summary>

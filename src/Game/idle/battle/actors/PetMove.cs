@@ -108,7 +108,9 @@ public class PetMove : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (isflag || IsDead || m_rigidbody == null || placeNumerical == null) return;
+        if (m_rigidbody == null) return;
+        TowerPhysics.Land(Transform, m_rigidbody);
+        if (isflag || IsDead || placeNumerical == null) return;
         m_rigidbody.Velocity = new Vector2(speed * TowerPhysics.UnitsPerSpeed, m_rigidbody.Velocity.Y);
         if (Transform.LocalPosition.X <= TowerPhysics.ExitX) return;
 

@@ -33,8 +33,11 @@ public static class TowerPhysics
     /// <summary>A guardian's "boss" box, centred on its figure: a pet bumps it 80 units before the middle of the floor.</summary>
     public static readonly Vector2 GuardianBox = new(90, 120);
 
-    /// <summary>Each floor's ground: wider than the whole walk (−460 to 400) and the throws back, so a pet always lands.</summary>
-    public static readonly Vector2 GroundBox = new(1400, 20);
+    /// <summary>
+    /// A floor is a line at the pets' feet (local y 0), not a collider: a resting contact would cost a
+    /// pair test, a push and two reports per pet on every step, the line one comparison.
+    /// </summary>
+    public const float GroundY = 0;
 
     /// <summary>Where a pet starts on a floor and the line past which it moves to the floor above (local x).</summary>
     public const float EntryX = -460, ExitX = 400;
@@ -50,6 +53,15 @@ public static class TowerPhysics
     {
         box.Size = PetBox;
         box.Offset = new Vector2(0, PetBox.Y / 2);
+    }
+
+    /// <summary>Keeps a pet on its floor: one that fell below the line stands on it again.</summary>
+    public static void Land(Engine.Transform pet, RigidBody body)
+    {
+        var p = pet.LocalPosition;
+        if (p.Y >= GroundY) return;
+        pet.LocalPosition = new System.Numerics.Vector3(p.X, GroundY, p.Z);
+        if (body.Velocity.Y < 0) body.Velocity = new Vector2(body.Velocity.X, 0);
     }
 
     /// <summary>Makes or sets up a pet's body as the tower needs it.</summary>

@@ -243,8 +243,6 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
             // The floor strip tiles the texture; it keeps its length.
             var floor = slot.Find("Floor")?.SceneObject.GetComponent<Image>();
             if (floor != null && floorSprite != "") floor.Sprite = Engine.Resources.LoadSprite("Atlas/DispatchMap:" + floorSprite);
-            var ground = slot.Find("Ground")?.SceneObject.GetComponent<Engine.Physics.BoxCollider>();
-            if (ground != null) ground.Size = TowerPhysics.GroundBox;
             var number = slot.Find("Text (Legacy)")?.SceneObject.GetComponent<Text>();
             if (number != null) number.Value = Inv(f);
 
