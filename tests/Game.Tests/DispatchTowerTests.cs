@@ -442,6 +442,17 @@ public class DispatchTowerTests
     }
 
     [Fact]
+    public void AScriptOpensTheTowerAsTheWorldHubWill()
+    {
+        using var t = new TowerTestWorld(1);
+
+        Assert.Null(GameEntry.OpenScreen(PlaceMapCanvasCtrl.Template));
+        t.W.Step();
+
+        Assert.True(t.Tower.IsShown);
+    }
+
+    [Fact]
     public void ThePetPanelShowsTheTableValuesOfTheTappedPet()
     {
         using var t = new TowerTestWorld(3);
