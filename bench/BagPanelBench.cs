@@ -18,9 +18,7 @@ static class BagPanelBench
 
     public static void Run(string repo)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "bag-bench-" + Guid.NewGuid().ToString("N"));
-        try { Measure(repo, dataDir); }
-        finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } }
+        TempDataDir.Use("bag", dataDir => Measure(repo, dataDir));
     }
 
     static void Measure(string repo, string dataDir)

@@ -7,9 +7,10 @@ using Engine.Rendering;
 using Engine.UI;
 
 // Figures for the host: the headless frame time of a busy screen and the window's time to first frame.
-// Usage: dotnet run -c Release --project bench [-- headless|rest|window|audio|bag|hall|wavefight [waves]]
+// Usage: dotnet run -c Release --project bench [-- headless|rest|window|audio|bag|hall|maze|saves|tables|game|wavefight [waves]|tower [waves]]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
+if (what == BareWindow.Mode) return BareWindow.Open();
 var repo = FindRepo();
 if (what is "all" or "headless") HeadlessFrames(repo);
 if (what is "all" or "rest") SceneAtRestBench.Run(repo);
@@ -18,7 +19,12 @@ if (what is "all" or "art") ArtBench.Run(repo);
 if (what is "all" or "audio") AudioBench.Run(repo);
 if (what is "all" or "bag") BagPanelBench.Run(repo);
 if (what is "all" or "hall") HallBench.Run(repo);
+if (what is "all" or "maze") MazeBench.Run(repo);
 if (what is "wavefight") WaveFightBench.Run(repo, args.Length > 1 && int.TryParse(args[1], out var waves) ? waves : 10_000);
+if (what is "all" or "tower") WaveFightBench.Run(repo, args.Length > 1 && int.TryParse(args[1], out var towerWaves) ? towerWaves : 2_000, tower: true);
+if (what is "all" or "saves") WaveFightBench.DiskAgainstMemory(repo);
+if (what is "all" or "tables") TableLoadBench.Run(repo);
+if (what is "all" or "game") WholeGameBench.Run(repo);
 return 0;
 
 static string FindRepo()
@@ -101,5 +107,9 @@ static void WindowStartup(string repo)
     var times = DesktopRuns.FirstFrames(dll, "window", 5);
     if (times.Count == 0) return;
     Console.WriteLine($"window: first frame after process start: median {times[times.Count / 2]} ms, best {times[0]} ms, worst {times[^1]} ms over {times.Count} runs (target within 1500 ms)");
+    var bare = DesktopRuns.FirstFrames(typeof(BareWindow).Assembly.Location, "bare window", 5, args: new[] { BareWindow.Mode });
+    if (bare.Count == 0) return;
+    double ratio = (double)times[times.Count / 2] / bare[bare.Count / 2];
+    Console.WriteLine($"window: a bare Raylib window's first frame: median {bare[bare.Count / 2]} ms; the game's against it {ratio:F2}x (target within 1.5x){(ratio <= 1.5 ? "" : "  OVER TARGET")}");
 }
 

@@ -11,9 +11,7 @@ static class SceneAtRestBench
 {
     public static void Run(string repo)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "rest-bench-" + Guid.NewGuid().ToString("N"));
-        try { Rest(repo, dataDir); }
-        finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } }
+        TempDataDir.Use("rest", dataDir => Rest(repo, dataDir));
     }
 
     static void Rest(string repo, string dataDir)

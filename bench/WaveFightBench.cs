@@ -8,18 +8,45 @@ using Game.Idle;
 /// <summary>
 /// The headless idle wave fight at the normal frame step, as fast as it runs: game seconds per wall
 /// second, waves per second, the managed memory after 1,000 waves and at the end, and the bytes
-/// allocated per frame once the fight has settled.
+/// allocated per frame once the fight has settled. With the tower, the dispatch tower runs beside the
+/// fight, full (ten pets sent, every floor busy), and the cost of one physics step is measured too.
 /// </summary>
 static class WaveFightBench
 {
-    public static void Run(string repo, int target = 10_000)
+    public static void Run(string repo, int target = 10_000, bool tower = false)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "wavefight-bench-" + Guid.NewGuid().ToString("N"));
-        try { Fight(repo, dataDir, target); }
-        finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } }
+        TempDataDir.Use("wavefight", dataDir => Fight(repo, dataDir, target, withTower: tower));
     }
 
-    static void Fight(string repo, string dataDir, int target)
+    /// <summary>What one fight measured: its speed and what its saves wrote.</summary>
+    public readonly record struct Figures(int Waves, double GamePerWall, int Writes, long Bytes);
+
+    /// <summary>
+    /// The same fight with its data folder on the disk and on a RAM disk (/dev/shm), one after the other in
+    /// this process: the ratio shows what the saves cost, and the writes per thousand waves what they do.
+    /// </summary>
+    public static void DiskAgainstMemory(string repo, int waves = 3000)
+    {
+        if (!Directory.Exists("/dev/shm")) { Console.WriteLine("saves: no RAM disk at /dev/shm"); return; }
+        // a short fight first, so neither side pays for the code's first compilation; then the two
+        // sides take turns and each keeps its best, so neither gains from running later
+        TempDataDir.Use("wavefight-warm", d => Fight(repo, d, 300, quiet: true));
+        Figures disk = default, ram = default;
+        for (int round = 0; round < 3; round++)
+        {
+            TempDataDir.Use("wavefight-disk", d => { var f = Fight(repo, d, waves, quiet: true); if (f.GamePerWall > disk.GamePerWall) disk = f; });
+            var shm = Path.Combine("/dev/shm", "wavefight-bench-" + Guid.NewGuid().ToString("N"));
+            try { var f = Fight(repo, shm, waves, quiet: true); if (f.GamePerWall > ram.GamePerWall) ram = f; }
+            finally { try { Directory.Delete(shm, true); } catch (IOException) { } }
+        }
+        double ratio = disk.GamePerWall / ram.GamePerWall;
+        Console.WriteLine($"saves: wave fight with saves on disk {disk.GamePerWall:F0} game s/s, on a RAM disk {ram.GamePerWall:F0}: " +
+                          $"disk/RAM {ratio:F2} (target at least 0.91, within 1.1x){(ratio >= 0.91 ? "" : "  OVER TARGET")}");
+        Console.WriteLine($"saves: per 1000 waves {disk.Writes * 1000.0 / disk.Waves:F1} writes (each one fsync of one file, and one rename), " +
+                          $"{disk.Bytes * 1000.0 / disk.Waves / 1024:F1} KiB written");
+    }
+
+    static Figures Fight(string repo, string dataDir, int target, bool quiet = false, bool withTower = false)
     {
         // The full bag refuses every later drop with a log line; keep the figures readable.
         Log.WriteToStderr = false;
@@ -62,6 +89,8 @@ static class WaveFightBench
         }
 
         Fit(1);
+        PlaceMapCanvasCtrl? tower = null;
+        if (withTower) tower = TowerBench.Open(player, save);
         var host = WaveFightHost.Create();
         host.Begin();
         int waves = 0;
@@ -102,19 +131,25 @@ static class WaveFightBench
         }
         double wall = clock.Elapsed.TotalSeconds;
         double game = world.Time.Time - gameStart;
+        var figures = new Figures(waves, game / wall, world.Prefs.Writes, world.Prefs.BytesWritten);
+        if (quiet) return figures;
         memEnd = Memory();
-        Console.WriteLine("wave fight (headless, 1/60 s frames)");
+        Console.WriteLine(withTower ? "wave fight with the dispatch tower beside it (headless, 1/60 s frames)" : "wave fight (headless, 1/60 s frames)");
         Console.WriteLine($"waves: {waves}, stage reached: {player.GetByKey(3009)}");
         Console.WriteLine($"game seconds: {game:F0}, wall seconds: {wall:F2}");
-        Console.WriteLine($"game seconds per wall second: {game / wall:F0}");
+        Console.WriteLine($"game seconds per wall second: {game / wall:F0}{(withTower ? (game / wall > 500 ? " (target above 500)" : "  UNDER TARGET 500") : "")}");
+        if (tower != null) TowerBench.Report(world, tower);
         Console.WriteLine($"waves per second: {waves / wall:F1}");
         Console.WriteLine($"memory after {Math.Min(1000, target)} waves: {mem1000 / 1024.0 / 1024.0:F2} MiB");
         Console.WriteLine($"memory after {waves} waves: {memEnd / 1024.0 / 1024.0:F2} MiB");
         if (settledFrames > 0)
         {
             double perFrame = (double)settledBytes / settledFrames;
-            Console.WriteLine($"allocated per frame after {SettledAfter} waves: {perFrame:F1} bytes over {settledFrames} frames (target under 100){(perFrame < 100 ? "" : "  OVER TARGET")}");
+            // The target is the fight's own; the tower allocates for each blow (numbers, timers), not each frame.
+            string goal = withTower ? "" : " (target under 100)" + (perFrame < 100 ? "" : "  OVER TARGET");
+            Console.WriteLine($"allocated per frame after {SettledAfter} waves: {perFrame:F1} bytes over {settledFrames} frames{goal}");
         }
+        return figures;
     }
 
     static long Memory()

@@ -40,7 +40,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        glyphs.RefreshMipmaps();
+        glyphs.EndFrame();
         Raylib.EndScissorMode();
         clips.Clear();
     }

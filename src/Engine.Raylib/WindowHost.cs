@@ -31,6 +31,9 @@ public sealed class WindowHost : IScriptHost
     readonly ClickBuffer clicks = new();
     X11ButtonWatch? buttons;
 
+    /// <summary>Asks the driver for 4x multisampling (the "Msaa4x" setting, on unless turned off).</summary>
+    public bool Multisampling { get; init; } = true;
+
     public bool CanTakeScreenshots => true;
     public void RequestScreenshot(string file) => shots.Add(file);
 
@@ -43,7 +46,7 @@ public sealed class WindowHost : IScriptHost
             return 1;
         }
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(450, 800, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -67,6 +70,7 @@ public sealed class WindowHost : IScriptHost
         }
         // A person at the window waits in real time for the platform stand-ins' answers.
         world.StandInDelays = new RealTimeStandInDelays();
+        bool wasFocused = true;
         world.Application.UrlRequested += OpenInBrowser;
         int exit = 0;
         bool first = true;
@@ -86,6 +90,10 @@ public sealed class WindowHost : IScriptHost
                 if (mouse) FeedInput(world, renderer);
                 FeedKeys(world);
                 world.Step(Raylib.GetFrameTime());
+                // Leaving the window may be the last thing the player does: what waits is written now.
+                bool focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused) world.Prefs.SaveNow();
+                wasFocused = focused;
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Letterbox);

@@ -53,20 +53,45 @@ public static class GameEntry
     /// <summary>
     /// Hooks the modes into the application object and the save service: the legacy notification
     /// facade exists from the application object's creation on, the loaded game prepares the idle
-    /// task panel, and the admitted player sees the idle mode's main and hero screens.
+    /// task panel, and the admitted player sees the idle mode's main and hero screens (and gets the dispatch tower, hidden).
     /// </summary>
     public static void Connect(App app, Persistence save)
     {
         ConnectLegacy(app, save);
+        // The guide listens from the start, before the admitted player's hero panel sends its 608.
+        PlaceGuideCanvas.Create();
         save.Loaded += () => UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
         app.PlayerAdmitted += () =>
         {
             UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(App.MainPanelName);
             UIMgr.Instance.ShowUI<PlaceRoleInfoPanelCtrl>(App.RoleInfoPanelName);
+            // The tower waits hidden for the world hub's 602, then runs for the rest of the game.
+            PlaceMapCanvasCtrl.Create();
         };
     }
 
     /// <summary>The legacy notification facade, which every scene has from the application object's creation on.</summary>
     public static void ConnectLegacy(App app, Persistence save)
         => app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
+
+    /// <summary>
+    /// Shows a name-keyed screen by its UI name, as an automation script's "open" step asks (the way to
+    /// reach a screen no button opens); answers why it cannot, or null once the show is queued.
+    /// </summary>
+    public static string? OpenScreen(string ui)
+    {
+        if (ui == PlaceMapCanvasCtrl.Template)
+        {
+            // The tower is a canvas of the scene, opened by 602 as the world hub sends it.
+            if (PlaceMapCanvasCtrl.Instance == null) return "the tower is made when the player is admitted";
+            EventMgr.Instance.SendEvent(EventDef.Dispatch);
+            return null;
+        }
+        if (UIMgr.Instance == null) return "the screen manager is not running";
+        var type = Templates.ResolveType(ui + "Ctrl");
+        if (type == null || !typeof(UIBase).IsAssignableFrom(type)) return "no screen of that name";
+        if (Engine.Resources.LoadTemplate(ui) == null) return "the screen has no template";
+        UIMgr.Instance.ShowUI(ui, null, type);
+        return null;
+    }
 }

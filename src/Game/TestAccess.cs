@@ -3,7 +3,7 @@ using Game.Core;
 using Game.Data;
 using Game.Idle;
 
-// The tests start each case with the process-wide singletons dropped, through the one hook below.
+// The tests start each case with the process-wide singletons dropped, through the hook below.
 [assembly: InternalsVisibleTo("Game.Tests")]
 
 namespace Game;
@@ -12,14 +12,20 @@ namespace Game;
 internal static class TestAccess
 {
     /// <summary>
-    /// Drops every instance the process keeps across scenes: the table store and its tables, the
-    /// notification facade and the fight rules' stand-ins.
+    /// Drops every instance the process keeps across scenes: the table store and the lazily made
+    /// singletons (the tables), the notification facade and the fight rules' stand-ins.
     /// </summary>
     internal static void ResetSingletons()
     {
-        ProcessSingletons.DropAll();
-        JsonDataMgr.ForgetCurrent();
+        DropTables();
         Facade.ResetInstance();
         BattleRules.Reset();
+    }
+
+    /// <summary>Only the table store and the lazily made singletons, for a test that swaps tables in a running scene.</summary>
+    internal static void DropTables()
+    {
+        ProcessSingletons.DropAll();
+        JsonDataMgr.ForgetCurrent();
     }
 }

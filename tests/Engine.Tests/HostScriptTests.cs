@@ -133,6 +133,37 @@ public class HostHeadlessRunTests : IDisposable
         Assert.True(world.Application.QuitRequested);
     }
 
+    [Fact]
+    public void ALongWaitGoesUndrawnYetTheTapAfterItFindsTheLaidOutScreen()
+    {
+        var (ok, _) = BuildScreen();
+        // a layout group places the buttons: their positions exist only once a frame is drawn
+        var panel = world.Find("Canvas/Panel")!;
+        var row = panel.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 10;
+        var renderer = new Engine.Rendering.NullRenderer();
+        int code = HeadlessHost.Run(world, Script("wait 600\ntap Ok\nwait 30s\ntap Ok\nwait 1\nquit"), renderer);
+        Assert.Equal(0, code);
+        Assert.Equal(2, ok());
+        // two images a drawn frame: most of the 2400 frames were left undrawn
+        Assert.InRange(renderer.Quads / 2, 4, 40);
+    }
+
+    [Fact]
+    public void OpensAScreenThroughTheGamesOpenerAndStopsWhenItRefuses()
+    {
+        var opened = new List<string>();
+        var script = Script("open Handbook\nopen Nowhere\nquit");
+        script.OpenScreen = name => { opened.Add(name); return name == "Handbook" ? null : "no screen of that name"; };
+        using var stopped = LoggedErrors.Expect("script line 2:");
+        int code = HeadlessHost.Run(world, script);
+        Assert.Equal(1, code);
+        Assert.Equal(new[] { "Handbook", "Nowhere" }, opened);
+        Assert.Contains(log, l => l.Contains("open Nowhere: no screen of that name"));
+        Assert.Equal(ScriptVerb.Open, ScriptParser.Parse("open PlaceSpecificationPanel")[0].Verb);
+        Assert.Throws<ScriptParseException>(() => ScriptParser.Parse("open"));
+    }
+
     [Theory]
     [InlineData("tap Canvas/Panel/Missing")]
     [InlineData("tap Missing")]

@@ -237,26 +237,64 @@ public class PreferenceStoreTests : IDisposable
 
     sealed class Spender : Behaviour
     {
+        public int Spent;
         protected override void Update()
         {
-            for (int i = 0; i < 10; i++) { Prefs.SetInt("Gold", i); Prefs.Save(); }
+            for (int i = 0; i < 10; i++) { Prefs.SetInt("Gold", ++Spent); Prefs.Save(); }
         }
     }
 
     [Fact]
-    public void SavesDuringAFrameReachTheDiskOnceAtItsEnd()
+    public void DuringPlaySavesAreWrittenTogetherAtMostOnceASecondAndAtOnceWhenAsked()
     {
-        using var w = new World(new WorldOptions { AssetsRoot = dir, DataDir = dir });
-        new SceneObject("s").AddComponent<Spender>();
-        int renames = 0;
-        w.Prefs.BeforeRename = () => renames++;
+        var clock = new ManualClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        int gold() => new PreferenceStore(dir).GetInt("Gold", -1);
+        var w = new World(new WorldOptions { AssetsRoot = dir, DataDir = dir, Clock = clock });
+        var spender = new SceneObject("s").AddComponent<Spender>();
         w.Step(1 / 60f);
-        Assert.Equal(1, renames);
-        Assert.Equal(9, new PreferenceStore(dir).GetInt("Gold"));
+        // the first change of a run goes out at the end of its frame, as one write
+        Assert.Equal(1, w.Prefs.Writes);
+        Assert.Equal(10, gold());
 
-        // Outside a frame a save is written at once.
-        w.Prefs.SetInt("Gold", 42);
-        w.Prefs.Save();
-        Assert.Equal(2, renames);
+        for (int f = 0; f < 30; f++) { clock.Advance(TimeSpan.FromSeconds(1 / 60.0)); w.Step(1 / 60f); }
+        Assert.Equal(1, w.Prefs.Writes);
+        Assert.True(w.Prefs.HasUnsavedChanges);
+        clock.Advance(TimeSpan.FromSeconds(0.6));
+        w.Step(1 / 60f);
+        Assert.Equal(2, w.Prefs.Writes);
+        Assert.Equal(spender.Spent, gold());
+
+        // what must not be lost is written at once; quitting writes what waits
+        Prefs.SetInt("NoAds", 1);
+        Prefs.SaveNow();
+        Assert.Equal(3, w.Prefs.Writes);
+        Assert.Equal(1, new PreferenceStore(dir).GetInt("NoAds"));
+        spender.SceneObject.SetActive(false);
+        Prefs.SetInt("Gold", -5);
+        Prefs.Save();
+        w.Dispose();
+        Assert.Equal(-5, gold());
+        // one compact line
+        Assert.DoesNotContain("\n", File.ReadAllText(File_));
+    }
+
+    [Fact]
+    public void AFailedWriteBehindIsTriedAgainWhenItsSecondComes()
+    {
+        using var expected = LoggedErrors.Expect("could not be saved");
+        var now = TimeSpan.Zero;
+        var p = new PreferenceStore(dir) { WriteBehind = TimeSpan.FromSeconds(1), RealTime = () => now };
+        p.SetInt("Gold", 1);
+        p.Save();
+        p.BeforeRename = () => throw new IOException("disk full");
+        p.Tick();
+        Assert.True(p.HasUnsavedChanges);
+        p.BeforeRename = null;
+        p.Tick();
+        Assert.True(p.HasUnsavedChanges);
+        now = TimeSpan.FromSeconds(1);
+        p.Tick();
+        Assert.False(p.HasUnsavedChanges);
+        Assert.Equal(1, new PreferenceStore(dir).GetInt("Gold"));
     }
 }

@@ -120,3 +120,36 @@ public class UiLayoutTests : UiFixture
         Assert.Equal(0, fitter.SizeAlong(0));
     }
 }
+
+public class TransformCacheTests : UiFixture
+{
+    [Fact]
+    public void AKeptWorldPlacementFollowsEveryChangeAboveIt()
+    {
+        var canvas = NewCanvas();
+        var stretched = new SceneObject("stretched", canvas.Transform);
+        stretched.Transform.AnchorMin = Vector2.Zero;
+        stretched.Transform.AnchorMax = Vector2.One;
+        stretched.Transform.SizeDelta = Vector2.Zero;
+        var middle = new SceneObject("middle", stretched.Transform);
+        var leaf = new SceneObject("leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(10, 0, 0);
+        var start = leaf.Transform.Position;
+        Assert.Equal(start, leaf.Transform.Position);
+
+        middle.Transform.LocalPosition += new Vector3(5, 7, 0);
+        Assert.Equal(start + new Vector3(5, 7, 0), leaf.Transform.Position);
+        middle.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(start.X + 5 + 10, leaf.Transform.Position.X, 3);
+        middle.Transform.LocalRotation = 90;
+        Assert.Equal(start.Y + 7 + 20, leaf.Transform.Position.Y, 3);
+        var other = new SceneObject("other", canvas.Transform);
+        other.Transform.LocalPosition = new Vector3(100, 0, 0);
+        leaf.Transform.SetParent(other.Transform, false);
+        Assert.Equal(100 + 10 + (start.X - 10), leaf.Transform.Position.X, 3);
+        // A stretched parent carries its children when the rectangle above it moves.
+        var before = middle.Transform.Position;
+        canvas.Transform.Pivot = new Vector2(0, 0);
+        Assert.Equal(before + new Vector3(canvas.Transform.Size.X / 2, canvas.Transform.Size.Y / 2, 0), middle.Transform.Position);
+    }
+}

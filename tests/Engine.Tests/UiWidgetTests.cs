@@ -50,6 +50,7 @@ public class UiWidgetTests : UiFixture
 
         Down(Vector2.Zero);
         Assert.Equal("down", image.Sprite!.Name);
+        Assert.Equal(button.NormalColor, image.Tint); // the pressed picture is not darkened again
         Up(Vector2.Zero);
         Assert.Equal("up", image.Sprite!.Name);
         button.Interactable = false;

@@ -20,7 +20,6 @@ sealed class DungeonGame : IDisposable
 
     public DungeonGame(string scene = "hall", Action<World>? before = null)
     {
-        Facade.ResetInstance();
         PlatformSdk.AgeCheck = new ScriptedAgeCheck();
         PlatformSdk.Login = new LoginSdkStandIn();
         AdSdk.RewardedVideo = new ScriptedVideoSdk();
@@ -67,9 +66,7 @@ sealed class DungeonGame : IDisposable
     /// <summary>The bubble lines queued and not yet carried out.</summary>
     public List<Dialogue> Lines() => Queue().Where(c => c.uiName == DialoguePanelCtrl.UI).Select(c => c.param).OfType<Dialogue>().ToList();
 
-    static List<UIMgr.Command> Queue() => (List<UIMgr.Command>)typeof(UIMgr)
-        .GetField("mCmdList", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-        .GetValue(UIMgr.Instance)!;
+    static List<UIMgr.Command> Queue() => UIMgr.Instance.QueuedCommands;
 
     public void Dispose()
     {
@@ -77,6 +74,5 @@ sealed class DungeonGame : IDisposable
         PlatformSdk.AgeCheck = savedAgeCheck;
         PlatformSdk.Login = savedLogin;
         AdSdk.RewardedVideo = savedVideos;
-        Facade.ResetInstance();
     }
 }

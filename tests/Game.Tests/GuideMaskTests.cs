@@ -118,6 +118,28 @@ public class GuideMaskTests : IEventListener
     }
 
     [Fact]
+    public void AMaskHiddenByItsOwnPressCountsTheNextPressAfterItShowsAgain()
+    {
+        using var s = new Scene(this);
+        EventMgr.Instance.AttachEventListener(EventDef.HideNoviceGuide, new HideOnPress(s.Guide.SceneObject));
+        s.Guide.Guide(s.Canvas, s.Button.Transform, GuideType.Rect, TranslateType.Direct, 1f);
+        s.Press(new Vector2(100, -200));
+        Assert.False(s.Guide.SceneObject.ActiveSelf);
+        s.Guide.SceneObject.SetActive(true);
+        s.Press(new Vector2(100, -200));
+        Assert.Equal(2, hides);
+    }
+
+    /// <summary>Hides the mask on 610, as the novice guide does between two steps.</summary>
+    sealed class HideOnPress : IEventListener
+    {
+        readonly SceneObject mask;
+        public HideOnPress(SceneObject mask) => this.mask = mask;
+        public bool HandleEvent(int id, object? param1, object? param2) { mask.SetActive(false); return false; }
+        public int EventProority => 0;
+    }
+
+    [Fact]
     public void WithoutATargetEveryTouchPassesAndNothingIsSent()
     {
         using var s = new Scene(this);

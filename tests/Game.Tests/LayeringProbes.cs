@@ -4,13 +4,13 @@ using Game.Idle;
 // check catches every one of them.
 namespace Game.Tests.LayeringProbes;
 
-sealed class ViaField { public BattleType Kind = BattleType.pet; }
+sealed class ViaField { public DamageData Kind = new(); }
 
 abstract class ViaBaseType : Bullet { }
 
 interface ViaInterface : IWaveFightView { }
 
-sealed class ViaReturnType { public static BattleType Kind() => default; }
+sealed class ViaReturnType { public static DamageData? Kind() => null; }
 
 sealed class ViaParameter { public static int Use(WaveFight fight) => fight.GetHashCode(); }
 
@@ -20,13 +20,13 @@ sealed class ViaLambda { public static Action Use() => () => BattleRules.Reset()
 
 sealed class ViaTypeTest { public static bool Use(object o) => o is WaveFight; }
 
-sealed class ViaGenericArgument { public static int Use() => new List<BattleType>().Count; }
+sealed class ViaGenericArgument { public static int Use() => new List<DamageData>().Count; }
 
 sealed class ViaLocal
 {
     public static string Use(object o)
     {
-        var kind = (BattleType)o;
+        var kind = (DamageData)o;
         return kind.ToString();
     }
 }

@@ -64,11 +64,13 @@ public class LevelinformationCanvasTests
         Assert.Empty(g.Toasts());
         Assert.Equal(new[] { 1, 2, 3, 4 }, Enumerable.Range(1, 16).Where(p => DungeonGame.Shown(s, Chapters + p)));
         Assert.Equal(new[] { "第17章", "第18章", "第19章", "第20章" }, Enumerable.Range(1, 4).Select(p => DungeonGame.Text(s, Chapters + p + "/NumberfloorsText")));
-        // The maze is not in the game yet: entering changes nothing and the selection stays.
-        int chapter = g.Player.Chapter;
+        g.Heard.Clear();
         DungeonGame.Press(s, Chapters + "3");
-        Assert.Equal(chapter, g.Player.Chapter);
-        Assert.NotNull(g.Selection);
+        Assert.Equal(19, g.Player.Chapter);
+        Assert.Null(g.Selection);
+        Assert.Null(g.Hall);
+        Assert.NotNull(PanelMgr.instance.GetPanel(nameof(MainPanel)));
+        Assert.Single(g.Heard.All, e => e.id == EventDefs.EnterMap);
     }
 
     [Fact]

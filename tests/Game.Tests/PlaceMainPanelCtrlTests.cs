@@ -230,13 +230,13 @@ public class PlaceMainPanelCtrlTests
         Assert.True(m.W.IsOpen(PlaceRoleInfoPanelCtrl.UI));
         Assert.Equal(1, m.Panel.Highlight);
 
-        // The settings panel has no screen yet: nothing opens and the highlight stays.
+        // The world hub has no screen yet: nothing opens and the highlight stays.
         m.W.Hear(EventDefs.BtnClick);
-        m.Tap("SettingBtn");
+        m.Tap("LevleBtn");
         m.W.Step(4);
         Assert.Empty(m.W.Of(EventDefs.BtnClick));
         Assert.Equal(1, m.Panel.Highlight);
-        Assert.False(m.W.IsOpen("PlaceSettingPanel"));
+        Assert.False(m.W.IsOpen("PlaceWorldPanel"));
 
         // The shop closes the side panels first and takes the highlight; the sign-in opens beside it.
         m.Tap("ShoppingBtn");

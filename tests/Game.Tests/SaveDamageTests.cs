@@ -109,6 +109,10 @@ public class SaveDamageTests
 
         w.Player.ModifyGold(10);
         w.Player.ModifyGold(10);
+        // the write-behind's second passes and the frame's end writes, or tries to
+        w.Clock.Advance(TimeSpan.FromSeconds(1));
+        w.World.Step(1 / 60f);
+        w.Clock.Advance(TimeSpan.FromSeconds(1));
         w.World.Step(1 / 60f);
 
         Assert.Equal(new[] { Persistence.CannotSaveNotice }, w.Toasts());
@@ -116,6 +120,7 @@ public class SaveDamageTests
 
         Directory.Delete(file);
         w.Player.ModifyGold(5);
+        Assert.True(w.World.Prefs.SaveNow());
         Assert.Equal("75", new PreferenceStoreReader(w.DataDir).Numeric(NumericType.Gold));
     }
 

@@ -52,6 +52,7 @@ public class ScreenOrderTests
     [InlineData("PlaceWorldPanel", "", SortingOrders.SidePanel)]
     [InlineData("PlaceTravelPanel", "", SortingOrders.TravelPanel)]
     [InlineData("PlaceMessageBox", "", SortingOrders.FightMessageBox)]
+    [InlineData("LevelDesign", "", SortingOrders.DispatchTower)]
     [InlineData("DlgMessageBox", "", SortingOrders.MessageBox)]
     [InlineData("MessageBox", "", SortingOrders.MessageBox)]
     [InlineData("_Prefabs/MainPanelView", "", SortingOrders.LegacyMainPanel)]
@@ -121,21 +122,25 @@ public class ScreenOrderTests
     }
 }
 
-public class TaskPanelOverMainScreenTests
+static class ScreensOverTheFight
 {
-    static T Show<T>(StartedGame g, string ui) where T : UIBase
+    public static T Show<T>(StartedGame g, string ui, object? param = null) where T : UIBase
     {
-        UIMgr.Instance.ShowUI<T>(ui, null, null, null, false);
+        UIMgr.Instance.ShowUI<T>(ui, null, null, param, false);
         Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(ui)), ui + " did not open");
         return (T)UIMgr.Instance.GetUI(ui)!;
     }
+}
+
+public class TaskPanelOverMainScreenTests
+{
 
     [Fact]
     public void TheBottomButtonsStayTappableUnderTheTaskPanelAndCloseIt()
     {
         using var g = new StartedGame();
-        var main = Show<PlaceMainPanelCtrl>(g, PlaceMainPanelCtrl.UI);
-        Show<PlaceTaskPanelCtrl>(g, PlaceTaskPanelCtrl.UI);
+        var main = ScreensOverTheFight.Show<PlaceMainPanelCtrl>(g, PlaceMainPanelCtrl.UI);
+        ScreensOverTheFight.Show<PlaceTaskPanelCtrl>(g, PlaceTaskPanelCtrl.UI);
         g.W.Step(frames: 30); // the panel's slide-in
 
         var role = main.Transform.FindDeep("RoleBtn")!;
@@ -158,13 +163,9 @@ public class DefeatBoxOverHeroPanelTests
     public void TheDefeatBoxButtonsLieClearOfTheLevelUpButton()
     {
         using var g = new StartedGame();
-        UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(PlaceMainPanelCtrl.UI, null, null, null, false);
-        UIMgr.Instance.ShowUI<PlaceRoleInfoPanelCtrl>(PlaceRoleInfoPanelCtrl.UI, null, null, null, false);
-        UIMgr.Instance.ShowUI<PlaceMessageBoxCtrl>(PlaceMessageBoxCtrl.UI, null, null, PlaceMessageBoxCtrl.Question, false);
-        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(PlaceMessageBoxCtrl.UI)));
-        g.W.Step(frames: 30);
-        var levelUp = UIMgr.Instance.GetUI(PlaceRoleInfoPanelCtrl.UI)!.Transform.FindDeep("UpdateInfo")!.WorldRect;
-        var box = UIMgr.Instance.GetUI(PlaceMessageBoxCtrl.UI)!.Transform;
+        ScreensOverTheFight.Show<PlaceMainPanelCtrl>(g, PlaceMainPanelCtrl.UI);
+        var levelUp = ScreensOverTheFight.Show<PlaceRoleInfoPanelCtrl>(g, PlaceRoleInfoPanelCtrl.UI).Transform.FindDeep("UpdateInfo")!.WorldRect;
+        var box = ScreensOverTheFight.Show<PlaceMessageBoxCtrl>(g, PlaceMessageBoxCtrl.UI, PlaceMessageBoxCtrl.Question).Transform;
         // A player tapping level-up again and again while the box pops up must not answer it.
         foreach (var name in new[] { "ContinueBtn", "ReturnButton" })
         {
@@ -180,12 +181,9 @@ public class TaskPanelAreaTests
     public void TheTaskPanelLiesBetweenTheSideButtonsAndTheBottomStripAndShowsItsLastRowWhole()
     {
         using var g = new StartedGame();
-        UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(PlaceMainPanelCtrl.UI, null, null, null, false);
-        UIMgr.Instance.ShowUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null, null, null, false);
-        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)));
+        var main = ScreensOverTheFight.Show<PlaceMainPanelCtrl>(g, PlaceMainPanelCtrl.UI).Transform;
+        var task = ScreensOverTheFight.Show<PlaceTaskPanelCtrl>(g, PlaceTaskPanelCtrl.UI).Transform;
         g.W.Step(frames: 30); // the slide-in
-        var main = UIMgr.Instance.GetUI(PlaceMainPanelCtrl.UI)!.Transform;
-        var task = UIMgr.Instance.GetUI(PlaceTaskPanelCtrl.UI)!.Transform;
         var side = main.Find("Side")!.WorldRect;
         var strip = main.Find("down")!.WorldRect;
         foreach (var name in new[] { "Title", "DayBtn", "AchievementBtn", "down" })

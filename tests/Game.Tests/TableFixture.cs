@@ -39,5 +39,5 @@ sealed class TableFixture : IDisposable
         active = Array.Empty<(string, string)>();
     }
 
-    static void DropSingletons() => TestAccess.ResetSingletons();
+    static void DropSingletons() => TestAccess.DropTables();
 }

@@ -29,7 +29,18 @@ public sealed class Transform
 
     /// <summary>Bumped on every change of placement or hierarchy, so drawers can cache.</summary>
     public int Version { get; private set; }
-    void Touch() => Version++;
+
+    // The world matrix is kept until anything in the world moves: a deep object (a fighter under a
+    // scrolled list) is then measured once a pass, not once per question, and its parents once for all.
+    Matrix3x2 cachedWorld;
+    long cachedWorldEpoch = -1;
+
+    void Touch()
+    {
+        Version++;
+        var w = SceneObject.world;
+        if (w != null) w.TransformEpoch++;
+    }
 
     // ---- layout rectangle ----
 
@@ -47,6 +58,8 @@ public sealed class Transform
     {
         get
         {
+            // Unstretched, the size is its own: the parents (measured all the way up) are not needed.
+            if (anchorMax.X == anchorMin.X && anchorMax.Y == anchorMin.Y) return sizeDelta;
             var pr = ParentRect;
             return new Vector2(pr.Width * (anchorMax.X - anchorMin.X) + sizeDelta.X, pr.Height * (anchorMax.Y - anchorMin.Y) + sizeDelta.Y);
         }
@@ -138,7 +151,21 @@ public sealed class Transform
         return MathF.Cos(d * MathF.PI / 180f);
     }
 
-    public Matrix3x2 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            var w = SceneObject.world;
+            if (w != null && cachedWorldEpoch == w.TransformEpoch) return cachedWorld;
+            var m = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+            if (w != null)
+            {
+                cachedWorld = m;
+                cachedWorldEpoch = w.TransformEpoch;
+            }
+            return m;
+        }
+    }
 
     public Vector3 Position
     {

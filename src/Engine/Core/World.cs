@@ -25,6 +25,9 @@ public sealed class WorldOptions
 /// </summary>
 public sealed class World : IDisposable
 {
+    /// <summary>Bumped whenever any transform of this world changes; cached world matrices older than it are measured again.</summary>
+    internal long TransformEpoch;
+
     public static World? Current { get; private set; }
 
     readonly List<SceneObject> roots = new();
@@ -62,7 +65,8 @@ public sealed class World : IDisposable
         Random = Options.Random ?? new SeededRandom(Options.Seed);
         Clock = Options.Clock ?? new SystemClock();
         Assets = new AssetStore(Options.AssetsRoot);
-        Prefs = new PreferenceStore(Options.DataDir);
+        // Records changed during play reach the disk together, at most about once a second.
+        Prefs = new PreferenceStore(Options.DataDir) { WriteBehind = TimeSpan.FromSeconds(1), RealTime = () => TimeSpan.FromTicks(Clock.UtcNow.Ticks) };
         Settings = new SettingsStore(Assets.RootPath, Options.DataDir);
         Tweens = new Tweening.TweenRunner();
         Animations = new Animation.AnimationRunner();
@@ -78,7 +82,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         foreach (var r in roots.ToArray()) r.DestroyNow();
-        Prefs.FlushDeferred();
+        Prefs.SaveNow();
         Audio.Dispose();
         if (Current == this) Current = null;
     }
@@ -333,14 +337,9 @@ public sealed class World : IDisposable
     public void Step(float realDeltaTime)
     {
         MakeCurrent();
-        Prefs.DeferSaves = true;
         try { StepFrame(realDeltaTime); }
-        finally
-        {
-            // Saves asked for during the frame reach the disk once, at its end.
-            Prefs.DeferSaves = false;
-            Prefs.FlushDeferred();
-        }
+        // Saves asked for during the frame are written at its end, when their second has come.
+        finally { Prefs.Tick(); }
     }
 
     void StepFrame(float realDeltaTime)

@@ -27,7 +27,8 @@ public static class HeadlessHost
             if (script?.State == ScriptState.Failed) return 1;
             if (script?.State == ScriptState.Finished) return 0;
             world.Step(FrameTime);
-            SceneRenderer.Draw(world, renderer);
+            // Drawing also lays the screens out for the taps to come; during a long wait nothing looks.
+            if (script == null || !script.WaitsPast(world.Time.UnscaledTime, FrameTime)) SceneRenderer.Draw(world, renderer);
             if (world.Application.QuitRequested) return world.Application.ExitCode;
         }
     }

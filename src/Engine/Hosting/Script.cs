@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Engine.Hosting;
 
-public enum ScriptVerb { WaitFrames, WaitSeconds, Tap, Type, Shot, Quit }
+public enum ScriptVerb { WaitFrames, WaitSeconds, Tap, Type, Shot, Quit, Open }
 
 /// <summary>One line of an automation script.</summary>
 public sealed record ScriptStep(int Line, ScriptVerb Verb, string Argument = "", double Amount = 0);
@@ -15,7 +15,7 @@ public sealed class ScriptParseException : Exception
 }
 
 /// <summary>
-/// Reads automation scripts: one step per line (wait N, wait Ns, tap PATH, type TEXT, shot FILE.png, quit);
+/// Reads automation scripts: one step per line (wait N, wait Ns, tap PATH, type TEXT, open SCREEN, shot FILE.png, quit);
 /// blank lines and lines starting with # are skipped.
 /// </summary>
 public static class ScriptParser
@@ -37,6 +37,7 @@ public static class ScriptParser
                 "wait" => ParseWait(no, arg),
                 "tap" => ParseTap(no, arg),
                 "type" => new ScriptStep(no, ScriptVerb.Type, Required(no, verb, arg)),
+                "open" => new ScriptStep(no, ScriptVerb.Open, Required(no, verb, arg)),
                 "shot" => ParseShot(no, arg),
                 "quit" => arg.Length == 0 ? new ScriptStep(no, ScriptVerb.Quit) : throw new ScriptParseException(no, "quit takes no argument"),
                 _ => throw new ScriptParseException(no, $"unknown step '{Short(verb)}'"),

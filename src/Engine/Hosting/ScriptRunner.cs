@@ -26,6 +26,12 @@ public sealed class ScriptRunner
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps) { this.steps = steps; }
 
+    /// <summary>
+    /// Opens a screen of the game by its name for an "open" step; answers why it could not, or null.
+    /// The game sets it: the engine knows no screens.
+    /// </summary>
+    public Func<string, string?>? OpenScreen { get; set; }
+
     /// <summary>Far more than any script needs; a bigger file is a mistake, not a script.</summary>
     public const long MaxScriptBytes = 1024 * 1024;
 
@@ -46,6 +52,17 @@ public sealed class ScriptRunner
     public string? Error { get; private set; }
     /// <summary>Whether the script is holding the pointer (the window host then leaves the mouse out).</summary>
     public bool DrivesPointer => State == ScriptState.Running;
+
+    /// <summary>
+    /// Whether the script sits in a wait that outlasts the next two frames: nothing it does needs the
+    /// picture or the layout until then, so a host with no screen may leave the frames undrawn.
+    /// </summary>
+    public bool WaitsPast(double now, double frameTime)
+    {
+        if (State != ScriptState.Running || pendingRelease != null) return false;
+        if (framesLeft > 2) return true;
+        return !double.IsNaN(waitUntil) && waitUntil - now > 3 * frameTime;
+    }
 
     /// <summary>Carries out the steps due before this frame. <paramref name="now"/> is the host's seconds clock.</summary>
     public void BeforeFrame(World world, double now, IScriptHost host)
@@ -85,6 +102,10 @@ public sealed class ScriptRunner
                     return;
                 case ScriptVerb.Type:
                     world.Input.FeedText(s.Argument);
+                    continue;
+                case ScriptVerb.Open:
+                    var refused = OpenScreen == null ? "this game opens no screens by name" : OpenScreen(s.Argument);
+                    if (refused != null) { Fail(s, $"open {s.Argument}: {refused}"); return; }
                     continue;
                 case ScriptVerb.Shot:
                     if (host.CanTakeScreenshots) host.RequestScreenshot(Path.GetFullPath(s.Argument));

@@ -54,12 +54,17 @@ public sealed class AssetStore
         return full;
     }
 
-    public TextAsset? LoadText(string path)
+    public TextAsset? LoadText(string path) => TextFile(path) is { } f ? new TextAsset(path, File.ReadAllText(f)) : null;
+
+    /// <summary>A text resource's raw UTF-8 bytes, for readers that parse bytes (the tables); null when missing.</summary>
+    public byte[]? LoadBytes(string path) => TextFile(path) is { } f ? File.ReadAllBytes(f) : null;
+
+    string? TextFile(string path)
     {
         foreach (var ext in new[] { ".json", ".txt", "" })
         {
             var f = FileFor(path + ext);
-            if (f != null && File.Exists(f)) return new TextAsset(path, File.ReadAllText(f));
+            if (f != null && File.Exists(f)) return f;
         }
         return null;
     }
@@ -178,6 +183,7 @@ public static class Resources
     static AssetStore S => World.Current?.Assets ?? throw new InvalidOperationException("no world is running");
 
     public static TextAsset? LoadText(string path) => S.LoadText(path);
+    public static byte[]? LoadBytes(string path) => S.LoadBytes(path);
     public static Template? LoadTemplate(string path) => S.LoadTemplate(path);
     public static SpriteAtlas? LoadAtlas(string path) => S.LoadAtlas(path);
     public static Sprite? LoadSprite(string reference) => S.LoadSprite(reference);

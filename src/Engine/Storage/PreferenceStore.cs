@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -176,8 +177,8 @@ public sealed class PreferenceStore
     // ---- values ----
 
     public bool HasKey(string key) => values.ContainsKey(key);
-    public void DeleteKey(string key) => values.Remove(key);
-    public void DeleteAll() => values.Clear();
+    public void DeleteKey(string key) { if (values.Remove(key)) changed = true; }
+    public void DeleteAll() { values.Clear(); changed = true; }
 
     public PrefKind KindOf(string key) =>
         !values.TryGetValue(key, out var v) ? PrefKind.Absent : v.IsText ? PrefKind.Text : PrefKind.Number;
@@ -185,20 +186,26 @@ public sealed class PreferenceStore
     /// <summary>Copies what is stored under one key, as it is, to another (backups of damaged values).</summary>
     public void CopyValue(string from, string to)
     {
-        if (values.TryGetValue(from, out var v)) values[to] = v;
+        if (values.TryGetValue(from, out var v)) Put(to, v);
+    }
+
+    void Put(string key, Value v)
+    {
+        values[key] = v;
+        changed = true;
     }
 
     /// <summary>The stored value as it appears in the file (a number's digits, a text's own characters).</summary>
     public string? RawValue(string key) => values.TryGetValue(key, out var v) ? v.Raw : null;
 
-    public void SetString(string key, string value) => values[key] = new Value(true, value);
-    public void SetInt(string key, int value) => values[key] = new Value(false, value.ToString(CultureInfo.InvariantCulture));
+    public void SetString(string key, string value) => Put(key, new Value(true, value));
+    public void SetInt(string key, int value) => Put(key, new Value(false, value.ToString(CultureInfo.InvariantCulture)));
 
     public void SetFloat(string key, float value)
     {
         // A JSON number has no form for these; storing one would damage the whole file.
         if (!float.IsFinite(value)) { Log.Warning($"preference {key}: {value} is not a number that can be saved; kept as before"); return; }
-        values[key] = new Value(false, value.ToString("R", CultureInfo.InvariantCulture));
+        Put(key, new Value(false, value.ToString("R", CultureInfo.InvariantCulture)));
     }
 
     public string GetString(string key, string defaultValue = "") =>
@@ -233,15 +240,40 @@ public sealed class PreferenceStore
     /// <summary>Raised once when saves start failing (with the reason); play goes on and later saves retry.</summary>
     public event Action<string>? WriteFailed;
 
-    /// <summary>While set (during a frame), Save only marks the store; the frame's end writes it once.</summary>
-    internal bool DeferSaves { get; set; }
-    bool savePending;
+    /// <summary>
+    /// While set, <see cref="Save"/> only marks the store changed and <see cref="Tick"/> writes it at most
+    /// once per this much real time (the running game's setting); unset, every save writes at once.
+    /// </summary>
+    public TimeSpan? WriteBehind { get; set; }
 
-    internal void FlushDeferred()
+    /// <summary>Real time for the write-behind; the world passes its clock, so tests on a manual clock decide.</summary>
+    public Func<TimeSpan> RealTime { get; set; } = static () => Stopwatch.GetElapsedTime(Started);
+    static readonly long Started = Stopwatch.GetTimestamp();
+
+    /// <summary>dirty: a save was asked for; changed: values changed since the last write.</summary>
+    bool dirty, changed;
+    TimeSpan? lastWrite;
+
+    /// <summary>Whether changes wait to be written.</summary>
+    public bool HasUnsavedChanges => dirty;
+    /// <summary>Files written (each one flushed to disk) and their bytes, for the benchmarks.</summary>
+    public int Writes { get; private set; }
+    public long BytesWritten { get; private set; }
+
+    /// <summary>Writes what waits when the write-behind interval has passed since the last write.</summary>
+    public void Tick()
     {
-        if (!savePending) return;
-        savePending = false;
-        Save();
+        if (!dirty || WriteBehind is not { } every) return;
+        // A clock set back counts as time passed, so saves never stall behind it.
+        if (lastWrite is { } last && RealTime() - last is var since && since >= TimeSpan.Zero && since < every) return;
+        Write();
+    }
+
+    /// <summary>Writes at once whatever waits: on quit, on focus loss, and before what must not be lost (a purchase, a redeemed code).</summary>
+    public bool SaveNow()
+    {
+        if (file == null || Frozen) return true;
+        return !dirty && !changed && WriteBehind != null || Write();
     }
 
     static readonly JsonWriterOptions WriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -274,21 +306,34 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the store: a temporary file, flushed to disk, then renamed over the old one. Returns false
-    /// when it could not be written; the old file stays whole, the temporary file is removed, and the
-    /// values stay in memory for the next save to carry.
+    /// Asks for the store to be written: at once, or with <see cref="WriteBehind"/> set, by the next
+    /// <see cref="Tick"/> due. Returns false when a write made now failed.
     /// </summary>
     public bool Save()
     {
         if (file == null || Frozen) return true;
-        if (DeferSaves) { savePending = true; return true; }
-        var tmp = tempFile ??= file + TempSuffix;
+        dirty = true;
+        return WriteBehind != null || Write();
+    }
+
+    /// <summary>
+    /// One atomic write: a temporary file, flushed to disk, then renamed over the old one. Returns false
+    /// when it could not be written; the old file stays whole, the temporary file is removed, and the
+    /// values stay in memory (still marked changed) for the next write to carry.
+    /// </summary>
+    bool Write()
+    {
+        var tmp = file + TempSuffix;
+        lastWrite = RealTime();
         try
         {
             KeepPreviousGeneration();
-            WriteDurably(tmp, Serialize());
+            var bytes = Serialize();
+            WriteDurably(tmp, bytes);
             BeforeRename?.Invoke();
-            File.Move(tmp, file, overwrite: true);
+            File.Move(tmp, file!, overwrite: true);
+            Writes++;
+            BytesWritten += bytes.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -301,6 +346,7 @@ public sealed class PreferenceStore
             }
             return false;
         }
+        dirty = changed = false;
         if (WriteFailing)
         {
             WriteFailing = false;
@@ -360,4 +406,6 @@ public static class Prefs
     public static float GetFloat(string key, float defaultValue = 0f) => P.GetFloat(key, defaultValue);
     public static void CopyValue(string from, string to) => P.CopyValue(from, to);
     public static void Save() => P.Save();
+    /// <summary>Writes at once: for what must not be lost (a purchase, a redeemed code, a passed identity check).</summary>
+    public static void SaveNow() => P.SaveNow();
 }

@@ -36,7 +36,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         var g = TargetGraphic;
         if (g == null || g.IsDestroyed) return;
         bool interactable = IsInteractable();
-        var c = StateTint(g, !interactable ? DisabledColor : IsPressed ? PressedColor : hovered ? HighlightedColor : NormalColor);
+        // A state with a picture of its own shows that picture untinted.
+        var state = !interactable ? (DisabledSprite != null ? NormalColor : DisabledColor)
+            : IsPressed ? (PressedSprite != null ? NormalColor : PressedColor)
+            : hovered ? HighlightedColor : NormalColor;
+        var c = StateTint(g, state);
         if (g.Tint != c) g.Tint = c;
         if (g is Image img && (PressedSprite != null || DisabledSprite != null)) SwapSprite(img, interactable);
     }

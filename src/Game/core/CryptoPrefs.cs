@@ -164,5 +164,8 @@ public static class CryptoPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(GetHash(key));
     /// <summary>Clears the whole preferences store, plain keys included.</summary>
     public static void DeleteAll() => Store.DeleteAll();
+    /// <summary>Asks for the store to be written (the running game writes changes about once a second).</summary>
     public static void Save() => Store.Save();
+    /// <summary>Writes at once: before what must not be lost, such as a purchase or a redeemed code.</summary>
+    public static void SaveNow() => Store.SaveNow();
 }

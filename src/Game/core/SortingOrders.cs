@@ -40,9 +40,13 @@ public static class SortingOrders
     /// <summary>The idle side panels (tasks, challenge, manor).</summary>
     public const int SidePanel = 120;
     /// <summary>The travel adventure, over the world hub that opens it.</summary>
-    public const int TravelPanel = 125;
+    public const int TravelPanel = 122;
+    /// <summary>The dispatch tower, over the idle screens while it shows.</summary>
+    public const int DispatchTower = 125;
     /// <summary>The fight's own question box (defeat, continue).</summary>
     public const int FightMessageBox = 130;
+    /// <summary>The first-run guide's mask and bubble, over every screen it points into.</summary>
+    public const int Guide = 150;
     /// <summary>Toasts and message boxes, above every screen.</summary>
     public const int MessageBox = 200;
     /// <summary>The rewarded video covers everything while it plays.</summary>

@@ -41,47 +41,58 @@ public sealed class JsonDataMgr
         Current = this;
     }
 
-    /// <summary>Loads every source from the resources ("Json/" + name).</summary>
-    public void LoadJson() => LoadJson(path => Engine.Resources.LoadText(path)?.Text);
+    /// <summary>Loads every source from the resources ("Json/" + name), each read once as bytes.</summary>
+    public void LoadJson() => LoadJsonBytes(path => Engine.Resources.LoadBytes(path));
+
+    /// <summary>The same from texts (resource path to text, null when missing); tests hand in their own.</summary>
+    public void LoadJson(Func<string, string?> loadText) =>
+        LoadJsonBytes(path => loadText(path) is { } text ? System.Text.Encoding.UTF8.GetBytes(text) : null);
 
     /// <summary>
-    /// Loads every source through <paramref name="loadText"/> (resource path to text, null when missing).
-    /// Stops at the first missing or broken source with an error naming it: the game cannot run without it.
+    /// Loads every source through <paramref name="loadBytes"/> (resource path to its UTF-8 bytes, null when
+    /// missing). Stops at the first missing or broken source with an error naming it: the game cannot run without it.
     /// </summary>
-    public void LoadJson(Func<string, string?> loadText)
+    public void LoadJsonBytes(Func<string, byte[]?> loadBytes)
     {
         JsonDic.Clear();
+        foreach (var d in documents) d.Dispose();
+        documents.Clear();
         var print = new HashCode();
         foreach (var name in Name)
         {
             var path = "Json/" + name;
-            var text = loadText(path) ?? throw new TableSourceException(name, $"table source {path} is missing");
-            JsonDic.Add(name, Parse(name, text));
+            var bytes = loadBytes(path) ?? throw new TableSourceException(name, $"table source {path} is missing");
+            JsonDic.Add(name, Parse(name, bytes));
             print.Add(name);
-            print.Add(text);
+            print.AddBytes(bytes);
         }
         Fingerprint = print.ToHashCode();
     }
 
-    /// <summary>Stands for the loaded texts within this process: equal sources give equal prints.</summary>
+    /// <summary>Stands for the loaded sources within this process: equal sources give equal prints.</summary>
     public int Fingerprint { get; private set; }
+
+    /// <summary>The parsed documents, kept for the life of the store: the trees read straight from them.</summary>
+    readonly List<JsonDocument> documents = new();
 
     /// <summary>The parsed source, or null when it was not loaded.</summary>
     public JsonElement? GetJsonData(string name) => JsonDic.TryGetValue(name, out var tree) ? tree : null;
 
-    static JsonElement Parse(string name, string text)
+    JsonElement Parse(string name, byte[] bytes)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Array)
-                throw new TableSourceException(name, $"table source Json/{name} is not an array of rows");
-            return doc.RootElement.Clone();
-        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
         catch (JsonException e)
         {
             throw new TableSourceException(name, $"table source Json/{name} is not valid JSON: {e.Message}", e);
         }
+        if (doc.RootElement.ValueKind != JsonValueKind.Array)
+        {
+            doc.Dispose();
+            throw new TableSourceException(name, $"table source Json/{name} is not an array of rows");
+        }
+        documents.Add(doc);
+        return doc.RootElement;
     }
 }
 

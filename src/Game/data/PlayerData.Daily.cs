@@ -53,7 +53,8 @@ public partial class PlayerData
     public void SetAds()
     {
         Prefs.SetInt("NoAds", 1);
-        Prefs.Save();
+        // a purchase: on disk before anything else happens
+        Prefs.SaveNow();
     }
 
     public void SetSignNum(int count)

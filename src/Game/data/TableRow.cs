@@ -24,6 +24,12 @@ public readonly struct TableRow
 
     public int Int(string key)
     {
+        // A number cell is read as it stands; its text form would parse to the same value.
+        if (NumberCell(key) is { } n)
+        {
+            if (!n.TryGetInt32(out var i)) throw Fail(key, $"\"{n.GetRawText()}\" is not a 32-bit integer");
+            return i;
+        }
         var text = Cell(key);
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
             throw Fail(key, $"\"{text}\" is not a 32-bit integer");
@@ -35,6 +41,7 @@ public readonly struct TableRow
 
     public float Float(string key)
     {
+        if (NumberCell(key) is { } n && n.TryGetSingle(out var f) && float.IsFinite(f)) return f;
         var text = Cell(key);
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
             throw Fail(key, $"\"{text}\" is not a decimal number");
@@ -56,6 +63,9 @@ public readonly struct TableRow
 
     /// <summary>A comma list: split at every comma, empty pieces kept, nothing trimmed.</summary>
     public string[] List(string key) => Cell(key).Split(',');
+
+    JsonElement? NumberCell(string key) =>
+        row.ValueKind == JsonValueKind.Object && row.TryGetProperty(key, out var cell) && cell.ValueKind == JsonValueKind.Number ? cell : null;
 
     string Cell(string key)
     {

@@ -106,8 +106,8 @@ public sealed class AntiAddictionView : Behaviour
         if (outcome.Message != null) ShowMessage(outcome.Message);
         if (!outcome.Adult) return;
         CryptoPrefs.SetString("Code", "1");
-        // Written through at once: nothing is saved at shutdown.
-        CryptoPrefs.Save();
+        // Written at once: a passed check must not be asked again after a crash.
+        CryptoPrefs.SaveNow();
         if (time != null) TimeDelay.Instance?.DetachTimeDelay(time);
         time = new TimeDelayData(CloseDelay, _ => { if (!IsDestroyed) SceneObject.SetActive(false); });
         TimeDelay.Instance?.AttachTimeDelay(time);

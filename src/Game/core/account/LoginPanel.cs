@@ -65,7 +65,8 @@ public class LoginPanel : PanelBase
         var id = NewUserId();
         StartAgeCheck(id);
         CryptoPrefs.SetString(GuidKey, id);
-        CryptoPrefs.Save();
+        // the player's id: on disk at once, or a crash right after the login forgets who they are
+        CryptoPrefs.SaveNow();
     }
 
     /// <summary>A version-4 GUID as 36 lower-case characters (8-4-4-4-12).</summary>

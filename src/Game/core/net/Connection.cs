@@ -83,8 +83,8 @@ public class Connection
 
     void Drop(Socket s, string why)
     {
-        Engine.Log.Warning(why);
         status = Status.None;
+        Engine.Log.Warning(why);
         try { s.Close(); } catch (SocketException) { }
     }
 

@@ -176,9 +176,11 @@ public class LevelinformationCanvas : PanelBase, IEventListener
 
     public void EnterChapter(SceneObject pressed)
     {
-        int chapter = MazeChapters.Entered(Number(pressed), ChapterClick);
-        // The maze run is not in the game yet: the chapter is only reported.
-        Engine.Log.Info($"maze chapter {chapter.ToString(CultureInfo.InvariantCulture)} picked; the maze is not in the game yet");
+        Player.Chapter = MazeChapters.Entered(Number(pressed), ChapterClick);
+        PanelMgr.instance.ClosePanel(nameof(LevelinformationCanvas));
+        EventMgr.Instance.SendEvent(EventDefs.EnterMap, null, null);
+        PanelMgr.instance.ClosePanel(nameof(GameHallPanel));
+        PanelMgr.instance.OpenPanel<MainPanel>("");
     }
 
     // ---- abyss ----

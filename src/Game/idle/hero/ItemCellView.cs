@@ -21,6 +21,19 @@ public static class ItemCellView
         SetText(cell, "MagicText", ItemLook.MagicText(item));
     }
 
+    /// <summary>A pet on the same cell: its picture by pet id, no texts, no selection mark.</summary>
+    public static void DrawPet(Transform cell, PetItem pet)
+    {
+        SetSprite(cell, "icon", PetAtlas + ":" + pet.ConfigId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(cell, "Text", "");
+        SetText(cell, "NumText", "");
+        cell.Find("select")?.SceneObject.SetActive(false);
+        var p = cell.LocalPosition;
+        cell.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, 0);
+    }
+
+    public const string PetAtlas = "Atlas/PlacePet";
+
     /// <summary>Empties every text of a cell and hides its picture.</summary>
     public static void Clear(Transform cell)
     {

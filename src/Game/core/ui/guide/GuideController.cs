@@ -30,6 +30,9 @@ public class GuideController : Behaviour, IHitFilter
         rectGuide = GetComponent<RectGuide>() ?? AddComponent<RectGuide>();
     }
 
+    // A hidden mask hears no release: it starts afresh from the touch as it is when it shows again.
+    protected override void OnEnable() => pressWasHeld = SceneObject.World?.Input.PointerHeld ?? false;
+
     GuideBase? Shape => guideType == GuideType.Circle ? circleGuide : rectGuide;
 
     public void Guide(Transform? target, GuideType guideType)

@@ -1,14 +1,6 @@
 using Game.Core;
 namespace Game.Idle;
 
-/// <summary>Which fight an actor, skill or event belongs to.</summary>
-public enum BattleType
-{
-    general = 0,
-    abyss = 1,
-    pet = 2,
-}
-
 /// <summary>Damage-type codes reported beside every computed damage.</summary>
 public static class DamageCode
 {

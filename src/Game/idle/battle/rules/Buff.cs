@@ -1,3 +1,4 @@
+using Game.Core;
 namespace Game.Idle;
 
 /// <summary>An effect a hero skill carries: applied when the skill is used, advanced once per fight turn for turn skills.</summary>

@@ -1,3 +1,4 @@
+using Game.Core;
 namespace Game.Idle;
 
 /// <summary>The damage record of one skill.</summary>
@@ -10,11 +11,4 @@ public sealed class DamageData
     public int AttributeAddition;
     /// <summary>Negative marks a skill that deals no damage.</summary>
     public int Zero;
-}
-
-/// <summary>Payload of the skill-damage event.</summary>
-public sealed class LaunchAttackData
-{
-    public int DamageType = -1;
-    public long Damage;
 }
