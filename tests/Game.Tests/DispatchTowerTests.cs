@@ -310,7 +310,6 @@ public class DispatchTowerTests
         using var t = new TowerTestWorld(1);
         t.Open();
         t.Seconds(0.5);
-        var music = Sound.HasInstance ? Sound.Instance.CurrentBg : null;
         var pet = t.Send(9, Pet());
         t.Tap("LevelDesign/down/3");
         Assert.False(t.Tower.IsShown);
