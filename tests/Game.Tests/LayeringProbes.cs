@@ -27,6 +27,6 @@ sealed class ViaLocal
     public static string Use(object o)
     {
         var kind = (DamageData)o;
-        return kind.ToString();
+        return kind.ToString() ?? "";
     }
 }
