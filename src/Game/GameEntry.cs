@@ -87,6 +87,13 @@ public static class GameEntry
     /// </summary>
     public static string? OpenScreen(string ui)
     {
+        if (ui == PlaceMapCanvasCtrl.Template)
+        {
+            // The tower is a canvas of the scene, opened by 602 as the world hub sends it.
+            if (PlaceMapCanvasCtrl.Instance == null) return "the tower is made when the player is admitted";
+            EventMgr.Instance.SendEvent(EventDef.Dispatch);
+            return null;
+        }
         if (UIMgr.Instance == null) return "the screen manager is not running";
         var type = Templates.ResolveType(ui + "Ctrl");
         if (type == null || !typeof(UIBase).IsAssignableFrom(type)) return "no screen of that name";
