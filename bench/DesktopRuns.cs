@@ -17,9 +17,10 @@ static class DesktopRuns
     }
 
     /// <summary>One window run of a script file: its exit code and standard error; null when xvfb-run is missing.</summary>
-    static (int Exit, string Err)? Window(string dll, string what, string dataDir, string script, IReadOnlyDictionary<string, string>? env = null)
+    static (int Exit, string Err)? Window(string dll, string what, string dataDir, string script, IReadOnlyDictionary<string, string>? env = null, string[]? args = null)
     {
-        var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--data-dir", dataDir, "--seed", "1", "--script", script })
+        var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }
+            .Concat(args ?? new[] { "--data-dir", dataDir, "--seed", "1", "--script", script }))
         { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         Process p;
@@ -47,7 +48,7 @@ static class DesktopRuns
     }
 
     /// <summary>The "first frame after N ms" of each run, sorted; empty when xvfb-run is missing.</summary>
-    public static List<long> FirstFrames(string dll, string what, int runs, IReadOnlyDictionary<string, string>? env = null)
+    public static List<long> FirstFrames(string dll, string what, int runs, IReadOnlyDictionary<string, string>? env = null, string[]? args = null)
     {
         var tmp = Directory.CreateTempSubdirectory("bench-");
         var script = Path.Combine(tmp.FullName, "quit.txt");
@@ -57,7 +58,7 @@ static class DesktopRuns
         {
             for (int run = 0; run < runs; run++)
             {
-                if (Window(dll, what, Path.Combine(tmp.FullName, "data"), script, env) is not { } r) return times;
+                if (Window(dll, what, Path.Combine(tmp.FullName, "data"), script, env, args) is not { } r) return times;
                 var m = Regex.Match(r.Err, @"first frame after (\d+) ms");
                 if (r.Exit != 0 || !m.Success) { Console.WriteLine($"{what}: run {run + 1} failed (exit {r.Exit})"); continue; }
                 times.Add(long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));

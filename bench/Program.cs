@@ -10,6 +10,7 @@ using Engine.UI;
 // Usage: dotnet run -c Release --project bench [-- headless|rest|window|audio|bag|hall|maze|saves|tables|game|wavefight [waves]|tower [waves]]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
+if (what == BareWindow.Mode) return BareWindow.Open();
 var repo = FindRepo();
 if (what is "all" or "headless") HeadlessFrames(repo);
 if (what is "all" or "rest") SceneAtRestBench.Run(repo);
@@ -106,5 +107,12 @@ static void WindowStartup(string repo)
     var times = DesktopRuns.FirstFrames(dll, "window", 5);
     if (times.Count == 0) return;
     Console.WriteLine($"window: first frame after process start: median {times[times.Count / 2]} ms, best {times[0]} ms, worst {times[^1]} ms over {times.Count} runs (target within 1500 ms)");
+    if (DesktopRuns.RunScript(dll, "window", "wait 30\ntap LoginButton\nwait 120\nquit\n") is { } err
+        && System.Text.RegularExpressions.Regex.Match(err, @"renderer: (\d+) texture switches") is { Success: true } m)
+        Console.WriteLine($"window: the idle main screen's frame switches textures {m.Groups[1].Value} times");
+    var bare = DesktopRuns.FirstFrames(typeof(BareWindow).Assembly.Location, "bare window", 5, args: new[] { BareWindow.Mode });
+    if (bare.Count == 0) return;
+    double ratio = (double)times[times.Count / 2] / bare[bare.Count / 2];
+    Console.WriteLine($"window: a bare Raylib window's first frame: median {bare[bare.Count / 2]} ms; the game's against it {ratio:F2}x (target within 1.5x){(ratio <= 1.5 ? "" : "  OVER TARGET")}");
 }
 

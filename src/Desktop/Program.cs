@@ -57,7 +57,9 @@ static class Program
                 using var world = MakeWorld(null);
                 return HeadlessHost.Run(world, script);
             }
-            return new WindowHost().Run(Path.Combine(assets, "fonts"), audio => MakeWorld(audio), script);
+            // The window opens before the world, so its one setting is read here.
+            bool msaa = new SettingsStore(assets, options.DataDir, quiet: true).GetBool(MultisamplingSetting, true);
+            return new WindowHost { Multisampling = msaa }.Run(Path.Combine(assets, "fonts"), audio => MakeWorld(audio), script);
         }
         catch (PreferenceStoreException e)
         {
@@ -66,6 +68,8 @@ static class Program
             return 1;
         }
     }
+
+    const string MultisamplingSetting = "Msaa4x";
 
     /// <summary>A malformed command line: one line saying what is wrong, exit code 2.</summary>
     static int BadOption(string message)

@@ -31,6 +31,9 @@ public sealed class WindowHost : IScriptHost
     readonly ClickBuffer clicks = new();
     X11ButtonWatch? buttons;
 
+    /// <summary>Asks the driver for 4x multisampling (the "Msaa4x" setting, on unless turned off).</summary>
+    public bool Multisampling { get; init; } = true;
+
     public bool CanTakeScreenshots => true;
     public void RequestScreenshot(string file) => shots.Add(file);
 
@@ -43,7 +46,7 @@ public sealed class WindowHost : IScriptHost
             return 1;
         }
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(450, 800, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -109,7 +112,12 @@ public sealed class WindowHost : IScriptHost
                     var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Log.Info($"first frame after {(long)since.TotalMilliseconds} ms");
                 }
-                if (world.Application.QuitRequested) { exit = world.Application.ExitCode; break; }
+                if (world.Application.QuitRequested)
+                {
+                    Log.Info($"renderer: {renderer.TextureSwitches} texture switches in the last frame");
+                    exit = world.Application.ExitCode;
+                    break;
+                }
             }
         }
         finally

@@ -82,9 +82,16 @@ public static class GameEntry
 
     static void PrepareTasks(Persistence save) => save.Loaded += () => UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
 
-    /// <summary>The legacy notification facade, which every scene has from the application object's creation on.</summary>
+    /// <summary>
+    /// The legacy notification facade, which every scene has from the application object's creation on,
+    /// and the maze's way into the dungeon battle.
+    /// </summary>
     public static void ConnectLegacy(App app, Persistence save)
-        => app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
+    {
+        app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
+        // A test's stand-in battle, set before the boot, stays.
+        Dungeon.MainPanel.OpenBattle ??= Dungeon.BattlePanel.OpenMaze;
+    }
 
     /// <summary>
     /// Shows a name-keyed screen by its UI name, as an automation script's "open" step asks (the way to
@@ -92,6 +99,13 @@ public static class GameEntry
     /// </summary>
     public static string? OpenScreen(string ui)
     {
+        if (ui == PlaceMapCanvasCtrl.Template)
+        {
+            // The tower is a canvas of the scene, opened by 602 as the world hub sends it.
+            if (PlaceMapCanvasCtrl.Instance == null) return "the tower is made when the player is admitted";
+            EventMgr.Instance.SendEvent(EventDef.Dispatch);
+            return null;
+        }
         if (UIMgr.Instance == null) return "the screen manager is not running";
         var type = Templates.ResolveType(ui + "Ctrl");
         if (type == null || !typeof(UIBase).IsAssignableFrom(type)) return "no screen of that name";

@@ -310,7 +310,6 @@ public class DispatchTowerTests
         using var t = new TowerTestWorld(1);
         t.Open();
         t.Seconds(0.5);
-        var music = Sound.HasInstance ? Sound.Instance.CurrentBg : null;
         var pet = t.Send(9, Pet());
         t.Tap("LevelDesign/down/3");
         Assert.False(t.Tower.IsShown);
@@ -439,6 +438,17 @@ public class DispatchTowerTests
         // The fastest table speed is 6 and the highest skill-2 bonus +110 %.
         float fastest = 6 * (1 + 1.1f) * TowerPhysics.UnitsPerSpeed * TowerPhysics.FixedStep;
         Assert.True(fastest < TowerPhysics.GuardianBox.X * 0.9f / 2, $"{fastest} units a step");
+    }
+
+    [Fact]
+    public void AScriptOpensTheTowerAsTheWorldHubWill()
+    {
+        using var t = new TowerTestWorld(1);
+
+        Assert.Null(GameEntry.OpenScreen(PlaceMapCanvasCtrl.Template));
+        t.W.Step();
+
+        Assert.True(t.Tower.IsShown);
     }
 
     [Fact]

@@ -194,15 +194,7 @@ public class MainPanelTests
         using var g = new DungeonGame();
         var maze = Enter(g);
         var f = maze.Run!.Floor;
-        // Reveal a monster by opening cells until one shows.
-        for (int i = 0; i < 40 && f.CurrentmonsterDic.Count == 0; i++)
-        {
-            var open = Enumerable.Range(1, 30).FirstOrDefault(c => f.IsLit(c) && !f.IsOpened(c) && !f.IsSealed(c) && !f.IsDoor(c));
-            if (open == 0) break;
-            maze.ClickGrid(open);
-        }
-        Assert.NotEmpty(f.CurrentmonsterDic);
-        int cell = f.CurrentmonsterDic[0];
+        int cell = RevealMonster(maze);
         var r = f.Layout.GetMazeInfo(cell);
         r.Hp = 1;
         GlobalData.ItemPropDic.Add(7);
@@ -217,5 +209,66 @@ public class MainPanelTests
         Assert.Equal(1, maze.mazeOverInfo.Monster);
         g.Seconds(2);
         Assert.Equal(f.Quota <= 1 ? cell : 0, f.iskey);
+    }
+
+    /// <summary>Opens cells until a monster shows; its cell.</summary>
+    static int RevealMonster(MainPanel maze)
+    {
+        var f = maze.Run!.Floor;
+        for (int i = 0; i < 40 && f.CurrentmonsterDic.Count == 0; i++)
+        {
+            var open = Enumerable.Range(1, 30).FirstOrDefault(c => f.IsLit(c) && !f.IsOpened(c) && !f.IsSealed(c) && !f.IsDoor(c));
+            if (open == 0) break;
+            maze.ClickGrid(open);
+        }
+        Assert.NotEmpty(f.CurrentmonsterDic);
+        return f.CurrentmonsterDic[0];
+    }
+
+    static string MonsterHpText(MainPanel maze, int cell)
+        => maze.skin!.Transform.Find($"Center/Grid/{cell}/Monster/HP/Text")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value;
+
+    [Fact]
+    public void AFightLeavingTheMonsterLowMakesTheHeroAskAndAFallWritesTheMonstersHealthBack()
+    {
+        using var battle = new StandInBattle();
+        using var g = new DungeonGame();
+        var maze = Enter(g);
+        int cell = RevealMonster(maze);
+        var r = maze.Run!.Floor.Layout.GetMazeInfo(cell);
+
+        g.Player.TotalHP = 80;
+        maze.HandleButtonClick(cell);
+        Assert.Same(r, battle.Fought[^1]);
+        r.Hp = 15;
+        EventMgr.Instance.SendEvent(EventDefs.EndBattle, null, null);
+        Assert.Contains(g.Lines(), l => l.Content == MazeDeath.MedicineLine && l.IsRotate);
+        Assert.True(maze.Run.Floor.CanFight(cell));     // it can be fought again with its 15 health
+
+        maze.HandleButtonClick(cell);
+        battle.Lose(30);
+        Assert.Equal(30, r.Hp);
+        Assert.Equal("30", MonsterHpText(maze, cell));
+        Assert.Equal(0, maze.mazeOverInfo.Result);
+        Assert.Equal(0, maze.ClickCellIndex);
+    }
+
+    [Theory]
+    [InlineData(3, "别玩我，玩地图！")]
+    [InlineData(6, "冒险中，正经点！")]
+    [InlineData(9, "别玩我，玩地图！")]
+    public void EveryThirdTapOnTheHeroGetsALine(int taps, string line)
+    {
+        using var g = new DungeonGame();
+        var maze = Enter(g);
+        g.Step(30);
+        for (int i = 1; i <= taps; i++)
+        {
+            maze.NpcButtonClick();
+            var said = g.Lines().Select(l => l.Content).ToList();
+            if (i < taps && i % 3 != 0) Assert.Empty(said);
+            if (i == taps) Assert.Equal(line, said.Last());
+            g.Step(5);
+        }
     }
 }

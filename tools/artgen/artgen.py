@@ -323,7 +323,8 @@ def prop_atlas():
 
 
 def equipment_cells(c, letters, medal_prefix):
-    groups = {"j": picks.WEAPONS, "y": picks.ARMOURS, "r": picks.RINGS, "d": picks.RINGS, "x": picks.BOOTS}
+    # The idle atlas names positions 1 to 4 "j", "y", "x", "r" (weapon, clothes, ring, shoes).
+    groups = {"j": picks.WEAPONS, "y": picks.ARMOURS, "x": picks.RINGS, "r": picks.BOOTS}
     for letter in letters:
         for tier in range(1, 13):
             name = f"{letter}{tier}"
@@ -465,7 +466,8 @@ def equipment_atlas():
     c = Cells("PlaceEquipment")
     equipment_cells(c, "jyxr", "n")
     dungeon = {}
-    for letter, same in (("j", "j"), ("y", "y"), ("d", "r"), ("x", "x")):
+    # The dungeon's letters: "d" ring and "x" shoes, which are the idle "x" and "r".
+    for letter, same in (("j", "j"), ("y", "y"), ("d", "x"), ("x", "r")):
         for tier in range(1, 13):
             dungeon[f"{letter}{tier}"] = f"{same}{tier}"
     for level in range(1, len(picks.MEDALS) + 1):

@@ -20,8 +20,12 @@ public sealed class SettingsStore
 
     readonly Dictionary<string, (double min, double max)> limits = new(StringComparer.Ordinal);
 
-    public SettingsStore(string assetsRoot, string? dataDir)
+    readonly bool quiet;
+
+    /// <param name="quiet">Read without naming problems (a reading besides the world's own, which names them).</param>
+    public SettingsStore(string assetsRoot, string? dataDir, bool quiet = false)
     {
+        this.quiet = quiet;
         if (Read(Path.Combine(assetsRoot, FileName)) is { } shipped)
         {
             foreach (var kv in shipped) values[kv.Key] = kv.Value?.DeepClone();
@@ -30,7 +34,7 @@ public sealed class SettingsStore
         if (dataDir != null && Read(Path.Combine(dataDir, FileName)) is { } mine) Override(mine, Path.Combine(dataDir, FileName));
     }
 
-    static JsonObject? Read(string file)
+    JsonObject? Read(string file)
     {
         var kind = FileKinds.Of(file);
         if (kind == FileKind.Missing) return null;
@@ -43,7 +47,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning($"settings file {file} cannot be used ({e.Message}); the shipped settings are used");
+            if (!quiet) Log.Warning($"settings file {file} cannot be used ({e.Message}); the shipped settings are used");
             return null;
         }
     }
@@ -65,7 +69,7 @@ public sealed class SettingsStore
             if (Problem(kv.Key, kv.Value) is { } why)
             {
                 var shipped = values.TryGetValue(kv.Key, out var s) ? s?.ToJsonString() ?? "null" : "none";
-                Log.Warning($"setting \"{kv.Key}\" in {file} {why}; the shipped value {shipped} is used");
+                if (!quiet) Log.Warning($"setting \"{kv.Key}\" in {file} {why}; the shipped value {shipped} is used");
                 continue;
             }
             values[kv.Key] = kv.Value?.DeepClone();

@@ -42,22 +42,28 @@ public partial class App
         {
             var canvas = label!.GetComponent<Canvas>();
             if (canvas != null) canvas.SortingOrder = tipsMessage.Layer;
-            var amount = tipsMessage.Damage.ToString(CultureInfo.InvariantCulture);
-            text.Value = "-" + amount;
-            DamageNumberLook.Apply(text, tipsMessage.Type == AttackType.Crit);
-            switch (tipsMessage.Type)
-            {
-                case AttackType.Crit:
-                    text.Color = new Color(1, 0, 0, 1);
-                    text.Value = "暴击" + amount;
-                    break;
-                case AttackType.NormalAttack: text.Color = new Color(1, 0.6784314f, 0, 1); break;
-                case AttackType.Skill: text.Color = new Color(1, 0, 0.9882353f, 1); break;
-                case AttackType.StrikeBack: text.Color = new Color(1, 0, 0, 1); break;
-            }
+            StyleDamageText(text, tipsMessage.Damage, tipsMessage.Type);
         }
 
         PushDamageNumber(go, side);
+    }
+
+    /// <summary>Writes a damage number in its attack type's style; the other styles keep the template's colour.</summary>
+    public static void StyleDamageText(Text text, long damage, AttackType type)
+    {
+        var amount = damage.ToString(CultureInfo.InvariantCulture);
+        text.Value = "-" + amount;
+        DamageNumberLook.Apply(text, type == AttackType.Crit);
+        switch (type)
+        {
+            case AttackType.Crit:
+                text.Color = new Color(1, 0, 0, 1);
+                text.Value = "暴击" + amount;
+                break;
+            case AttackType.NormalAttack: text.Color = new Color(1, 0.6784314f, 0, 1); break;
+            case AttackType.Skill: text.Color = new Color(1, 0, 0.9882353f, 1); break;
+            case AttackType.StrikeBack: text.Color = new Color(1, 0, 0, 1); break;
+        }
     }
 
     /// <summary>The impulse of a damage number: sideways by the factor, upwards, within the two force ranges.</summary>

@@ -87,6 +87,8 @@ public class Persistence : Behaviour, IEventListener
     protected override void OnDestroy()
     {
         if (Engine.World.Current is { } w) w.Prefs.WriteFailed -= OnWriteFailed;
+        // a save service of an ended game must not take the next game's saves
+        if (Instance == this) Instance = null;
     }
 
     static void OnWriteFailed(string why)

@@ -82,6 +82,7 @@ public class PetMonsterMgr : Behaviour, IEventListener
         var boss = Monster!.Transform.Find(BossName);
         ShowTipMessage(new TipsMessage(AtkTypeEnum.Monster, 111, boss, damage, AttackType.NormalAttack));
         ShowHealth();
+        Monster.GetComponent<Engine.Animation.SkeletonFigure>()?.Hit();
         if (!died) return true;
 
         Monster.SetActive(false);

@@ -136,6 +136,7 @@ public class PetMove : Behaviour
         bool died = placeNumerical.DecreaseHealth(damage) == -1;
         PopUpDamageText(new TipsMessage(AtkTypeEnum.Monster, 111, Transform, damage, AttackType.StrikeBack));
         ShowHealth();
+        skeletonAnimation?.Hit();
         isflag = true;
         mo();
         if (!died) return;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -30,18 +29,9 @@ public static class TowerDamageText
         var text = t.Find(Label)?.SceneObject.GetComponent<Text>();
         if (text != null)
         {
-            var amount = message.Damage.ToString(CultureInfo.InvariantCulture);
-            text.Value = "-" + amount;
-            switch (message.Type)
-            {
-                case AttackType.Crit:
-                    text.Color = new Color(1, 0, 0, 1);
-                    text.Value = "暴击" + amount;
-                    break;
-                case AttackType.NormalAttack: text.Color = new Color(1, 0.6784314f, 0, 1); break;
-                case AttackType.Skill: text.Color = new Color(1, 0, 0.9882353f, 1); break;
-                case AttackType.StrikeBack: text.Color = new Color(1, 0, 0, 1); break;
-            }
+            App.StyleDamageText(text, message.Damage, message.Type);
+            // Shown at half the fight's scale, so drawn larger to read the same.
+            text.FontSize = message.Type == AttackType.Crit ? 2 * DamageNumberLook.CritSize : 2 * DamageNumberLook.NormalSize;
         }
 
         var body = go.GetComponent<RigidBody>();
