@@ -70,9 +70,16 @@ public static class GameEntry
         };
     }
 
-    /// <summary>The legacy notification facade, which every scene has from the application object's creation on.</summary>
+    /// <summary>
+    /// The legacy notification facade, which every scene has from the application object's creation on,
+    /// and the maze's way into the dungeon battle.
+    /// </summary>
     public static void ConnectLegacy(App app, Persistence save)
-        => app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
+    {
+        app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
+        // A test's stand-in battle, set before the boot, stays.
+        Dungeon.MainPanel.OpenBattle ??= Dungeon.BattlePanel.OpenMaze;
+    }
 
     /// <summary>
     /// Shows a name-keyed screen by its UI name, as an automation script's "open" step asks (the way to

@@ -6,7 +6,7 @@ namespace Game.Tests.LayeringProbes;
 
 sealed class ViaField { public DamageData Kind = new(); }
 
-abstract class ViaBaseType : Bullet { }
+abstract class ViaBaseType : PlacePlayerStateCtrl { }
 
 interface ViaInterface : IWaveFightView { }
 
@@ -27,6 +27,6 @@ sealed class ViaLocal
     public static string Use(object o)
     {
         var kind = (DamageData)o;
-        return kind.ToString();
+        return kind.ToString() ?? "";
     }
 }
