@@ -6,7 +6,7 @@ namespace Game.Tests.LayeringProbes;
 
 sealed class ViaField { public DamageData Kind = new(); }
 
-abstract class ViaBaseType : Bullet { }
+abstract class ViaBaseType : PlacePlayerStateCtrl { }
 
 interface ViaInterface : IWaveFightView { }
 
