@@ -160,7 +160,7 @@ public class GameHallPanel : PanelBase, IEventListener
             case 1: NotInGameYet("TurntablePanel"); break;
             case 2: NotInGameYet("SkillPanel"); break;
             case 3: NotInGameYet("WorkShopPanel"); break;
-            case 4: NotInGameYet("ShoppingPanel"); break;
+            case 4: PanelMgr.instance.OpenPanel<ShoppingPanel>(); break;
             case 5:
                 Normal?.SetActive(false);
                 Adventure?.SetActive(true);
@@ -196,7 +196,7 @@ public class GameHallPanel : PanelBase, IEventListener
     public void SettingButtonClick()
     {
         Sounds.Effect(ClickEffect);
-        NotInGameYet("SettingPanel");
+        PanelMgr.instance.OpenPanel<SettingPanel>();
     }
 
     /// <summary>Opens the group-chat link (only an http or https address) and counts the press for its task.</summary>
@@ -231,7 +231,7 @@ public class GameHallPanel : PanelBase, IEventListener
         Adventure?.SetActive(false);
         NotInGameYet("PlayerinformationPanel");
         NotInGameYet("BackpackPanel");
-        NotInGameYet("TaskPanel");
+        UIMgr.Instance.ShowUI<TaskPanelCtrl>(TaskPanelCtrl.UI, null, null, 1);
     }
 
     /// <summary>Ends the hero view: back to the main menu with the hero figure.</summary>
