@@ -110,6 +110,25 @@ public class TravelPanelTests
     }
 
     [Fact]
+    public void InnateTalentsPopUpOnTheAnimatorAndTheCardHidesWhenItHasPlayed()
+    {
+        using var w = new MainScreenTestWorld();
+        var travel = w.Show<PlaceTravelPanelCtrl>(PlaceTravelPanelCtrl.UI);
+        var script = new ScriptedRandom(1, 5, 6, 7, 8, 9, 12, 13);
+        travel.Fresh = () => script;
+        travel.StartGame();
+        foreach (var c in new[] { 1, 2, 3 }) travel.ChooseOffer(c);
+        travel.OnReadyBtnClick();
+        var pop = travel.Transform.Find("TalentDes")!.SceneObject;
+        Assert.True(pop.ActiveSelf);
+        Assert.True(pop.GetComponent<Engine.Animation.Animator>()!.IsPlaying(PlaceTravelPanelCtrl.TalentAnimation));
+        var names = new[] { 1, 5 }.Select(id => PlaceTalentConfig.Instance.GetPlaceTalent(id)!.AttributeName);
+        Assert.Equal(string.Join("\n", names), Label(travel, "TalentDes/Des"));
+        w.Seconds(3);
+        Assert.False(pop.ActiveSelf);
+    }
+
+    [Fact]
     public void ARefreshUsesOneTalentCardAndDrawsNewOffers()
     {
         using var w = new MainScreenTestWorld();

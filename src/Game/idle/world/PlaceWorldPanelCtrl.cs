@@ -242,8 +242,8 @@ public class PlaceWorldPanelCtrl : IdleSidePanel
             var row = PlacePotholingConfig.Instance.GetPlacePotholing(Board.RowAt(i));
             prop.SetActive(row != null);
             if (row == null || prop.GetComponent<Image>() is not { } image) continue;
+            // The picture keeps the cell's picture box: at its own size it would show past the cover.
             image.Sprite = Engine.Resources.LoadSprite("Atlas/Prop:" + DigBoard.SpriteName(row.PropID));
-            image.SetNativeSize();
         }
     }
 
