@@ -42,7 +42,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        glyphs.EndFrame();
+        glyphs.RefreshMipmaps();
         Raylib.EndScissorMode();
         clips.Clear();
     }

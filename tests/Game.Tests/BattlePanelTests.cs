@@ -213,5 +213,115 @@ public class BattlePanelTests
         Assert.Equal(1, b.Heard.Count(EventDefs.BattleOver));
     }
 
+    static (string, string) SkillRows(string cost, float cd) => (SkillConfig.Source, "[" + string.Join(",", new[] { (101, "jineng5", 0), (102, "jineng3", 1) }.Select(r =>
+        $"{{\"ID\":{r.Item1},\"Des\":\"\",\"Name\":\"技{r.Item1}\",\"VrelkName\":\"{r.Item2}\",\"AttributeID\":0,\"LearningLevel\":\"1,5\",\"AttributeAddition\":\"0,0\",\"MPExpend\":\"{cost}\",\"SkillSpend\":\"1,1\",\"Special\":{r.Item3},\"SpecialPercent\":\"10,10\",\"CD\":{cd.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}")) + "]");
+
+    [Fact]
+    public void TwoSkillsQueuedWithTenManaStartOnConsecutiveTurnsAndLeaveManaAtMinusSix()
+    {
+        using var t = TableFixture.Use(SkillRows("8,8", 0.5f));
+        using var b = new BattleGame(mp: 10);
+        Persistence.Instance!.SetSkill(101, 2);
+        Persistence.Instance.SetSkill(102, 2);
+        var panel = b.Open(Monster(100000, atk: 1));
+        Assert.Equal("8", Text(panel, "skill/1/Text"));
+        Assert.False(DungeonGame.Shown(panel, "skill/3"));            // not learned
+        Assert.False(DungeonGame.Shown(panel, "skill/1/Select"));     // cooling from the start
+        b.Seconds(1f);
+        Assert.True(DungeonGame.Shown(panel, "skill/1/Select"));
+        DungeonGame.Press(panel, "skill/1");
+        DungeonGame.Press(panel, "skill/2");
+        DungeonGame.Press(panel, "skill/2");                          // cooling: not queued again
+        Assert.Equal(new[] { 1, 2 }, panel.Referee!.SkillList);
+        var skills = new List<int>();
+        b.Heard.All.Clear();
+        while (b.Heard.Count(EventDefs.SkillOver) < 2)
+        {
+            b.G.Step(1);
+            Assert.True(b.Now < 60, "the skills did not play");
+        }
+        Assert.Equal(new object[] { 1, 2 }, b.Heard.All.Where(e => e.id == EventDefs.SkillOver).Select(e => e.p1!));
+        Assert.Equal(-6, b.Player.MP);
+        Assert.Empty(panel.Referee.SkillList);
+        // Between them the monster struck once: consecutive hero turns.
+        var order = b.Heard.All.Where(e => e.id is EventDefs.SkillOver || (e.id == EventDefs.BoutOver && Equals(e.p1, AtkTypeEnum.Monster)))
+            .Select(e => e.id).SkipWhile(id => id != EventDefs.SkillOver).ToList();
+        Assert.Equal(new[] { EventDefs.SkillOver, EventDefs.BoutOver, EventDefs.SkillOver }, order);
+        b.Seconds(1f);
+        DungeonGame.Press(panel, "skill/1");
+        Assert.Contains(BattleReferee.NoManaText, b.G.Toasts());
+        Assert.Empty(panel.Referee.SkillList);
+        BattlePanel.CloseBattle(null);
+    }
+
+    [Fact]
+    public void TheBleedSkillTicksAShareOfTheMonstersHealthOnTheFollowingTurns()
+    {
+        using var t = TableFixture.Use(SkillRows("0,0", 0.1f));
+        using var b = new BattleGame(ad: 1, mp: 10);
+        Persistence.Instance!.SetSkill(102, 2);
+        var monster = Monster(1000, atk: 1);
+        var panel = b.Open(monster);
+        b.Seconds(1f);
+        DungeonGame.Press(panel, "skill/2");
+        float start = b.Now;
+        while (monster.Hp > 1000 - 99 && b.Now - start < 120) b.G.Step(1);
+        // The hero's own strikes deal 0 (attack 1 on defence 30): only the bleed takes health, 10 % of
+        // the full 1000 in three ticks of 33, one per turn, and then no more.
+        Assert.Equal(901, monster.Hp);
+        b.Seconds(30);
+        Assert.Equal(901, monster.Hp);
+        Assert.False(panel.Referee!.LoseBlood);
+        BattlePanel.CloseBattle(null);
+    }
+
+    [Fact]
+    public void TheEntrySpendsOneTicketAndAHeroFallingToTheSecondMonsterEndsTheStageWithoutLoot()
+    {
+        using var t = TableFixture.Use(SelectionTables.AbyssCategories((4, 3, 0)),
+            (AbyssalConfig.Source, "[{\"ID\":1,\"NumberSheaves\":2,\"Min\":2,\"Max\":2,\"Monster\":\"31,32\"}]"),
+            ("MonsterlevelConfig", "[" + string.Join(",", new[] { (31, 1, 1), (32, 5000, 100000) }.Select(r =>
+                $"{{\"MonsterID\":{r.Item1},\"MonsterAD\":{r.Item2},\"MonsterDM\":1,\"MonsterHP\":{r.Item3},\"MonsterCRI\":\"0,1\",\"MonsterBRU\":\"0,1\",\"MonsterIndex\":{r.Item1 - 30},\"MonsterValue\":5,\"MonsterName\":\"怪{r.Item1}\",\"MonsterDizzy\":\"0,1\"}}")) + "]"));
+        using var b = new BattleGame(ad: 10, hp: 500);
+        b.Player.mBagComponent.AddItemByConfigId(AbyssStages.TicketId, 1, 3, 0);
+        b.Player.Set(NumericType.AbyssNumber, 4);
+        DungeonGame.Press(b.G.Hall!, "bg/Normal/5");
+        DungeonGame.Press(b.G.Hall!, "bg/Adventure/AbyssBtn");
+        var s = b.G.Selection!;
+        DungeonGame.Press(s, "2/sort/Scroll View/Viewport/Content/Grid/1");
+        b.G.Step(5);
+        DungeonGame.Press(s, "2/chapter/1");
+        b.G.Step(1);
+        Assert.Equal(2, b.Player.mBagComponent.GetItemListByConfigId(AbyssStages.TicketId)!.ItemNumber);
+        var panel = b.Panel!;
+        Assert.Equal(5, b.Player.GetByKey(NumericType.AbyssNumber));
+        Assert.Equal("怪31", Text(panel, "bg/M_Name"));
+        b.UntilClosed();
+        Assert.Equal(1, b.Heard.All.Single(e => e.id == EventDefs.EndBattle).p1);
+        Assert.Equal(0, b.Heard.Count(EventDefs.AbyssOver));
+        Assert.Null(b.Player.mBagComponent.GetItemListByConfigId(AbyssChain.StoneId));
+        Assert.Equal(5, b.Player.GetByKey(NumericType.AbyssNumber));
+        Assert.Equal("深渊挑战数:5/10", DungeonGame.Text(s, "Abyss/Text"));
+    }
+
+    [Fact]
+    public void SpendingTheLastTicketRemovesItsStack()
+    {
+        using var b = new BattleGame(ad: 100000, hp: 100000);
+        var bag = b.Player.mBagComponent;
+        bag.AddItemByConfigId(AbyssStages.TicketId, 1, 1, 0);
+        DungeonGame.Press(b.G.Hall!, "bg/Normal/5");
+        DungeonGame.Press(b.G.Hall!, "bg/Adventure/AbyssBtn");
+        var s = b.G.Selection!;
+        DungeonGame.Press(s, "2/sort/Scroll View/Viewport/Content/Grid/1");
+        b.G.Step(5);
+        DungeonGame.Press(s, "2/chapter/1");
+        b.G.Step(1);
+        Assert.NotNull(b.Panel);
+        bag.GetItemSort(1, out var props);
+        Assert.DoesNotContain(props, i => i.ConfigId == AbyssStages.TicketId);
+        BattlePanel.CloseBattle(null);
+    }
+
     static string Text(BattlePanel panel, string path) => panel.skin!.Transform.Find(path)!.SceneObject.GetComponent<Engine.UI.Text>()!.Value;
 }

@@ -31,6 +31,8 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     public int abyssClick;
     public AbyssChain? Chain;
     public BattleReferee? Referee;
+    /// <summary>The learned skills' effects, built when the battle shows.</summary>
+    public BattleSkills? Skills;
     public readonly List<int> Npclist = new();
     public readonly List<Text> SkillExpend = new();
     public readonly BattleClock Clock = new();
@@ -91,6 +93,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         foreach (var id in Heard) EventMgr.Instance.AttachEventListener(id, this);
         listening = true;
         Referee = new BattleReferee(MonsterData, p, mBattleType, this, Random);
+        Skills = BattleSkills.Saved(p, mBattleType, () => Referee.MonsterData);
         if (skin == null) return;
         skinTrans = skin.Transform;
         var effect = SceneObject.FindInScene(GameScene.EffectCanvas);
@@ -322,26 +325,10 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         });
     }
 
-    public void UseSkill(int id)
-    {
-        // A skill strikes for its own damage at its learned level; the block, bleed, stun and heal effects are not built yet.
-        var row = SkillConfig.GetInstance().GetSkill(id);
-        int lv = Persistence.Instance?.GetSkillInfo(id)?.Lv ?? 0;
-        if (row == null || lv <= 0) return;
-        int damage = BattleDamage.Skill(HeroData.GetByKey(NumericType.AD), Addition(row, lv), (Referee?.MonsterData ?? MonsterData).DM);
-        if (damage >= 1) BattleEvents.Send(EventDefs.LaunchAttack, new LaunchAttackData { DamageType = 0, Damage = damage }, (long)mBattleType);
-    }
-
-    static int Addition(Skill row, int lv)
-    {
-        if (row.AttributeAddition.Length == 0) return 0;
-        int i = Math.Clamp(lv - 2, 0, row.AttributeAddition.Length - 1);
-        return double.TryParse(row.AttributeAddition[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? (int)v : 0;
-    }
-
-    public void UseTurnSkills() { }
-    public void UseBlock() { }
-    public void BlockHit(Func<int> heroStrike) { }
+    public void UseSkill(int id) => Skills?.UseSkill(id);
+    public void UseTurnSkills() => Skills?.UseTurnSkill();
+    public void UseBlock() => Skills?.UseSkill(BattleSkills.Block);
+    public void BlockHit(Func<int> heroStrike) => Skills?.UseSkillBuff(BattleSkills.Block, heroStrike);
 
     // ---- display ----
 
