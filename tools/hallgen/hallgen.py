@@ -67,12 +67,9 @@ def pic(name, pos, size, sprite=None, active=True):
 
 def item_cell(name, size=96, count=True, button_on=True, pos=None):
     kids = [pic("prop", None, (size - 16, size - 16)), pic("phase", None, (size, size)),
-            label("Text", (-6, -4), (size - 8, 28), "", 20, GOLD, "UpperRight", True)]
-    kids[-1]["anchors"] = "stretch"
-    kids[-1]["size"] = [-8, -8]
+            node("Text", None, (-8, -8), [text("", 20, GOLD, "UpperRight", True)], anchors="stretch")]
     if count:
-        kids.append(node("NumText", (-4, 2), (size - 8, 28), [text("", 20, TEXT, "LowerRight", True)], anchors="bottom-right"))
-        kids[-1]["pos"] = [-4 - (size - 8) / 2, 2 + 14]
+        kids.append(node("NumText", None, (-8, -8), [text("", 20, TEXT, "LowerRight", True)], anchors="stretch"))
     comps = [image(sprite="Atlas/UI:slot", sliced=True, ray=True)]
     if button_on: comps.append({"type": "Button"})
     return node(name, pos, (size, size), comps, kids)
@@ -109,14 +106,14 @@ def write(path, root):
 # ---- task board: a name-keyed screen; the code puts "bg" where the hall or the maze wants it ----
 
 def task_board():
-    cell = node("Cell", None, (660, 76), [image(sprite="Atlas/UI:inset", sliced=True)], [
-        label("Des", (-150, 14), (340, 34), "", 24, TEXT, "MiddleLeft"),
-        label("Award", (-150, -18), (340, 30), "", 22, GOLD, "MiddleLeft"),
+    cell = node("Cell", None, (660, 64), [image(sprite="Atlas/UI:inset", sliced=True)], [
+        label("Des", (-150, 13), (340, 30), "", 22, TEXT, "MiddleLeft"),
+        label("Award", (-150, -15), (340, 26), "", 20, GOLD, "MiddleLeft"),
         node("SliderBg", (150, 0), (180, 22), [image(sprite="Atlas/UI:bar", sliced=True)]),
         node("Slider", (150, 0), (172, 14), [image("#4DB6F0", "Atlas/UI:fill", Type="Filled", FillMethod="Horizontal", FillAmount=0)]),
-        button("Select", (260, 0), (120, 60), "领取", "confirm", 24, active=False),
-        node("Complete", (150, 0), (200, 60), [image(INSET)], [label("Text", None, None, "已完成", 24, DIM)], active=False),
-        label("ok", (260, 0), (120, 60), "已领取", 24, "#4FA34A", active=False),
+        button("Select", (260, 0), (120, 52), "领取", "confirm", 24, active=False),
+        node("Complete", (150, 0), (200, 52), [image(INSET)], [node("Text", None, None, [text("已完成", 22, DIM)], anchors="stretch")], active=False),
+        label("ok", (260, 0), (120, 52), "已领取", 22, "#4FA34A", active=False),
     ])
     list_path = "bg/TaskScrollView"
     bg = frame("bg", None, (700, 210), [
@@ -124,7 +121,7 @@ def task_board():
              [node("Image", None, None, [image(sprite="Atlas/UI:tab_on", sliced=True)], anchors="stretch"), label("Text", None, None, "每日任务", 24)]),
         node("AchievementButton", (120, 75), (200, 48), [image(sprite="Atlas/UI:tab", sliced=True, ray=True), {"type": "Button"}, {"type": "ZulmFindComponent"}],
              [node("Image", None, None, [image(sprite="Atlas/UI:tab_on", sliced=True)], anchors="stretch"), label("Text", None, None, "成就", 24)]),
-        scroll("TaskScrollView", (0, -28), (670, 140), cell, (660, 76), find=True, path=list_path),
+        scroll("TaskScrollView", (0, -28), (670, 140), cell, (660, 64), spacing=(10, 8), find=True, path=list_path),
     ])
     write("TaskPanel", node("TaskPanel", None, None, [], [bg], anchors="stretch"))
 
@@ -222,7 +219,108 @@ def shop():
     write("UIPre/ShoppingPanel", root)
 
 
+# ---- bag: the code puts "bg" where the hall's hero view or the maze's sheet wants it ----
+
+def tab(name, pos, size, caption):
+    return node(name, pos, size, [image(sprite="Atlas/UI:tab", sliced=True, ray=True), {"type": "Button"}],
+                [node("Image", None, None, [image(sprite="Atlas/UI:tab_on", sliced=True)], anchors="stretch"), node("Text", None, None, [text(caption, 22)], anchors="stretch")])
+
+
+def worn_cell(name, pos, size=80):
+    return node(name, pos, (size, size), [image(sprite="Atlas/UI:slot", sliced=True)], [
+        pic("prop", None, (size - 14, size - 14)), pic("phase", None, (size, size)),
+        node("Text", None, (-6, -6), [text("", 20, GOLD, "UpperRight", True)], anchors="stretch")], active=False)
+
+
+def close_button(name, pos):
+    return button(name, pos, (64, 64), "×", "danger", 32)
+
+
+def bag():
+    slots = []
+    for i, (x, y) in enumerate([(-44, 44), (44, 44), (-44, -44), (44, -44)], start=1):
+        slots.append(node(str(i), (x, y), (80, 80), [image(sprite="Atlas/UI:slot", sliced=True, ray=True, Color="#FFFFFF60"), {"type": "Button"}],
+                          [label("Hint", None, (80, 80), ["武器", "衣服", "戒指", "鞋子"][i - 1], 20, DIM)]))
+    for i, (x, y) in enumerate([(-44, 44), (44, 44), (-44, -44), (44, -44)], start=1):
+        cell = worn_cell("Cell" + str(i), (x, y))
+        cell["components"][0]["RaycastTarget"] = False
+        slots.append(cell)
+    rows = []
+    for i, y in enumerate([40, 0, -40], start=1):
+        rows += [label("AttributeName" + str(i), (-190, y), (150, 36), "", 24, DIM, "MiddleLeft"),
+                 label("Stats" + str(i), (-20, y), (150, 36), "", 24, TEXT, "MiddleLeft"),
+                 label("Enhance" + str(i), (130, y), (150, 36), "", 24, "#4FA34A", "MiddleLeft")]
+    for i, y in enumerate([-85, -120], start=1):
+        rows += [label("EnchantedName" + str(i), (-190, y), (150, 34), "", 24, "#B06CE8", "MiddleLeft"),
+                 label("Enchantment" + str(i), (-20, y), (200, 34), "", 24, "#B06CE8", "MiddleLeft")]
+    des = frame("Des", (0, 330), (600, 440), [
+        node("Cell", (-200, 140), (96, 96), [image(sprite="Atlas/UI:slot", sliced=True)], [pic("prop", None, (82, 82)), pic("phase", None, (96, 96))]),
+        label("Name", (40, 140), (360, 44), "", 30, GOLD, "MiddleLeft"),
+        close_button("Mask", (260, 180)),
+    ] + rows + [
+        button("WearButton", (-120, -180), (200, 64), "穿戴", "primary"),
+        button("FeedButton", (120, -180), (200, 64), "喂养勋章", "secondary"),
+    ], active=False)
+    recruit_des = frame("RecruitDes", (0, 330), (520, 360), [
+        node("Cell", (-170, 100), (96, 96), [image(sprite="Atlas/UI:slot", sliced=True)], [pic("prop", None, (82, 82))]),
+        label("Title", (40, 100), (260, 44), "勋章", 30, GOLD, "MiddleLeft"),
+        close_button("Mask", (220, 140)),
+    ] + [c for i, (cap, y) in enumerate([("等级", 20), ("攻击", -30), ("经验", -80), ("进度", -130)], start=1)
+         for c in (label("Caption" + str(i), (-150, y), (120, 40), cap, 24, DIM, "MiddleLeft"), label("Stats" + str(i), (40, y), (260, 40), "", 26, TEXT, "MiddleLeft"))],
+        active=False)
+    cell = item_cell("Cell", 76)
+    npcs = [node("npc" + str(i), None, (64, 64), [image(sprite="Atlas/UI:inset", sliced=True)], [label("Name", None, (64, 64), ["英雄", "伙伴1", "伙伴2", "伙伴3", "伙伴4"][i], 20, GOLD)], active=(i == 0)) for i in range(5)]
+    bg = frame("bg", None, (700, 240), [
+        node("Equip", (-255, -15), (176, 176), [], slots),
+        node("5", (-112, 25), (72, 72), [image(sprite="Atlas/UI:slot", sliced=True, ray=True), {"type": "Button"}], [
+            pic("Image", None, (62, 62)), label("Text", (0, -52), (110, 28), "", 20, GOLD, outline=True)]),
+        node("NPC", (-112, -75), (64, 64), [], npcs),
+        tab("EquipmentButton", (40, 92), (150, 40), "装备"),
+        tab("PropertyButton", (200, 92), (150, 40), "道具"),
+        node("bag", (140, -25), (400, 170), [], [scroll("Scroll View", None, (400, 170), cell, (76, 76), columns=5, spacing=(5, 8), path="bg/bag/Scroll View")]),
+        node("ChangeBtn", (-112, -75), (200, 56), [], [button("LeftBtn", (-70, 0), (56, 56), "<", "secondary", 28), button("RightBtn", (70, 0), (56, 56), ">", "secondary", 28)]),
+        des, recruit_des,
+    ])
+    write("UIPre/BackpackPanel", node("BackpackPanel", None, None, [], [bg], anchors="stretch"))
+
+
+# ---- hero sheet ----
+
+def exp_bar(name, pos, width):
+    return node(name, pos, (width, 24), [image(sprite="Atlas/UI:bar", sliced=True)], [
+        node("EXPSlider", None, (-8, -8), [image("#4DB6F0", "Atlas/UI:fill", Type="Filled", FillMethod="Horizontal", FillAmount=0)], anchors="stretch")])
+
+
+def hero_sheet():
+    names = ["攻击", "防御", "生命", "格挡", "暴击", "暴伤", "命中", "眩晕", "格挡率"]
+    attrs = []
+    for i in range(9):
+        x = -300 + (i % 3) * 150
+        y = 35 - (i // 3) * 45
+        attrs += [label("Caption" + str(i + 1), (x, y), (64, 36), names[i] if i < 8 else "减伤", 20, DIM, "MiddleLeft"),
+                  label("Attribute" + str(i + 1), (x + 80, y), (90, 36), "", 24, TEXT, "MiddleLeft")]
+    cells = [worn_cell("Cell" + str(i), (x, y), 76) for i, (x, y) in enumerate([(200, 45), (290, 45), (200, -42), (290, -42)], start=1)]
+    info = node("Info", None, None, [], [
+        label("LVCaption", (-300, 85), (64, 36), "等级", 22, DIM, "MiddleLeft"),
+        label("LV", (-240, 85), (60, 36), "1", 28, GOLD, "MiddleLeft"),
+        exp_bar("EXP", (-40, 85), 300),
+    ] + attrs + cells, anchors="stretch")
+    recruit = node("Recruit", None, None, [], [
+        node("NPC", (-250, 0), (150, 150), [], [node("npc" + str(i), None, (140, 140), [image(sprite="Atlas/UI:inset", sliced=True)],
+                                                    [label("Name", None, (140, 140), "伙伴" + str(i), 28, GOLD)], active=False) for i in range(1, 5)]),
+        label("LVCaption", (-60, 80), (64, 36), "等级", 22, DIM, "MiddleLeft"),
+        label("LV", (0, 80), (60, 36), "1", 28, GOLD, "MiddleLeft"),
+        exp_bar("EXP", (160, 80), 240),
+    ] + [c for i, cap in enumerate(["攻击", "暴击", "暴伤"], start=1)
+         for c in (label("Caption" + str(i), (-60, 80 - 50 * i), (64, 36), cap, 20, DIM, "MiddleLeft"), label("Attribute" + str(i), (60, 80 - 50 * i), (200, 36), "", 26, TEXT, "MiddleLeft"))],
+        anchors="stretch", active=False)
+    bg = frame("bg", None, (700, 220), [info, recruit])
+    write("UIPre/PlayerinformationPanel", node("PlayerinformationPanel", None, None, [], [bg], anchors="stretch"))
+
+
 if __name__ == "__main__":
+    hero_sheet()
+    bag()
     task_board()
     settings()
     shop()

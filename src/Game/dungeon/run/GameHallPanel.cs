@@ -225,12 +225,14 @@ public class GameHallPanel : PanelBase, IEventListener
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.HallHero, LookLine));
         Sounds.Effect(ClickEffect);
         MaskButton?.SceneObject.SetActive(true);
+        // the hero view's screens stack where the recruit button stands
+        RecruitButton?.SceneObject.SetActive(false);
         BgInfo?.SetActive(true);
         bg?.SetActive(false);
         Normal?.SetActive(false);
         Adventure?.SetActive(false);
-        NotInGameYet("PlayerinformationPanel");
-        NotInGameYet("BackpackPanel");
+        PanelMgr.instance.OpenPanel<PlayerinformationPanel>("", 1);
+        PanelMgr.instance.OpenPanel<BackpackPanel>("", 1);
         UIMgr.Instance.ShowUI<TaskPanelCtrl>(TaskPanelCtrl.UI, null, null, 1);
     }
 
@@ -239,6 +241,7 @@ public class GameHallPanel : PanelBase, IEventListener
     {
         Sounds.Effect(ClickEffect);
         MaskButton?.SceneObject.SetActive(false);
+        RecruitButton?.SceneObject.SetActive(true);
         ChangeBtn?.SetActive(false);
         Viewer.Reset();
         ShowNpc(0);
