@@ -185,7 +185,10 @@ public class TravelPanelTests
         Assert.Equal("42", Label(travel, "Reward/AwardDiamondText"));
         Assert.Contains(PlaceWorldPanelCtrl.AwardText + "42", Toasts(w));
         Assert.Equal(0, w.Player.GetAsInt(NumericType.WhetherTravel));
-        Assert.True(travel.Transform.Find("ChatPanel/GameOver")!.SceneObject.ActiveSelf);
+        var mark = travel.Transform.Find("ChatPanel/GameOver")!;
+        Assert.True(mark.SceneObject.ActiveSelf);
+        w.Step(2);
+        Assert.False(chat.PoolPre[^1].Find("bubble")!.Transform.WorldRect.Overlaps(mark.WorldRect)); // the last line stays readable
         for (int a = 1; a <= 4; a++) Assert.Equal(travel.Journey[a].ToString(System.Globalization.CultureInfo.InvariantCulture), Label(travel, $"Top/{a}/num"));
     }
 

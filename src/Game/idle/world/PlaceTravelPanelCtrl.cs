@@ -338,14 +338,15 @@ public class PlaceTravelPanelCtrl : KavoUIBase
         if (des == null || mChatPanelManager == null) { LineDone(row, des); return; }
         bool last = num == row.Script.Length - 1;
         mChatPanelManager.AddBubble(last ? TravelJourney.LastLine(des.Des, row, red: false) : des.Des, des.Npc > 0, () => LineDone(row, des));
-        KeepNewestInView(mChatPanelManager);
+        KeepNewestInView(mChatPanelManager, 0);
     }
 
-    // The list grows to the newest bubble's bottom and scrolls there, so the line being told is in view.
-    static void KeepNewestInView(ChatPanelManager chat)
+    // The list grows to the newest bubble's bottom (and the room asked below it) and scrolls there, so
+    // the line being told is in view.
+    static void KeepNewestInView(ChatPanelManager chat, float below)
     {
         if (chat.content == null) return;
-        float bottom = chat.stepVertical - chat.lastPos;
+        float bottom = chat.stepVertical - chat.lastPos + below;
         if (chat.content.SizeDelta.Y < bottom) chat.content.SizeDelta = new Vector2(0, bottom);
         if (chat.scrollRect != null) chat.scrollRect.VerticalNormalizedPosition = 0;
     }
@@ -371,7 +372,10 @@ public class PlaceTravelPanelCtrl : KavoUIBase
     // events is still claimed after a restart.
     void EndJourney()
     {
-        Find("ChatPanel/GameOver")?.SetActive(true);
+        var mark = Find("ChatPanel/GameOver");
+        mark?.SetActive(true);
+        // the last line stays readable above the mark
+        if (mChatPanelManager != null && mark != null) KeepNewestInView(mChatPanelManager, mark.Transform.Rect.Height + mChatPanelManager.stepVertical);
         Player.IsTravel = false;
         Player.Set(NumericType.WhetherTravel, 0);
         Player.ModifyDiamond(Journey.Award);
