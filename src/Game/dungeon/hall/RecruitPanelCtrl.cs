@@ -66,6 +66,8 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
 
     protected override void OnShow(object? param)
     {
+        // Screens of this kind draw in sibling order: the hiring screen goes under the bubble and the toasts.
+        CacheTransform.SetAsFirstSibling();
         ShowInfo();
         EventMgr.Instance.AttachEventListener(EventDefs.UpdateNumeric, this);
         Current = 1;
