@@ -107,6 +107,9 @@ static void WindowStartup(string repo)
     var times = DesktopRuns.FirstFrames(dll, "window", 5);
     if (times.Count == 0) return;
     Console.WriteLine($"window: first frame after process start: median {times[times.Count / 2]} ms, best {times[0]} ms, worst {times[^1]} ms over {times.Count} runs (target within 1500 ms)");
+    if (DesktopRuns.RunScript(dll, "window", "wait 30\ntap LoginButton\nwait 120\nquit\n") is { } err
+        && System.Text.RegularExpressions.Regex.Match(err, @"renderer: (\d+) texture switches") is { Success: true } m)
+        Console.WriteLine($"window: the idle main screen's frame switches textures {m.Groups[1].Value} times");
     var bare = DesktopRuns.FirstFrames(typeof(BareWindow).Assembly.Location, "bare window", 5, args: new[] { BareWindow.Mode });
     if (bare.Count == 0) return;
     double ratio = (double)times[times.Count / 2] / bare[bare.Count / 2];

@@ -72,9 +72,7 @@ sealed unsafe class GlyphAtlas : IDisposable
     {
         public byte[] Pixels = new byte[PageSize * PageSize * 2];
         public Texture2D Texture;
-        public bool Uploaded, MipsStale, Trilinear;
-        /// <summary>The frame its last glyphs went up.</summary>
-        public int AddedAt;
+        public bool Uploaded, MipsStale;
         // Rows written since the last upload; new glyphs only ever go into unused space.
         public int DirtyFrom = int.MaxValue, DirtyTo;
         public int X = Pad, Y = Pad, RowHeight;
@@ -112,32 +110,19 @@ sealed unsafe class GlyphAtlas : IDisposable
         return p.Texture;
     }
 
-    /// <summary>Frames a page must go without new glyphs before its smaller levels are built.</summary>
-    public const int QuietFrames = 30;
-    int frame;
-
     /// <summary>
-    /// Builds the smaller levels of pages whose glyphs have settled. A page that just gained glyphs is
-    /// drawn from its full-size level only (bilinear) until then, so the first screens never wait for a
-    /// whole page's mipmaps, and a new glyph never shows through stale smaller levels.
+    /// Rebuilds the smaller levels of pages that gained glyphs. Call before queued quads are drawn
+    /// (a clip change or the end of the frame), once for all the glyphs added meanwhile.
     /// </summary>
     public void RefreshMipmaps()
     {
         foreach (var p in pages)
         {
-            if (!p.MipsStale || frame - p.AddedAt < QuietFrames) continue;
+            if (!p.MipsStale) continue;
             Raylib.GenTextureMipmaps(ref p.Texture);
             Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
-            p.Trilinear = true;
             p.MipsStale = false;
         }
-    }
-
-    /// <summary>Counts the frame and builds what has settled; the renderer calls it once a frame.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        RefreshMipmaps();
     }
 
     /// <summary>Rasterises the code points of the text that have not been seen yet.</summary>
@@ -237,12 +222,6 @@ sealed unsafe class GlyphAtlas : IDisposable
         }
         p.DirtyFrom = int.MaxValue; p.DirtyTo = 0;
         p.MipsStale = true;
-        p.AddedAt = frame;
-        if (p.Trilinear)
-        {
-            Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
-            p.Trilinear = false;
-        }
     }
 
     public void Dispose()

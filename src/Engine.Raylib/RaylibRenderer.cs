@@ -33,6 +33,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         designArea = ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
         white = Raylib.GetShapesTexture();
         whiteRect = Raylib.GetShapesTextureRectangle();
+        lastTexture = 0;
+        TextureSwitches = 0;
         Rlgl.DisableBackfaceCulling();
         clips.Clear();
         ApplyClip(designArea);
@@ -40,7 +42,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        glyphs.EndFrame();
+        glyphs.RefreshMipmaps();
         Raylib.EndScissorMode();
         clips.Clear();
     }
@@ -119,8 +121,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     float WhiteV1 => (whiteRect.Y + whiteRect.Height) / white.Height;
 
     /// <summary>One textured quad in window pixels, corners top-left, bottom-left, bottom-right, top-right.</summary>
-    static void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor c)
+    /// <summary>Times the picture source changed between quads in the frame drawn so far (each a new draw call).</summary>
+    public int TextureSwitches { get; private set; }
+    uint lastTexture;
+
+    void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor c)
     {
+        if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; }
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);

@@ -112,7 +112,12 @@ public sealed class WindowHost : IScriptHost
                     var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Log.Info($"first frame after {(long)since.TotalMilliseconds} ms");
                 }
-                if (world.Application.QuitRequested) { exit = world.Application.ExitCode; break; }
+                if (world.Application.QuitRequested)
+                {
+                    Log.Info($"renderer: {renderer.TextureSwitches} texture switches in the last frame");
+                    exit = world.Application.ExitCode;
+                    break;
+                }
             }
         }
         finally

@@ -46,9 +46,9 @@ public static class GameEntry
 
     /// <summary>
     /// The game's scene in the current world, with every mode hooked in. The dungeon's scenes
-    /// (<paramref name="openLogin"/> false) hook in no idle step: the two modes never run at once.
+    /// (<paramref name="openLogin"/> false) hook in no idle screen: the two modes never run at once.
     /// </summary>
-    public static App BuildScene(bool openLogin = true) => GameScene.Build(openLogin ? Connect : ConnectLegacy, openLogin);
+    public static App BuildScene(bool openLogin = true) => GameScene.Build(openLogin ? Connect : ConnectDungeon, openLogin);
 
     /// <summary>
     /// Hooks the modes into the application object and the save service: the legacy notification
@@ -60,7 +60,7 @@ public static class GameEntry
         ConnectLegacy(app, save);
         // The guide listens from the start, before the admitted player's hero panel sends its 608.
         PlaceGuideCanvas.Create();
-        save.Loaded += () => UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
+        PrepareTasks(save);
         app.PlayerAdmitted += () =>
         {
             UIMgr.Instance.ShowUI<PlaceMainPanelCtrl>(App.MainPanelName);
@@ -70,9 +70,28 @@ public static class GameEntry
         };
     }
 
-    /// <summary>The legacy notification facade, which every scene has from the application object's creation on.</summary>
+    /// <summary>
+    /// The dungeon's scenes: the legacy facade and the shared task list, set up or renewed at load by
+    /// the idle task panel's rules (without its screen), so the dungeon's board reads the same tasks.
+    /// </summary>
+    public static void ConnectDungeon(App app, Persistence save)
+    {
+        ConnectLegacy(app, save);
+        save.Loaded += () => new IdleTaskBoard(app.mTaskManager).Setup(!string.IsNullOrEmpty(save.TaskJson), app.mPlayerData.SameDay);
+    }
+
+    static void PrepareTasks(Persistence save) => save.Loaded += () => UIMgr.Instance.CreateUI<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI, null);
+
+    /// <summary>
+    /// The legacy notification facade, which every scene has from the application object's creation on,
+    /// and the maze's way into the dungeon battle.
+    /// </summary>
     public static void ConnectLegacy(App app, Persistence save)
-        => app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
+    {
+        app.GameData = MyFacade.GetInstance()?.RetrieveProxy(GameDataProxy.NAME);
+        // A test's stand-in battle, set before the boot, stays.
+        Dungeon.MainPanel.OpenBattle ??= Dungeon.BattlePanel.OpenMaze;
+    }
 
     /// <summary>
     /// Shows a name-keyed screen by its UI name, as an automation script's "open" step asks (the way to

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game;
 using Xunit;
-using Game.Idle;
+using Game.Core;
 
 namespace Game.Tests;
 

@@ -13,6 +13,8 @@ public class ChatPanelManagerTests
         var root = new SceneObject("Chat");
         var view = new SceneObject("ViewPort", root.Transform);
         var content = new SceneObject("Content", view.Transform);
+        // The list grows downwards from its top, as in the travel screen.
+        content.Transform.AnchorMin = content.Transform.AnchorMax = content.Transform.Pivot = new System.Numerics.Vector2(0.5f, 1);
         var scroll = root.AddComponent<ScrollRect>();
         scroll.Viewport = view.Transform;
         scroll.Content = content.Transform;

@@ -75,6 +75,12 @@ public sealed class DataCheckTests : IDisposable
         { "a stage far above the one before", "PlaceMonsterlevelConfig", rows =>
             Row(rows, "MonsterID", 171)["MonsterHP"] = (long)Row(rows, "MonsterID", 170)["MonsterHP"]! * 13 / 10,
             "table PlaceMonsterlevelConfig, row 171, field \"MonsterHP\": " },
+        { "an event line without a row", "PlaceTravelEventConfig", rows => Row(rows, "ID", 17)["Script"] = "49,50,9999",
+            "table PlaceTravelEventConfig, row 17, field \"Script\": line 9999 has no row" },
+        { "a talent of no type", "PlaceTalentConfig", rows => Row(rows, "ID", 5)["Type"] = 11,
+            "table PlaceTalentConfig, row 5, field \"Type\": must be 1 to 10" },
+        { "a dig prize of no picture", "PlacePotholingConfig", rows => Row(rows, "PropIndex", 4)["PropID"] = 13,
+            "table PlacePotholingConfig, row 4, field \"PropID\": 13 is neither gold, diamonds nor an item above 100" },
         { "a capture paying like an abyss level", "PlaceAbyssConfig", rows => Row(rows, "ID", 30)["Award"] = 15,
             "table PlaceAbyssConfig, row 30, field \"Award\": a capture pays 15" },
     };

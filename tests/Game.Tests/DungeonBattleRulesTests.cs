@@ -125,7 +125,7 @@ public class DungeonBattleRulesTests
         Assert.Equal(1000, r.MonsterData.Hp);
         Assert.False(r.stun);
         Assert.Empty(s.Log);
-        Assert.Equal(0, rng.Draws.Count);
+        Assert.Empty(rng.Draws);
     }
 
     [Fact]

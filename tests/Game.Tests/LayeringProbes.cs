@@ -4,13 +4,13 @@ using Game.Idle;
 // check catches every one of them.
 namespace Game.Tests.LayeringProbes;
 
-sealed class ViaField { public DamageData Kind = new(); }
+sealed class ViaField { public PlaceNumerical Kind = new(0, 0, 0, 0); }
 
-abstract class ViaBaseType : Bullet { }
+abstract class ViaBaseType : PlacePlayerStateCtrl { }
 
 interface ViaInterface : IWaveFightView { }
 
-sealed class ViaReturnType { public static DamageData? Kind() => null; }
+sealed class ViaReturnType { public static PlaceNumerical? Kind() => null; }
 
 sealed class ViaParameter { public static int Use(WaveFight fight) => fight.GetHashCode(); }
 
@@ -20,13 +20,13 @@ sealed class ViaLambda { public static Action Use() => () => BattleRules.Reset()
 
 sealed class ViaTypeTest { public static bool Use(object o) => o is WaveFight; }
 
-sealed class ViaGenericArgument { public static int Use() => new List<DamageData>().Count; }
+sealed class ViaGenericArgument { public static int Use() => new List<PlaceNumerical>().Count; }
 
 sealed class ViaLocal
 {
     public static string Use(object o)
     {
-        var kind = (DamageData)o;
+        var kind = (PlaceNumerical)o;
         return kind.ToString() ?? "";
     }
 }

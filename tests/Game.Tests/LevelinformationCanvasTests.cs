@@ -111,8 +111,7 @@ public class LevelinformationCanvasTests
     [InlineData(0, 0, AbyssStages.TicketsText)]
     [InlineData(2, 0, AbyssStages.TicketsText)]
     [InlineData(3, 10, AbyssStages.LimitText)]
-    [InlineData(3, 9, null)]
-    public void AbyssEntriesAreRefusedForTicketsAndTheDailyLimitAndSpendNothing(int tickets, int today, string? toast)
+    public void AbyssEntriesAreRefusedForTicketsAndTheDailyLimitAndSpendNothing(int tickets, int today, string toast)
     {
         using var t = TableFixture.Use(SelectionTables.AbyssCategories((4, 3, 0)), SelectionTables.Stages(4));
         using var g = new DungeonGame();
@@ -122,7 +121,7 @@ public class LevelinformationCanvasTests
         DungeonGame.Press(s, AbyssGrid + "1");
         g.Step(5);
         DungeonGame.Press(s, "2/chapter/1");
-        Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, g.Toasts());
+        Assert.Equal(new[] { toast }, g.Toasts());
         Assert.Equal(tickets, g.Player.mBagComponent.GetItemListByConfigId(AbyssStages.TicketId)?.ItemNumber ?? 0);
         Assert.NotNull(g.Selection);
     }

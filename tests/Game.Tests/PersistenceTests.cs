@@ -10,7 +10,8 @@ namespace Game.Tests;
 
 public class PersistenceTests
 {
-    static TableFixture Tables() => TableFixture.Use(
+    /// <summary>The small tables the save tests play on (items, equipment, levels, numerics, pets).</summary>
+    internal static TableFixture Tables() => TableFixture.Use(
         StateTables.Items((13, 0, 1), (25, 0, 2), (107, 1, 0)),
         StateTables.Equipment((13, "3001,3002", "10,5", "12,6"), (25, "3002", "8", "9")),
         StateTables.PlaceRolelevel(3, "100,10,500,0,0,0,0,0"),

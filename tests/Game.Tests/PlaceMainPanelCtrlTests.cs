@@ -219,7 +219,7 @@ public class PlaceMainPanelCtrlTests
     }
 
     [Fact]
-    public void APanelButtonClosesTheSidePanelsAndMovesTheHighlightAndAMissingPanelOpensNothing()
+    public void APanelButtonClosesTheSidePanelsAndMovesTheHighlight()
     {
         using var m = new MainScreen();
         m.W.Show<PlaceTaskPanelCtrl>(PlaceTaskPanelCtrl.UI);
@@ -230,23 +230,27 @@ public class PlaceMainPanelCtrlTests
         Assert.True(m.W.IsOpen(PlaceRoleInfoPanelCtrl.UI));
         Assert.Equal(1, m.Panel.Highlight);
 
-        // The world hub has no screen yet: nothing opens and the highlight stays.
+        // The world hub closes the side panels after its show is queued, so it opens, and leaves the highlight.
         m.W.Hear(EventDefs.BtnClick);
         m.Tap("LevleBtn");
         m.W.Step(4);
-        Assert.Empty(m.W.Of(EventDefs.BtnClick));
+        Assert.Single(m.W.Of(EventDefs.BtnClick));
         Assert.Equal(1, m.Panel.Highlight);
-        Assert.False(m.W.IsOpen("PlaceWorldPanel"));
+        Assert.True(m.W.IsOpen(PlaceWorldPanelCtrl.UI));
+        m.Tap("LevleBtn");
+        m.W.Step(4);
+        Assert.Single(m.W.Of(EventDefs.BtnClick)); // open already: nothing is sent
 
         // The shop closes the side panels first and takes the highlight; the sign-in opens beside it.
         m.Tap("ShoppingBtn");
         m.W.Step(4);
-        Assert.Single(m.W.Of(EventDefs.BtnClick));
+        Assert.Equal(2, m.W.Of(EventDefs.BtnClick).Count());
+        Assert.False(m.W.IsOpen(PlaceWorldPanelCtrl.UI));
         Assert.True(m.W.IsOpen(PlaceShoppingPanelCtrl.UI));
         Assert.Equal(5, m.Panel.Highlight);
         m.Tap("CatchBtn");
         m.W.Step(4);
-        Assert.Single(m.W.Of(EventDefs.BtnClick));
+        Assert.Equal(2, m.W.Of(EventDefs.BtnClick).Count());
         Assert.True(m.W.IsOpen(PlaceSigninPanelCtrl.UI));
         Assert.True(m.W.IsOpen(PlaceShoppingPanelCtrl.UI));
     }

@@ -10,16 +10,7 @@ namespace Game.Tests;
 /// <summary>Saves damaged on purpose: what is lost is only what was damaged, and a copy of it is kept.</summary>
 public class SaveDamageTests
 {
-    static TableFixture Tables() => TableFixture.Use(
-        StateTables.Items((13, 0, 1), (25, 0, 2), (107, 1, 0)),
-        StateTables.Equipment((13, "3001,3002", "10,5", "12,6"), (25, "3002", "8", "9")),
-        StateTables.PlaceRolelevel(3, "100,10,500,0,0,0,0,0"),
-        StateTables.PlayerNumeric((NumericType.Gold, 50), (NumericType.Lv, 1), (NumericType.Diamond, 7)),
-        StateTables.Rolelevel(0, 100, 150, 200),
-        StateTables.Pets((1, 30, 1), (2, 50, 3)),
-        StateTables.PetStars(2, 5, 10, 20, 40),
-        StateTables.PetStarAttributes((1, "30,60,90,120,150"), (2, "50,80,110,140,170")),
-        StateTables.Speciality());
+    static TableFixture Tables() => PersistenceTests.Tables();
 
     static string Item(int id, string number = "1") =>
         $"{{\"ConfigId\":107,\"Quality\":0,\"ItemGrade\":0,\"ItemNumber\":{number},\"Id\":{id},\"mEquipInfoComponent\":null,\"Config\":null}}";

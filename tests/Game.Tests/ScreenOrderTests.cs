@@ -49,8 +49,13 @@ public class ScreenOrderTests
     [InlineData("PlaceTaskPanel", "", SortingOrders.SidePanel)]
     [InlineData("PlaceChallengePanel", "", SortingOrders.SidePanel)]
     [InlineData("PlaceManorPanel", "", SortingOrders.SidePanel)]
+    [InlineData("PlaceWorldPanel", "", SortingOrders.SidePanel)]
+    [InlineData("PlaceTravelPanel", "", SortingOrders.TravelPanel)]
     [InlineData("PlaceMessageBox", "", SortingOrders.FightMessageBox)]
     [InlineData("LevelDesign", "", SortingOrders.DispatchTower)]
+    [InlineData("UIPre/BattlePanel", "", SortingOrders.FightBackground)]
+    [InlineData("UIPre/BattlePanel", "bg/BattleMap/Player", SortingOrders.Striker)]
+    [InlineData("UIPre/BattlePanel", "bg/BattleMap/Monster", SortingOrders.Striker)]
     [InlineData("DlgMessageBox", "", SortingOrders.MessageBox)]
     [InlineData("MessageBox", "", SortingOrders.MessageBox)]
     [InlineData("_Prefabs/MainPanelView", "", SortingOrders.LegacyMainPanel)]
@@ -76,6 +81,7 @@ public class ScreenOrderTests
             (nameof(SortingOrders.ChallengeStriker), SortingOrders.ChallengeStriker),
             (nameof(SortingOrders.ChallengeNumber), SortingOrders.ChallengeNumber),
             (nameof(SortingOrders.SidePanel), SortingOrders.SidePanel),
+            (nameof(SortingOrders.TravelPanel), SortingOrders.TravelPanel),
             (nameof(SortingOrders.FightMessageBox), SortingOrders.FightMessageBox),
             (nameof(SortingOrders.MessageBox), SortingOrders.MessageBox),
             (nameof(SortingOrders.RewardVideo), SortingOrders.RewardVideo),

@@ -207,8 +207,9 @@ def guardian(n):
     return node("Dispatch_" + str(n), size=[120, 130], pivot=[0.5, 0], comps=[
         {"type": "SkeletonFigure", "DataPath": "Dispatch", "InitialAnimation": "Idle", "FlipX": True,
          "Skin": "Atlas/Figure:Abyss_" + str(n), "Shadow": "Atlas/UI:shadow", "Glow": "Atlas/UI:glow"}], children=[
-        node("boss", [0, 0], [90, 120], [{"type": "BoxCollider"}]),
-        bar("HP", [0, 80], [96, 14], "slider"),
+        # at the feet, like the pets' walker, so both numbers start the same height over a head
+        node("boss", [0, 0], [90, 120], [{"type": "BoxCollider"}], anchorMin=[0.5, 0], anchorMax=[0.5, 0], pivot=[0.5, 0]),
+        bar("HP", [0, 32], [96, 14], "slider"),
     ])
 
 
@@ -220,7 +221,7 @@ def pet(i):
             {"type": "BoxCollider"},
             {"type": "PetMove"},
         ], children=[
-            bar("HP", [0, 104], [130, 22], "Slider"),
+            bar("HP", [0, 48], [130, 22], "Slider"),
         ]),
     ])
 

@@ -323,7 +323,7 @@ public sealed class PreferenceStore
     /// </summary>
     bool Write()
     {
-        var tmp = file + TempSuffix;
+        var tmp = tempFile ??= file + TempSuffix;
         lastWrite = RealTime();
         try
         {

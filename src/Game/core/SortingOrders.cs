@@ -39,6 +39,8 @@ public static class SortingOrders
     // Screens over the fights.
     /// <summary>The idle side panels (tasks, challenge, manor).</summary>
     public const int SidePanel = 120;
+    /// <summary>The travel adventure, over the world hub that opens it.</summary>
+    public const int TravelPanel = 122;
     /// <summary>The dispatch tower, over the idle screens while it shows.</summary>
     public const int DispatchTower = 125;
     /// <summary>The fight's own question box (defeat, continue).</summary>

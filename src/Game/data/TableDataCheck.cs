@@ -518,8 +518,10 @@ public sealed class TableDataCheck
         if (dig != null)
         {
             NeedRows(nameof(PlacePotholingConfig), "PropIndex", dig.Dic, Span(1, 16), "the dig board has 16 cells");
+            // the board names an item's picture by its id above 100
             foreach (var row in dig.Dic.Values)
-                if (!IsPrize(row.PropID)) Problem(nameof(PlacePotholingConfig), row.PropIndex, "PropID", $"{row.PropID} is neither gold, diamonds nor an item");
+                if (!IsPrize(row.PropID) || row.PropID <= 100)
+                    Problem(nameof(PlacePotholingConfig), row.PropIndex, "PropID", $"{row.PropID} is neither gold, diamonds nor an item above 100");
         }
         var shop = Table<PlaceShoppingConfig>();
         if (shop != null)
@@ -530,7 +532,15 @@ public sealed class TableDataCheck
                     Problem(nameof(PlaceShoppingConfig), row.ID, "PropID", $"item {row.PropID} has no row in {nameof(ItemConfig)}");
         }
         var talents = Table<PlaceTalentConfig>();
-        if (talents != null) NeedRows(nameof(PlaceTalentConfig), "ID", talents.Dic, Span(1, 25), "talents are offered from 1 to 25");
+        if (talents != null)
+        {
+            NeedRows(nameof(PlaceTalentConfig), "ID", talents.Dic, Span(1, 25), "talents are offered from 1 to 25");
+            foreach (var row in talents.Dic.Values)
+            {
+                if (row.Type < 1 || row.Type > 10) Problem(nameof(PlaceTalentConfig), row.ID, "Type", "must be 1 to 10");
+                if (row.AttributeIndex < 1 || row.AttributeIndex > 4) Problem(nameof(PlaceTalentConfig), row.ID, "AttributeIndex", "must be 1 to 4");
+            }
+        }
         var events = Table<PlaceTravelEventConfig>();
         var lines = Table<PlaceTravelDesConfig>();
         if (events == null) return;

@@ -21,8 +21,8 @@ public static class ItemPicture
     /// <summary>Quality 0 to 3: frames "999" to "1002".</summary>
     public static string Frame(Item item) => PropAtlas + ":" + Inv(item.Quality + 999);
 
-    /// <summary>The frame of the chosen cell.</summary>
-    public static string SelectedFrame(Item item) => PropAtlas + ":-" + Inv(item.Quality + 999);
+    /// <summary>The tint of the chosen cell's frame (the rim gold).</summary>
+    public static readonly Engine.Color Selected = new(1f, 0.84f, 0.37f, 1f);
 
     /// <summary>A prop by its id; equipment by slot letter and tier.</summary>
     public static string Picture(Item item)
@@ -51,7 +51,10 @@ public static class ItemPicture
     public static void Draw(Engine.Transform? cell, Item item, bool selected = false)
     {
         if (cell == null) return;
-        SetSprite(cell.Find("phase"), selected ? SelectedFrame(item) : Frame(item));
+        SetSprite(cell.Find("phase"), Frame(item));
+        // the chosen cell's frame turns gold
+        var frame = cell.Find("phase")?.SceneObject.GetComponent<Engine.UI.Image>();
+        if (frame != null && selected) frame.Color = Selected;
         SetSprite(cell.Find("prop"), Picture(item));
         SetText(cell.Find("Text"), GradeText(item));
         SetText(cell.Find("NumText"), CountText(item));

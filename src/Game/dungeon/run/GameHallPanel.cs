@@ -160,7 +160,7 @@ public class GameHallPanel : PanelBase, IEventListener
             case 1: PanelMgr.instance.OpenPanel<TurntablePanel>(""); break;
             case 2: PanelMgr.instance.OpenPanel<SkillPanel>(""); break;
             case 3: NotInGameYet("WorkShopPanel"); break;
-            case 4: NotInGameYet("ShoppingPanel"); break;
+            case 4: PanelMgr.instance.OpenPanel<ShoppingPanel>(); break;
             case 5:
                 Normal?.SetActive(false);
                 Adventure?.SetActive(true);
@@ -196,7 +196,7 @@ public class GameHallPanel : PanelBase, IEventListener
     public void SettingButtonClick()
     {
         Sounds.Effect(ClickEffect);
-        NotInGameYet("SettingPanel");
+        PanelMgr.instance.OpenPanel<SettingPanel>();
     }
 
     /// <summary>Opens the group-chat link (only an http or https address) and counts the press for its task.</summary>
@@ -225,13 +225,15 @@ public class GameHallPanel : PanelBase, IEventListener
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.HallHero, LookLine));
         Sounds.Effect(ClickEffect);
         MaskButton?.SceneObject.SetActive(true);
+        // the hero view's screens stack where the recruit button stands
+        RecruitButton?.SceneObject.SetActive(false);
         BgInfo?.SetActive(true);
         bg?.SetActive(false);
         Normal?.SetActive(false);
         Adventure?.SetActive(false);
-        NotInGameYet("PlayerinformationPanel");
-        NotInGameYet("BackpackPanel");
-        NotInGameYet("TaskPanel");
+        PanelMgr.instance.OpenPanel<PlayerinformationPanel>("", 1);
+        PanelMgr.instance.OpenPanel<BackpackPanel>("", 1);
+        UIMgr.Instance.ShowUI<TaskPanelCtrl>(TaskPanelCtrl.UI, null, null, 1);
     }
 
     /// <summary>Ends the hero view: back to the main menu with the hero figure.</summary>
@@ -239,6 +241,7 @@ public class GameHallPanel : PanelBase, IEventListener
     {
         Sounds.Effect(ClickEffect);
         MaskButton?.SceneObject.SetActive(false);
+        RecruitButton?.SceneObject.SetActive(true);
         ChangeBtn?.SetActive(false);
         Viewer.Reset();
         ShowNpc(0);

@@ -222,8 +222,12 @@ public class LevelinformationCanvas : PanelBase, IEventListener
             return;
         }
         int stage = AbyssStages.Stage(ChapterClick, Number(pressed));
-        // The abyss battle is not in the game yet; it will spend the ticket when it opens.
-        Engine.Log.Info($"abyss stage {stage.ToString(CultureInfo.InvariantCulture)} picked; the abyss battle is not in the game yet");
+        var bag = Player.mBagComponent;
+        bag.ExpendItem(tickets!, 1);
+        // The emptied stack goes, so the bag shows no ticket at 0.
+        bag.UpdateNumZero(AbyssStages.TicketId);
+        var placeholder = new MazeStruct(1, 15, 2, 2, 6, 1.63f, 26.4f, null);
+        PanelMgr.instance.OpenPanel<BattlePanel>("", placeholder, BattleType.abyss, stage);
     }
 
     // ---- leaving ----

@@ -599,21 +599,23 @@ public class MainPanel : PanelBase, IEventListener
         Sounds.Effect("Click");
         switch (n)
         {
-            case 1: Side("PlayerinformationPanel"); break;
-            case 2: Side("BackpackPanel"); break;
+            case 1:
+                PanelMgr.instance.OpenPanel<PlayerinformationPanel>("");
+                EventMgr.Instance.SendEvent(EventDefs.ChangePanel, nameof(PlayerinformationPanel), null);
+                break;
+            case 2:
+                PanelMgr.instance.OpenPanel<BackpackPanel>("");
+                EventMgr.Instance.SendEvent(EventDefs.ChangePanel, nameof(BackpackPanel), null);
+                break;
             case 3:
                 PanelMgr.instance.OpenPanel<PropertyPanel>("");
                 EventMgr.Instance.SendEvent(EventDefs.ChangePanel, nameof(PropertyPanel), null);
                 break;
-            case 4: Engine.Log.Info("TaskPanel is not in the game yet"); break;
+            case 4:
+                EventMgr.Instance.SendEvent(EventDefs.ChangePanel, TaskPanelCtrl.UI, null);
+                UIMgr.Instance.ShowUI<TaskPanelCtrl>(TaskPanelCtrl.UI);
+                break;
         }
-    }
-
-    // The hero sheet and the bag come with the hall's panels; until then the tab only closes the others.
-    static void Side(string panel)
-    {
-        Engine.Log.Info($"{panel} is not in the game yet");
-        EventMgr.Instance.SendEvent(EventDefs.ChangePanel, panel, null);
     }
 
     public void NpcButtonClick()

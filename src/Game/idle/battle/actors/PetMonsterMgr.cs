@@ -57,7 +57,11 @@ public class PetMonsterMgr : Behaviour, IEventListener
         generation++;
         Monster = go;
         var box = go.Transform.Find(BossName)?.SceneObject.GetComponent<Engine.Physics.BoxCollider>();
-        if (box != null) box.Size = TowerPhysics.GuardianBox;
+        if (box != null)
+        {
+            box.Size = TowerPhysics.GuardianBox;
+            box.Offset = new System.Numerics.Vector2(0, TowerPhysics.GuardianBox.Y / 2);
+        }
         var row = PlaceDispatchMonsterConfig.Instance.GetPlaceDispatchMonster(floor);
         MonsterNumerical = new PlaceNumerical(row?.HP ?? 0, row?.AD ?? 0, 0, 0);
         CD = row?.CD ?? 0;

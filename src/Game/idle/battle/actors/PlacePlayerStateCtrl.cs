@@ -11,7 +11,7 @@ namespace Game.Idle;
 /// the learned-skill table. It has no per-frame logic; the referee drives it and it reports the end
 /// of every strike, skill and death on the bus.
 /// </summary>
-public class PlacePlayerStateCtrl : Behaviour
+public class PlacePlayerStateCtrl : Behaviour, ISkillOwner
 {
     public const string IdleAnim = "daiji";
     public const string WalkAnim = "yidong";
@@ -19,7 +19,7 @@ public class PlacePlayerStateCtrl : Behaviour
     public const string DeadAnim = "siwang";
 
     public StateMachine? mState;
-    public BattleType mBattleType;
+    public BattleType mBattleType { get; set; }
     public PlaceNumerical placeNumerical = new(0, 0, 0, 0);
     public Image? HpSlider;
     public int SkillIndex;
@@ -103,6 +103,34 @@ public class PlacePlayerStateCtrl : Behaviour
     }
 
     float Ratio() => placeNumerical.BaseHealth == 0 ? 0f : (float)placeNumerical.CurrentHealth / placeNumerical.BaseHealth;
+
+    PlayerData? ISkillOwner.SkillPlayer => BattleRules.Player;
+
+    /// <summary>
+    /// The skill damage against the fight's monster: (hero attack + the skill's addition)² over
+    /// attack plus defence, then restraint and crit. The stage is this hero's current one, so a
+    /// skill learned at stage 3 still hits stage 40's monster as stage 40.
+    /// </summary>
+    long ISkillOwner.SkillDamage(DamageData data, out int code)
+    {
+        data.Chapter = Chapter;
+        long atk = BattleRules.Numeric(NumericType.AD) + data.AttributeAddition;
+        long def;
+        int attribute;
+        if (data.mBattleType == BattleType.pet)
+        {
+            var row = PlaceAbyssConfig.Instance.GetPlaceAbyss(data.Chapter);
+            def = row?.DM ?? 0;
+            attribute = row?.Attribute ?? 0;
+        }
+        else
+        {
+            var row = StageRows.Monster(data.Chapter);
+            def = row?.MonsterDM ?? 0;
+            attribute = row?.Attribute ?? 0;
+        }
+        return BattleMath.StrikeWithBonuses(atk, def, attribute, BattleRules.Numeric, BattleRules.Cycle, BattleRules.Random, out code, "技能");
+    }
 
     /// <summary>Rebuilds the learned-skill table from the saved skills.</summary>
     public void Skill()

@@ -22,7 +22,7 @@ public static class TowerDamageText
         {
             t.SetParent(anchor.Parent, false);
             var p = anchor.LocalPosition;
-            t.LocalPosition = new Vector3(p.X, p.Y + 150, 0);
+            t.LocalPosition = new Vector3(p.X, p.Y + TowerPhysics.PopUpRise, 0);
         }
         t.LocalScale = new Vector3(1.5f, 1.5f, 2);
 

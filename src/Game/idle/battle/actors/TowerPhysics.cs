@@ -30,7 +30,7 @@ public static class TowerPhysics
     /// <summary>A pet's box in its own units (the figure is drawn at half scale), bottom at its feet: narrower than the picture so pets bump chest first.</summary>
     public static readonly Vector2 PetBox = new(120, 160);
 
-    /// <summary>A guardian's "boss" box, centred on its figure: a pet bumps it 70 units before the middle of the floor.</summary>
+    /// <summary>A guardian's "boss" box, bottom at its feet: a pet bumps it 70 units before the middle of the floor.</summary>
     public static readonly Vector2 GuardianBox = new(90, 120);
 
     /// <summary>
@@ -41,6 +41,9 @@ public static class TowerPhysics
 
     /// <summary>Where a pet starts on a floor and the line past which it moves to the floor above (local x).</summary>
     public const float EntryX = -460, ExitX = 400;
+
+    /// <summary>How far above the feet of the one struck its number starts: just over the head, on its own floor (150 would put it on the floor above).</summary>
+    public const float PopUpRise = 90f;
 
     /// <summary>Design units per unit of a damage number's impulse: the guardian's numbers rise 75 to 205 units, a pet's barely, then both fall.</summary>
     public const float PopUpUnits = 15f;

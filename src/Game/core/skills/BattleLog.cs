@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Game.Core;
 
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>
 /// Diagnostics of the fight through the debug logger, so they show only while the application's

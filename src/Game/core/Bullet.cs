@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>A projectile that flies along its own x axis and hides itself within one unit of its target.</summary>
 public class Bullet : Behaviour

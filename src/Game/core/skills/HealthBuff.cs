@@ -1,5 +1,5 @@
 using Game.Core;
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>Heal: raises the player's current health up to its total and announces the full amount.</summary>
 public sealed class HealthBuff : Buff
@@ -16,7 +16,7 @@ public sealed class HealthBuff : Buff
         BattleLog.Info("Applying health buff: " + Name);
         BattleLog.Info($"Health increase: {HealthIncrease}");
         BattleLog.Info($"Buff duration: {Duration}");
-        var player = BattleRules.Player;
+        var player = PlayerCtrl?.SkillPlayer ?? (App.Instance != null && !App.Instance.IsDestroyed ? App.Instance.mPlayerData : null);
         if (player != null)
         {
             player.HP += HealthIncrease;

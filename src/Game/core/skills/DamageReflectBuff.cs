@@ -1,5 +1,5 @@
 using Game.Core;
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>Block: a chance in percent to take a share off an incoming hit.</summary>
 public sealed class DamageReflectBuff : Buff
@@ -28,7 +28,7 @@ public sealed class DamageReflectBuff : Buff
     /// <summary>Rolls the block on a hit and announces the hit after it (unchanged when the roll fails).</summary>
     public void OnHit(float damage)
     {
-        if (BattleMath.Roll(ReflectChance, BattleRules.Random, out _))
+        if (ReflectChance >= Engine.Rng.Range(1, 100))
             damage = damage - ReflectPercentage * damage;
         BattleEvents.Send(EventDefs.ReboundInjury, (int)damage, OwnerBattleType);
     }

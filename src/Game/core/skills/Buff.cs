@@ -1,5 +1,5 @@
 using Game.Core;
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>An effect a hero skill carries: applied when the skill is used, advanced once per fight turn for turn skills.</summary>
 public abstract class Buff
@@ -7,11 +7,11 @@ public abstract class Buff
     public string Name { get; set; }
     /// <summary>Kept and printed; no rule reads it.</summary>
     public int Duration { get; set; }
-    public PlacePlayerStateCtrl? PlayerCtrl { get; protected set; }
+    public ISkillOwner? PlayerCtrl { get; protected set; }
 
     protected Buff(object? owner, string name, int duration)
     {
-        PlayerCtrl = owner as PlacePlayerStateCtrl;
+        PlayerCtrl = owner as ISkillOwner;
         Name = name;
         Duration = duration;
     }

@@ -1,5 +1,5 @@
 using Game.Core;
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>Stun: a chance in percent that the monster loses its next strike.</summary>
 public sealed class StunBuff : Buff
@@ -15,7 +15,7 @@ public sealed class StunBuff : Buff
 
     public override void ApplyBuff()
     {
-        int r = BattleRules.Random.Range(1, 100);
+        int r = Engine.Rng.Range(1, 100);
         BattleLog.Info($"计算出的晕眩的值 {PlayerStun}随机的值是  {r}");
         if (PlayerStun > 0 && PlayerStun >= r)
         {

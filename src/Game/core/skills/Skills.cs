@@ -1,6 +1,5 @@
 using Game.Core;
-using Game.Data;
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>One learned hero skill: its damage record and the buffs it carries.</summary>
 public sealed class Skills
@@ -14,9 +13,9 @@ public sealed class Skills
     /// <summary>Damage-type code of the last use.</summary>
     public int SkillType;
     public DamageData? mDamageData;
-    public PlacePlayerStateCtrl? mPlacePlayerStateCtrl;
+    public ISkillOwner? mPlacePlayerStateCtrl;
 
-    public Skills(PlacePlayerStateCtrl? owner, string name, DamageData? damageData, bool isTurn)
+    public Skills(ISkillOwner? owner, string name, DamageData? damageData, bool isTurn)
     {
         mPlacePlayerStateCtrl = owner;
         Name = name;
@@ -56,31 +55,10 @@ public sealed class Skills
         foreach (var buff in Buffs) buff.Turn();
     }
 
-    /// <summary>
-    /// The skill damage against the fight's monster: (hero attack + the skill's addition)² over
-    /// attack plus defence, then restraint and crit. The stage is the owner's current one, so a
-    /// skill learned at stage 3 still hits stage 40's monster as stage 40.
-    /// </summary>
+    /// <summary>The skill's damage by its owner's rule; none without an owner.</summary>
     public long GetSkillDamage(out int code)
     {
-        code = DamageCode.Plain;
-        var data = mDamageData ?? new DamageData();
-        if (mPlacePlayerStateCtrl != null) data.Chapter = mPlacePlayerStateCtrl.Chapter;
-        long atk = BattleRules.Numeric(NumericType.AD) + data.AttributeAddition;
-        long def;
-        int attribute;
-        if (data.mBattleType == BattleType.pet)
-        {
-            var row = PlaceAbyssConfig.Instance.GetPlaceAbyss(data.Chapter);
-            def = row?.DM ?? 0;
-            attribute = row?.Attribute ?? 0;
-        }
-        else
-        {
-            var row = StageRows.Monster(data.Chapter);
-            def = row?.MonsterDM ?? 0;
-            attribute = row?.Attribute ?? 0;
-        }
-        return BattleMath.StrikeWithBonuses(atk, def, attribute, BattleRules.Numeric, BattleRules.Cycle, BattleRules.Random, out code, "技能");
+        code = 0;
+        return mPlacePlayerStateCtrl?.SkillDamage(mDamageData ?? new DamageData(), out code) ?? 0;
     }
 }

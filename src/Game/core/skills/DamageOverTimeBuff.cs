@@ -1,5 +1,5 @@
 using Game.Core;
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>Bleed: once armed by its skill, one tick per fight turn until TickInterval ticks have been announced.</summary>
 public sealed class DamageOverTimeBuff : Buff

@@ -1,5 +1,5 @@
 using Game.Core;
-namespace Game.Idle;
+namespace Game.Core;
 
 /// <summary>The damage record of one skill.</summary>
 public sealed class DamageData

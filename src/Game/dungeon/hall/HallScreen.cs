@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game.Dungeon;
+
+/// <summary>Small shared steps of the hall's side screens: lookups under the skin, button wiring, the scale-in.</summary>
+static class HallScreen
+{
+    public static T? Get<T>(Transform? root, string path) where T : Component => root?.Find(path)?.SceneObject.GetComponent<T>();
+
+    public static SceneObject? Node(Transform? root, string path) => root?.Find(path)?.SceneObject;
+
+    public static Button? Wire(Transform? root, string path, Action onClick)
+    {
+        var b = Get<Button>(root, path);
+        b?.OnClick.AddListener(() => onClick());
+        return b;
+    }
+
+    public static void SetText(Transform? root, string path, string value)
+    {
+        var t = Get<Text>(root, path);
+        if (t != null) t.Value = value;
+    }
+
+    /// <summary>Side screens open from a little larger to their size.</summary>
+    public static void ScaleIn(Transform t, float from = 1.2f, float seconds = 0.3f)
+    {
+        t.LocalScale = new Vector3(from, from, 0);
+        Tween.Scale(t, Vector3.One, seconds).Eased(Ease.OutQuad);
+    }
+
+    public static int NameAsInt(SceneObject o)
+        => int.TryParse(o.Name, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : -1;
+}

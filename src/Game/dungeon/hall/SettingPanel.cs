@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+
+namespace Game.Dungeon;
+
+/// <summary>
+/// The dungeon hall's settings: music, effect and voice volumes (applied and stored on every change),
+/// quit, and from hero level 7 a redemption code that pays gold. A request already sent keeps going
+/// when the panel closes, so its reply is still paid.
+/// </summary>
+public class SettingPanel : PanelBase, IEventListener
+{
+    public const string SkinPath = "UIPre/SettingPanel";
+    public const string MusicKey = "BG", SoundKey = "Sound", VoiceKey = "Voice";
+    public const int CodeLevel = 7;
+
+    public Button? QuitButton, ExchangeButton, ExitButton;
+    public InputField? ExchangeInputField;
+    public SceneObject? LvShowPre;
+    public Slider? BGMusicSlider, SoundSlider, VoiceSlider;
+    Transform? skinTrans;
+
+    /// <summary>The request of this panel; tests give it a client of their own server.</summary>
+    public RedemptionExchange Exchange = new();
+
+    public int EventProority => 99;
+    public bool HandleEvent(int id, object? param1, object? param2) => false;
+
+    static PlayerData Player => App.Instance.mPlayerData;
+
+    public override void Init(params object[] args)
+    {
+        base.Init(args);
+        skinPath = SkinPath;
+        layer = PanelLayer.Tips;
+    }
+
+    public override void OnShowing()
+    {
+        base.OnShowing();
+        if (skin == null) return;
+        skinTrans = skin.Transform;
+        skinTrans.LocalPosition = Vector3.Zero;
+        QuitButton = Get<Button>("QuitButton");
+        ExchangeButton = Get<Button>("LvShow/ExchangeButton");
+        ExitButton = Get<Button>("ExitButton");
+        ExchangeInputField = Get<InputField>("LvShow/InputField");
+        LvShowPre = skinTrans.Find("LvShow")?.SceneObject;
+        BGMusicSlider = Get<Slider>("bg/BGMusic");
+        SoundSlider = Get<Slider>("bg/Sound");
+        VoiceSlider = Get<Slider>("bg/Voice");
+        BGMusicSlider?.OnValueChanged.AddListener(OnBGMusicSliderValueChanged);
+        SoundSlider?.OnValueChanged.AddListener(OnSoundSliderValueChanged);
+        VoiceSlider?.OnValueChanged.AddListener(OnVoiceSliderValueChanged);
+        QuitButton?.OnClick.AddListener(QuitButtonClick);
+        ExitButton?.OnClick.AddListener(ExitButtonClick);
+        ExchangeButton?.OnClick.AddListener(ExchangeButtonClick);
+        LvShowPre?.SetActive(Player.GetAsInt(NumericType.Lv) > CodeLevel - 1);
+        // the handlers are on: a stored value other than the slider's own is applied and written at once
+        if (BGMusicSlider != null) BGMusicSlider.Value = Get(MusicKey);
+        if (SoundSlider != null) SoundSlider.Value = Get(SoundKey);
+        if (VoiceSlider != null) VoiceSlider.Value = Get(VoiceKey);
+    }
+
+    T? Get<T>(string path) where T : Component => skinTrans?.Find(path)?.SceneObject.GetComponent<T>();
+
+    public void OnBGMusicSliderValueChanged(float value)
+    {
+        if (Sound.HasInstance) Sound.Instance.BgVolume = value;
+        Set(MusicKey, value);
+    }
+
+    public void OnSoundSliderValueChanged(float value)
+    {
+        if (Sound.HasInstance) Sound.Instance.EffectVolume = value;
+        Set(SoundKey, value);
+    }
+
+    public void OnVoiceSliderValueChanged(float value)
+    {
+        if (Sound.HasInstance) Sound.Instance.VoiceVolume = value;
+        Set(VoiceKey, value);
+    }
+
+    public void QuitButtonClick() => Engine.Application.Quit();
+
+    public void ExitButtonClick() => PanelMgr.instance.ClosePanel(nameof(SettingPanel));
+
+    public void ExchangeButtonClick()
+    {
+        var code = ExchangeInputField?.Text ?? "";
+        if (DungeonCode.Refusal(code) is { } refusal)
+        {
+            DlgMessageBoxCtrl.Show(refusal);
+            return;
+        }
+        SendPostRequest(code);
+    }
+
+    public void SendPostRequest(string code) => Exchange.Send(code, reply =>
+    {
+        var message = RedemptionRules.Apply(reply, code, Player.SetAds,
+            award => Player.Set(NumericType.Gold, Player.GetByKey(NumericType.Gold) + award), DungeonCode.PaidMessage);
+        if (message != null) DlgMessageBoxCtrl.Show(message);
+    });
+
+    public static float Get(string key) => Prefs.HasKey(key) ? Prefs.GetFloat(key, 1f) : 1f;
+
+    public static void Set(string key, float value)
+    {
+        Prefs.SetFloat(key, value);
+        Prefs.Save();
+    }
+}

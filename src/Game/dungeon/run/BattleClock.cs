@@ -1,0 +1,64 @@
+using Engine;
+using Engine.Tweening;
+using Game.Core;
+
+namespace Game.Dungeon;
+
+/// <summary>
+/// Every delay, tween and animation watch one part of the dungeon battle starts, all on scaled game
+/// time, so closing the battle cancels them all and no callback fires on a screen that is gone.
+/// </summary>
+public sealed class BattleClock
+{
+    readonly List<TimeDelayData> timers = new();
+    readonly List<Tween> tweens = new();
+    readonly List<AnimationWatch> watches = new();
+
+    public int Pending => timers.Count;
+
+    public TimeDelayData After(float seconds, Action action)
+    {
+        TimeDelayData? data = null;
+        data = new TimeDelayData(seconds, _ =>
+        {
+            timers.Remove(data!);
+            action();
+        });
+        timers.Add(data);
+        TimeDelay.Instance?.AttachTimeDelay(data);
+        return data;
+    }
+
+    public void Cancel(TimeDelayData? data)
+    {
+        if (data == null) return;
+        timers.Remove(data);
+        TimeDelay.Instance?.DetachTimeDelay(data);
+    }
+
+    public T Track<T>(T tween) where T : Tween
+    {
+        tweens.RemoveAll(t => !t.IsActive);
+        tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Plays an animation once and reports its end, unless stopped or cancelled first.</summary>
+    public AnimationWatch Watch(SceneObject? figure, string animation, Action<string> done)
+    {
+        watches.RemoveAll(w => !w.IsWatching);
+        var w = ActorMotion.PlayOnce(figure, animation, done);
+        watches.Add(w);
+        return w;
+    }
+
+    public void CancelAll()
+    {
+        foreach (var t in timers) TimeDelay.Instance?.DetachTimeDelay(t);
+        timers.Clear();
+        foreach (var t in tweens) t.Kill();
+        tweens.Clear();
+        foreach (var w in watches) w.Stop();
+        watches.Clear();
+    }
+}

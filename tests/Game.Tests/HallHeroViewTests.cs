@@ -1,0 +1,100 @@
+using Engine;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Dungeon;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>The hall's hero view: the hero sheet, the bag and the task board opened together.</summary>
+public class HallHeroViewTests
+{
+    static (PlayerinformationPanel Sheet, BackpackPanel Bag) OpenHeroView(DungeonGame g)
+    {
+        DungeonGame.Press(g.Hall!, "bg/npc/NpcBtn");
+        for (int i = 0; i < 20 && !UIMgr.Instance.CurrentUIIsOpen(TaskPanelCtrl.UI); i++) g.Step();
+        var sheet = (PlayerinformationPanel)PanelMgr.instance.GetPanel(nameof(PlayerinformationPanel))!;
+        var bag = (BackpackPanel)PanelMgr.instance.GetPanel(nameof(BackpackPanel))!;
+        return (sheet, bag);
+    }
+
+    static Item Piece(DungeonGame g, int id) => g.Player.mBagComponent.AddItemByConfigId(id, 1, 1, 0)!;
+
+    [Fact]
+    public void TheHeroFigureOpensTheThreeScreensInTheHallLayoutAndTheMaskClosesThem()
+    {
+        using var g = new DungeonGame();
+        var (sheet, bag) = OpenHeroView(g);
+        Assert.True(sheet.ShowHall);
+        Assert.True(bag.ShowHall);
+        Assert.True(UIMgr.Instance.CurrentUIIsOpen(TaskPanelCtrl.UI));
+        Assert.Equal(DungeonLayout.HeroSheet.Center, sheet.skin!.Transform.Find("bg")!.AnchoredPosition);
+        Assert.Equal(DungeonLayout.Bag.Center, bag.skin!.Transform.Find("bg")!.AnchoredPosition);
+        Assert.False(DungeonGame.Shown(bag, "bg/ChangeBtn"));
+
+        DungeonGame.Press(g.Hall!, "MaskBtn");
+        g.Step(5);
+        Assert.Null(PanelMgr.instance.GetPanel(nameof(BackpackPanel)));
+        Assert.Null(PanelMgr.instance.GetPanel(nameof(PlayerinformationPanel)));
+        Assert.False(UIMgr.Instance.CurrentUIIsOpen(TaskPanelCtrl.UI));
+    }
+
+    [Fact]
+    public void WearingAPieceMovesItToItsSlotAndTheSheetShowsItAndTakingItOffReturnsIt()
+    {
+        using var g = new DungeonGame();
+        var sword = Piece(g, 13);
+        var (sheet, bag) = OpenHeroView(g);
+        int at = bag.itemlist.IndexOf(sword);
+        bag.ItemClick(new SceneObject(at.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(DungeonGame.Shown(bag, "bg/Des"));
+        Assert.Equal(ItemPicture.Name(sword), DungeonGame.Text(bag, "bg/Des/Name"));
+        DungeonGame.Press(bag, "bg/Des/WearButton");
+
+        int slot = sword.Config!.EquipPosition;
+        string s = slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Same(sword, g.Player.mEquipmentsComponent.GetEquipItemByPosition(slot));
+        Assert.DoesNotContain(sword, bag.itemlist);
+        Assert.False(DungeonGame.Shown(bag, "bg/Des"));
+        Assert.True(DungeonGame.Shown(bag, "bg/Equip/Cell" + s));
+        Assert.True(DungeonGame.Shown(sheet, "bg/Info/Cell" + s));
+
+        DungeonGame.Press(bag, "bg/Equip/" + s);
+        Assert.Null(g.Player.mEquipmentsComponent.GetEquipItemByPosition(slot));
+        Assert.Contains(sword, bag.itemlist);
+        Assert.False(DungeonGame.Shown(bag, "bg/Equip/Cell" + s));
+    }
+
+    [Fact]
+    public void AFeedAsksThenLevelsTheMedalFromItsTotalAndTheSheetFollowsACompanion()
+    {
+        using var g = new DungeonGame();
+        var sword = Piece(g, 13);
+        var (sheet, bag) = OpenHeroView(g);
+        DungeonGame.Press(bag, "bg/5");
+        Assert.Contains(BackpackPanel.NoMedal, g.Toasts());
+
+        int at = bag.itemlist.IndexOf(sword);
+        bag.ItemClick(new SceneObject(at.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        DungeonGame.Press(bag, "bg/Des/FeedButton");
+        var box = UIMgr.Instance.QueuedCommands.Last(c => c.uiName == MessageBoxCtrl.UI).param as Message;
+        Assert.Equal(BagRules.FeedQuestion(ItemValue.CalculationCost(sword)), box!.Content);
+        int worth = ItemValue.CalculationCost(sword);
+        box.OKAction!();
+        var medal = Persistence.Instance!.GetRecruitEquipinfo(0)!;
+        Assert.Equal((BagRules.MedalLevel(worth), worth), (medal.Lv, medal.Exp));
+        Assert.DoesNotContain(sword, bag.itemlist);
+
+        g.Player.Set(NumericType.CRI, 1500);
+        sheet.ShowData();
+        Assert.EndsWith("%", DungeonGame.Text(sheet, "bg/Info/Attribute5"));
+        Persistence.Instance.SetRecruit(2, 20, 0);
+        EventMgr.Instance.SendEvent(EventDefs.ChangeNpc, 2, null);
+        Assert.False(DungeonGame.Shown(sheet, "bg/Info"));
+        Assert.True(DungeonGame.Shown(sheet, "bg/Recruit/NPC/npc2"));
+        Assert.Equal("20", DungeonGame.Text(sheet, "bg/Recruit/LV"));
+        Assert.Equal(1f, sheet.skin!.Transform.Find("bg/Recruit/EXP/EXPSlider")!.SceneObject.GetComponent<Image>()!.FillAmount);
+        Assert.False(DungeonGame.Shown(bag, "bg/Equip"));
+    }
+}

@@ -1,0 +1,186 @@
+using Engine;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Dungeon;
+using TestSupport;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>The dungeon settings opened from the hall: volumes and the redemption code against a local server.</summary>
+public class HallSettingPanelTests
+{
+    const string Code = "gift-2026";
+
+    sealed class Rig : IDisposable
+    {
+        public readonly LocalHttpsServer Server = new();
+        public readonly DungeonGame G = new();
+        public SettingPanel Panel = null!;
+
+        public Rig(string body = "{\"Award\":300,\"Type\":1}", int status = 200, bool silent = false, int level = 7, string? address = null)
+        {
+            Server.ReplyBody = body;
+            Server.ReplyStatus = status;
+            Server.Silent = silent;
+            G.Player.Set(NumericType.Lv, level);
+            Open(address);
+        }
+
+        public void Open(string? address = null)
+        {
+            DungeonGame.Press(G.Hall!, "Setting/SettingButton");
+            Panel = (SettingPanel)PanelMgr.instance.GetPanel(nameof(SettingPanel))!;
+            string at = address ?? Server.BaseAddress + "/redeem";
+            Panel.Exchange = new RedemptionExchange(() => new RedemptionClient(at, Server.TrustingHandler()));
+            UIMgr.Instance.QueuedCommands.Clear();
+        }
+
+        public void Type(string code) => Panel.ExchangeInputField!.Text = code;
+
+        /// <summary>Taps the exchange and waits, on the request itself, for its reply to be queued.</summary>
+        public void Redeem(string code = Code, bool expectReply = true)
+        {
+            Type(code);
+            DungeonGame.Press(Panel, "LvShow/ExchangeButton");
+            if (!expectReply) return;
+            Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Instance!.Pending > 0, TimeSpan.FromSeconds(10)), "no reply");
+            G.Step();
+        }
+
+        public long Gold => G.Player.GetByKey(NumericType.Gold);
+
+        public void Dispose() { G.Dispose(); Server.Dispose(); }
+    }
+
+    /// <summary>The toasts queued or on screen.</summary>
+    static List<string> Shown(DungeonGame g)
+    {
+        var all = g.Toasts();
+        if (UIMgr.Instance.GetUI(DlgMessageBoxCtrl.UI) is DlgMessageBoxCtrl box && box.IsOpen)
+            all.Insert(0, box.Transform.FindDeep("Content")?.SceneObject.GetComponent<Text>()?.Value ?? "?");
+        return all;
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void TheCodeBoxShowsFromLevelSeven(int level, bool shown)
+    {
+        using var r = new Rig(level: level);
+        Assert.Equal(shown, DungeonGame.Shown(r.Panel, "LvShow"));
+    }
+
+    [Fact]
+    public void VolumesStartAtOneAndEachSliderWritesOnlyItsOwn()
+    {
+        using var r = new Rig();
+        Assert.Equal(1f, r.Panel.VoiceSlider!.Value);
+        r.Panel.SoundSlider!.Value = 0.25f;
+        Assert.Equal(0.25f, Prefs.GetFloat("Sound", 1f));
+        Assert.Equal(1f, Prefs.GetFloat("Voice", 0f));
+        if (Sound.HasInstance)
+        {
+            Assert.Equal(0.25f, Sound.Instance.EffectVolume);
+            Assert.Equal(1f, Sound.Instance.VoiceVolume);
+        }
+        DungeonGame.Press(r.Panel, "ExitButton");
+        r.Open();
+        Assert.Equal(0.25f, r.Panel.SoundSlider!.Value);
+    }
+
+    [Theory]
+    [InlineData("", DungeonCode.Empty)]
+    [InlineData("abcdef", DungeonCode.BadFormat)]
+    [InlineData("Tasks", DungeonCode.BadFormat)]
+    public void RefusedCodesSendNothing(string code, string toast)
+    {
+        using var r = new Rig();
+        r.Redeem(code, expectReply: false);
+        Assert.Equal(new[] { toast }, r.G.Toasts());
+        Assert.Empty(r.Server.Requests);
+    }
+
+    [Theory]
+    [InlineData("{\"Award\":300,\"Type\":1}", 300, "当前兑换了金币：X300", false, true)]
+    [InlineData("{\"Award\":0}", 0, RedemptionRules.AdFree, true, false)]
+    [InlineData("{\"Award\":-1}", 0, RedemptionRules.NoSuchCode, false, false)]
+    [InlineData("{\"Award\":-2}", 0, null, false, false)]
+    public void EachReplyPaysGoldAsItSays(string body, int gold, string? toast, bool adFree, bool recorded)
+    {
+        using var r = new Rig(body);
+        long before = r.Gold;
+        r.Redeem();
+        Assert.EndsWith("\r\n\r\nCDK=" + Uri.EscapeDataString(Code), Assert.Single(r.Server.Requests));
+        Assert.Equal(before + gold, r.Gold);
+        Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, r.G.Toasts());
+        Assert.Equal(adFree, r.G.Player.IsNoAds());
+        Assert.Equal(recorded, CryptoPrefs.HasKey(Code));
+        r.G.Seconds(4);
+        Assert.DoesNotContain(RedemptionRules.Failed, r.G.Toasts());
+    }
+
+    [Fact]
+    public void ACodeRedeemedHereIsRefusedAsRedeemedByTheIdlePanelsRule()
+    {
+        using var r = new Rig();
+        r.Redeem();
+        Assert.True(RedemptionRules.IsRedeemed(Code));
+        UIMgr.Instance.QueuedCommands.Clear();
+        r.Redeem(expectReply: false);
+        Assert.Equal(new[] { RedemptionRules.AlreadyRedeemed }, r.G.Toasts());
+        Assert.Single(r.Server.Requests);
+    }
+
+    [Theory]
+    [InlineData("{}", 200, "not a valid answer")]
+    [InlineData("{\"Award\":300}", 500, "HTTP 500")]
+    public void ABadReplyOrAnErrorStatusPaysNothing(string body, int status, string error)
+    {
+        using var r = new Rig(body, status);
+        long before = r.Gold;
+        using (LoggedErrors.Expect(error)) r.Redeem();
+        Assert.Equal(before, r.Gold);
+        Assert.False(r.G.Player.IsNoAds());
+    }
+
+    [Fact]
+    public void AStallIsCalledOffAfterThreeSecondsAndAnHttpAddressIsNeverAsked()
+    {
+        using (var r = new Rig(silent: true))
+        {
+            long before = r.Gold;
+            r.Redeem(expectReply: false);
+            Assert.True(SpinWait.SpinUntil(() => r.Server.Requests.Count == 1, TimeSpan.FromSeconds(10)));
+            r.G.Seconds(3.2);
+            Assert.Contains(RedemptionRules.Failed, Shown(r.G));
+            Assert.False(r.Panel.Exchange.Pending);
+            r.G.Step(5);
+            Assert.Equal(before, r.Gold);
+        }
+        using (var r = new Rig(address: "http://127.0.0.1:1/redeem"))
+        {
+            using var failed = LoggedErrors.Expect("redemption request failed");
+            r.Redeem(expectReply: false);
+            Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Instance!.Pending > 0, TimeSpan.FromSeconds(10)));
+            r.G.Step();
+            Assert.Empty(r.Server.Requests);
+        }
+    }
+
+    [Fact]
+    public void ClosingWithinThreeSecondsStillPaysTheReply()
+    {
+        using var r = new Rig();
+        long before = r.Gold;
+        r.Type(Code);
+        DungeonGame.Press(r.Panel, "LvShow/ExchangeButton");
+        DungeonGame.Press(r.Panel, "ExitButton");
+        Assert.Null(PanelMgr.instance.GetPanel(nameof(SettingPanel)));
+        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Instance!.Pending > 0, TimeSpan.FromSeconds(10)), "no reply");
+        r.G.Step();
+        Assert.Equal(before + 300, r.Gold);
+        Assert.Equal(new[] { "当前兑换了金币：X300" }, r.G.Toasts());
+    }
+}
