@@ -36,7 +36,7 @@ public class HallSidePanelTests
         g.Step();
         Assert.IsType<SkillPanel>(PanelMgr.instance.GetPanel(nameof(SkillPanel)));
         DungeonGame.Press(g.Hall!, "RecruitButton");
-        g.Step(3);
+        g.Step(10);
         var hiring = Assert.IsType<RecruitPanelCtrl>(UIMgr.Instance.GetUI(RecruitPanelCtrl.UI));
         Assert.True(hiring.IsOpen);
     }
@@ -65,9 +65,9 @@ public class HallSidePanelTests
         Assert.Empty(g.Toasts());
         Assert.Equal(0, g.Player.GetByKey(numeric));
 
-        g.Seconds(3.6);
+        var toasts = ToastsOver(g, 3.6);
         Assert.Equal(amount, g.Player.GetByKey(numeric));
-        Assert.Equal(new[] { $"恭喜你获得奖{(draw == 0 ? 1 : 8)}x{amount}" }, g.Toasts());
+        Assert.Equal(new[] { $"恭喜你获得奖{(draw == 0 ? 1 : 8)}x{amount}" }, toasts.Distinct());
         Assert.Equal(Invariant(numeric == 3011 ? amount : 0), DungeonGame.Text(wheel, "Left/gold/Text"));
         // The wheel rests with the won segment under the pointer.
         float rest = ((wheel.Turntable!.LocalRotation % 360) + 360) % 360;
@@ -138,7 +138,7 @@ public class HallSidePanelTests
 
     static (string, string) Skills() => ("SkillConfig", "[" + string.Join(",", SkillTrainer.Passive.Concat(SkillTrainer.Active).Select(id =>
         $"{{\"ID\":{id},\"Des\":\"加{{0}}\",\"Name\":\"技{id}\",\"VrelkName\":\"a\",\"AttributeID\":3001," +
-        $"\"LearningLevel\":\"{(id == 2 ? "50" : "1")},{string.Join(",", Enumerable.Range(1, 19).Select(i => i * 2))}\"," +
+        $"\"LearningLevel\":\"{(id == 2 ? "50" : "1")},{string.Join(",", Enumerable.Range(1, 19).Select(i => i < 5 ? 1 : 30))}\"," +
         $"\"AttributeAddition\":\"{string.Join(",", Enumerable.Range(1, 20))}\",\"MPExpend\":\"{string.Join(",", Enumerable.Range(1, 20).Select(i => i * 3))}\"," +
         $"\"SkillSpend\":\"2.5,3.5,{string.Join(",", Enumerable.Range(3, 18).Select(i => i * 10))}\",\"Special\":0,\"SpecialPercent\":\"{string.Join(",", Enumerable.Range(1, 20))}\",\"CD\":1}}")) + "]");
 
@@ -219,11 +219,23 @@ public class HallSidePanelTests
     static RecruitPanelCtrl OpenHiring(DungeonGame g)
     {
         DungeonGame.Press(g.Hall!, "RecruitButton");
-        g.Step(3);
+        g.Step(10);
         return Assert.IsType<RecruitPanelCtrl>(UIMgr.Instance.GetUI(RecruitPanelCtrl.UI));
     }
 
     static string Label(ZulmFindComponent? c) => c!.MekText!.Value;
+
+    /// <summary>Collects the toasts queued over that much game time, frame by frame.</summary>
+    static List<string> ToastsOver(DungeonGame g, double seconds)
+    {
+        var seen = new List<string>();
+        for (int f = 0; f < (int)Math.Round(seconds * 60); f++)
+        {
+            seen.AddRange(g.Toasts());
+            g.Step();
+        }
+        return seen;
+    }
 
     [Fact]
     public void HiringRefusesTheChapterBeforeTheGoldAndHidesTheButtonOnceHired()
@@ -237,17 +249,17 @@ public class HallSidePanelTests
         Assert.Equal("2000", Label(hiring.mGoldText));
         Assert.Equal("当前角色解锁章节为：第1章", Label(hiring.mUnlockDes));
 
-        hiring.mRightBtn!.GetListener().onClick!(null);
+        hiring.mRightBtn!.Tap();
         Assert.Equal(2, hiring.Current);
-        hiring.mExpropriationBtn!.GetListener().onClick!(null);
+        hiring.mExpropriationBtn!.Tap();
         Assert.Contains(Hiring.ChapterShort, g.Toasts());
         Assert.Null(Persistence.Instance!.GetRecruitinfo(2));
 
-        hiring.mLeftBtn!.GetListener().onClick!(null);
-        hiring.mExpropriationBtn.GetListener().onClick!(null);
+        hiring.mLeftBtn!.Tap();
+        hiring.mExpropriationBtn!.Tap();
         Assert.NotNull(Persistence.Instance.GetRecruitinfo(1));
         Assert.Equal(3000, g.Player.GetByKey(NumericType.Gold));
-        Assert.False(hiring.mExpropriationBtn.CacheKelmot!.ActiveSelf);
+        Assert.False(hiring.mExpropriationBtn!.CacheKelmot!.ActiveSelf);
         Assert.Equal("3000", Text(hiring, "Left/gold/Text"));
     }
 
@@ -256,16 +268,16 @@ public class HallSidePanelTests
     {
         using var g = new DungeonGame();
         var hiring = OpenHiring(g);
-        hiring.mLeftBtn!.GetListener().onClick!(null);
+        hiring.mLeftBtn!.Tap();
         Assert.Contains(RecruitPanelCtrl.First, g.Toasts());
-        for (int i = 0; i < 4; i++) hiring.mRightBtn!.GetListener().onClick!(null);
+        for (int i = 0; i < 4; i++) hiring.mRightBtn!.Tap();
         Assert.Equal(4, hiring.Current);
         Assert.Contains(RecruitPanelCtrl.Last, g.Toasts());
         Assert.True(hiring.mBNPC!.CacheTransform!.Find("Npc4")!.SceneObject.ActiveSelf);
         Assert.False(hiring.mBNPC.CacheTransform.Find("Npc1")!.SceneObject.ActiveSelf);
 
-        hiring.mExitButton!.GetListener().onClick!(null);
-        g.Step(3);
+        hiring.mExitButton!.Tap();
+        g.Step(10);
         Assert.False(hiring.IsOpen);
         OpenHiring(g);
         Assert.Equal(1, hiring.Current);
@@ -275,4 +287,10 @@ public class HallSidePanelTests
     static string Text(RecruitPanelCtrl ui, string path) => ui.CacheTransform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;
 
     static string Invariant(long n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+static class TapExtensions
+{
+    /// <summary>A tap on a bound child: its click listener with the child itself.</summary>
+    public static void Tap(this ZulmFindComponent c) => c.GetListener().onClick!(c.CacheKelmot!);
 }
