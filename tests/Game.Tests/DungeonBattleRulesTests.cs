@@ -38,10 +38,10 @@ public class DungeonBattleRulesTests
     }
 
     [Fact]
-    public void HeroCritChanceIsTheStoredPercentOverAHundred()
+    public void HeroCritChanceIsTheTablesWholePercent()
     {
         var p = new PlayerData(100);
-        p.NumericDic[NumericType.CRI] = 500;            // 5 %: 0.05 stored times 10000
+        p.NumericDic[NumericType.CRI] = 5 * 10000;           // a table 5, stored as a percent numeric
         Assert.Equal(5, BattleReferee.HeroCrit(p));
         Assert.Equal(141, BattleDamage.Skill(100, 20, 102));
     }

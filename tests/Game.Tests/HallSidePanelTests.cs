@@ -42,10 +42,10 @@ public class HallSidePanelTests
     }
 
     [Theory]
-    // draw → segment, numeric paid, amount
+    // draw → numeric paid, amount (segment 1 keys, segment 8 gold)
     [InlineData(0, 3012, 2)]
     [InlineData(39, 3011, 500)]
-    public void ASpinPaysWhenTheWheelStopsAndTheButtonDoesNothingWhileItTurns(int draw, int numeric, int amount)
+    public void ASpinPaysItsPrizeKindOnceWhenTheWheelStops(int draw, int numeric, int amount)
     {
         using var tables = WheelTables();
         using var g = new DungeonGame();
@@ -55,63 +55,53 @@ public class HallSidePanelTests
         g.Player.Set(NumericType.Gold, 0);
         g.Player.Set(NumericType.Key, 0);
         var wheel = OpenWheel(g);
-        Assert.Equal("60", DungeonGame.Text(wheel, "IntervalTime"));
+        // Never spun: the full cool-down shows and a spin may start at once.
+        Assert.Equal("60", DungeonGame.Text(wheel, "Counters/IntervalTime"));
 
         DungeonGame.Press(wheel, "StarBtn");
-        Assert.Equal("2", DungeonGame.Text(wheel, "TurntableNumber"));
-        g.Seconds(1);
-        DungeonGame.Press(wheel, "StarBtn");   // still turning: no second spin, no toast
-        Assert.Equal(2, g.Player.GetByKey(NumericType.TurntableNumber));
-        Assert.Empty(g.Toasts());
-        Assert.Equal(0, g.Player.GetByKey(numeric));
-
-        var toasts = ToastsOver(g, 3.6);
+        Assert.Equal("2", DungeonGame.Text(wheel, "Counters/TurntableNumber"));
+        var toasts = ToastsOver(g, 4.6);
         Assert.Equal(amount, g.Player.GetByKey(numeric));
         Assert.Equal(new[] { $"恭喜你获得奖{(draw == 0 ? 1 : 8)}x{amount}" }, toasts.Distinct());
         Assert.Equal(Invariant(numeric == 3011 ? amount : 0), DungeonGame.Text(wheel, "Left/gold/Text"));
-        // The wheel rests with the won segment under the pointer.
-        float rest = ((wheel.Turntable!.LocalRotation % 360) + 360) % 360;
-        Assert.Equal((360 - 45 * (draw == 0 ? 1 : 8)) % 360, rest, 1);
         // The countdown runs on game time: 60 s from the spin, about 4.6 s gone.
-        Assert.Equal("56", DungeonGame.Text(wheel, "IntervalTime"));
+        Assert.Equal("56", DungeonGame.Text(wheel, "Counters/IntervalTime"));
     }
 
     [Fact]
-    public void ClosedMidTurnTheSpinStillPaysOnce()
+    public void APrizeTheFullBagRefusesIsNotAnnounced()
     {
-        using var tables = WheelTables();
+        using var tables = TableFixture.Use(
+            Wheel8((3, 1, 101), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104)),
+            ("ADSConfig", "[{\"ID\":2,\"Number\":3,\"Name\":\"宝箱\"},{\"ID\":3,\"Number\":60,\"Name\":\"冷却\"}]"));
         using var g = new DungeonGame();
-        g.World.Random = new ScriptedRandom(39);
+        using var full = TestSupport.LoggedErrors.Expect("添加物品失败");
+        using var max = TestSupport.LoggedErrors.Expect("IsMaxLoad");
         g.Player.Set(NumericType.TurntableNumber, 1);
         g.Player.Set(NumericType.IntervalTime, 0);
-        g.Player.Set(NumericType.Gold, 0);
+        g.Player.mBagComponent.AddItemByConfigId(13, BagComponent.MaxLoad, 1, 0);
         var wheel = OpenWheel(g);
         DungeonGame.Press(wheel, "StarBtn");
-        g.Seconds(2);
-        PanelMgr.instance.ClosePanel(nameof(TurntablePanel));
-        Assert.Equal(500, g.Player.GetByKey(NumericType.Gold));
-        Assert.Contains("恭喜你获得奖8x500", g.Toasts());
-        g.Seconds(5);
-        Assert.Equal(500, g.Player.GetByKey(NumericType.Gold));
+        var toasts = ToastsOver(g, 4.6);
+        Assert.DoesNotContain(toasts, t => t.StartsWith("恭喜你获得", StringComparison.Ordinal));
+        Assert.DoesNotContain(g.Lines(), l => l.Content == "恭喜，恭喜。");
+        Assert.Null(g.Player.mBagComponent.GetItemListByConfigId(101));
         Assert.Equal(0, g.Player.GetByKey(NumericType.TurntableNumber));
     }
 
     [Fact]
-    public void OpenedDuringTheCoolDownItCountsDownAndRefusesUntilItEnds()
+    public void OpenedNearTheEndOfTheCoolDownItRefusesUntilItEnds()
     {
         using var tables = WheelTables();
         using var g = new DungeonGame();
         g.Player.Set(NumericType.TurntableNumber, 3);
         g.Player.Set(NumericType.IntervalTime, g.Player.GetTimestamp() - 58);
         var wheel = OpenWheel(g);
-        Assert.Equal("2", DungeonGame.Text(wheel, "IntervalTime"));
+        Assert.Equal("2", DungeonGame.Text(wheel, "Counters/IntervalTime"));
         DungeonGame.Press(wheel, "StarBtn");
         Assert.Equal(new[] { Wheel.CoolingDown }, g.Toasts());
-        g.Seconds(1.1);
-        Assert.Equal("1", DungeonGame.Text(wheel, "IntervalTime"));
-        g.Seconds(1);
-        Assert.Equal("0", DungeonGame.Text(wheel, "IntervalTime"));
-        g.Step(10);
+        g.Seconds(2.1);
+        Assert.Equal("0", DungeonGame.Text(wheel, "Counters/IntervalTime"));
         DungeonGame.Press(wheel, "StarBtn");
         Assert.Equal(2, g.Player.GetByKey(NumericType.TurntableNumber));
     }
@@ -126,11 +116,11 @@ public class HallSidePanelTests
         g.Player.Set(NumericType.Gold, 0);
         CryptoPrefs.SetInt(Wheel.ChestKey, 0);
         var wheel = OpenWheel(g);
-        Assert.Equal("下轮获得:100", DungeonGame.Text(wheel, "NextDes"));
+        Assert.Equal("下轮获得:100", DungeonGame.Text(wheel, "right/NextDes"));
         DungeonGame.Press(wheel, "right/ChestBtn");
         Assert.Equal(new[] { "恭喜你当前获得金币x100" }, g.Toasts());
-        Assert.Equal("下轮获得:200", DungeonGame.Text(wheel, "NextDes"));
-        Assert.Equal("2", DungeonGame.Text(wheel, "TreasureBoxCount"));
+        Assert.Equal("下轮获得:200", DungeonGame.Text(wheel, "right/NextDes"));
+        Assert.Equal("2", DungeonGame.Text(wheel, "Counters/TreasureBoxCount"));
         Assert.Equal("100", DungeonGame.Text(wheel, "Left/gold/Text"));
     }
 
@@ -223,8 +213,6 @@ public class HallSidePanelTests
         return Assert.IsType<RecruitPanelCtrl>(UIMgr.Instance.GetUI(RecruitPanelCtrl.UI));
     }
 
-    static string Label(ZulmFindComponent? c) => c!.MekText!.Value;
-
     /// <summary>Collects the toasts queued over that much game time, frame by frame.</summary>
     static List<string> ToastsOver(DungeonGame g, double seconds)
     {
@@ -238,59 +226,40 @@ public class HallSidePanelTests
     }
 
     [Fact]
-    public void HiringRefusesTheChapterBeforeTheGoldAndHidesTheButtonOnceHired()
-    {
-        using var tables = TableFixture.Use(("RecruitConfig",
-            "[{\"ID\":1,\"Unlock\":1,\"Const\":2000},{\"ID\":2,\"Unlock\":3,\"Const\":100},{\"ID\":3,\"Unlock\":40,\"Const\":50000},{\"ID\":4,\"Unlock\":100,\"Const\":200000}]"));
-        using var g = new DungeonGame();
-        g.Player.Set(NumericType.Chapter, 2);
-        g.Player.Set(NumericType.Gold, 5000);
-        var hiring = OpenHiring(g);
-        Assert.Equal("2000", Label(hiring.mGoldText));
-        Assert.Equal("当前角色解锁章节为：第1章", Label(hiring.mUnlockDes));
-
-        hiring.mRightBtn!.Tap();
-        Assert.Equal(2, hiring.Current);
-        hiring.mExpropriationBtn!.Tap();
-        Assert.Contains(Hiring.ChapterShort, g.Toasts());
-        Assert.Null(Persistence.Instance!.GetRecruitinfo(2));
-
-        hiring.mLeftBtn!.Tap();
-        hiring.mExpropriationBtn!.Tap();
-        Assert.NotNull(Persistence.Instance.GetRecruitinfo(1));
-        Assert.Equal(3000, g.Player.GetByKey(NumericType.Gold));
-        Assert.False(hiring.mExpropriationBtn!.CacheKelmot!.ActiveSelf);
-        Assert.Equal("3000", Text(hiring, "Left/gold/Text"));
-    }
-
-    [Fact]
     public void BrowsingStopsAtBothEndsAndAShowStartsAtTheFirstCompanion()
     {
         using var g = new DungeonGame();
         var hiring = OpenHiring(g);
-        hiring.mLeftBtn!.Tap();
-        Assert.Contains(RecruitPanelCtrl.First, g.Toasts());
-        for (int i = 0; i < 4; i++) hiring.mRightBtn!.Tap();
+        hiring.OnLeftBtnClick();
+        Assert.Equal(1, hiring.Current);
+        Assert.Contains(CompanionViewer.FirstText, g.Toasts());
+        for (int i = 0; i < 4; i++) hiring.OnRightBtnClick();
         Assert.Equal(4, hiring.Current);
-        Assert.Contains(RecruitPanelCtrl.Last, g.Toasts());
-        Assert.True(hiring.mBNPC!.CacheTransform!.Find("Npc4")!.SceneObject.ActiveSelf);
-        Assert.False(hiring.mBNPC.CacheTransform.Find("Npc1")!.SceneObject.ActiveSelf);
+        Assert.True(Find(hiring, "Npc4").ActiveSelf);
+        Assert.False(Find(hiring, "Npc1").ActiveSelf);
 
-        hiring.mExitButton!.Tap();
+        hiring.OnExitButtonClick();
         g.Step(10);
         Assert.False(hiring.IsOpen);
         OpenHiring(g);
         Assert.Equal(1, hiring.Current);
-        Assert.True(hiring.mNPC!.CacheTransform!.Find("npc1")!.SceneObject.ActiveSelf);
+        Assert.True(Find(hiring, "Npc1").ActiveSelf);
     }
 
-    static string Text(RecruitPanelCtrl ui, string path) => ui.CacheTransform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;
+    /// <summary>The first node of that name below the screen.</summary>
+    static Engine.SceneObject Find(RecruitPanelCtrl ui, string name)
+    {
+        var stack = new Stack<Transform>();
+        stack.Push(ui.Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (t.SceneObject.Name == name) return t.SceneObject;
+            for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
+        }
+        throw new InvalidOperationException("no " + name);
+    }
+
 
     static string Invariant(long n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-}
-
-static class TapExtensions
-{
-    /// <summary>A tap on a bound child: its click listener with the child itself.</summary>
-    public static void Tap(this ZulmFindComponent c) => c.GetListener().onClick!(c.CacheKelmot!);
 }

@@ -6,16 +6,14 @@ using Game.Data;
 namespace Game.Dungeon;
 
 /// <summary>
-/// Companion hiring: browse the four companions, read their level-1 strike, and hire one for gold
-/// once its chapter is cleared. The rules live in <see cref="Hiring"/>; this screen only shows them.
+/// Companion hiring: browse the four companions, read their level-1 stats and the chapter each needs,
+/// and hire one for gold (see <see cref="Hiring"/>). Made once, then shown and hidden.
 /// </summary>
 public class RecruitPanelCtrl : KavoUIBase, IEventListener
 {
     public const string UI = "RecruitPanel";
-    public const string First = "当前已是第一个！";
-    public const string Last = "当前已是最后一个！";
 
-    /// <summary>Each companion's voice clip and its bubble line.</summary>
+    /// <summary>Each companion's voice and its line.</summary>
     public static readonly (string Voice, string Line)[] Greetings =
     {
         ("1-有我在、不必慌", "有我在，不必慌。"),
@@ -29,11 +27,10 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
         "NPC", "EXPSlider", "Equipment", "LV", "Attribute1", "Attribute2", "Attribute3", "UnlockDes",
         "ExpropriationBtn", "BNPC", "GoldText", "LeftBtn", "RightBtn", "ExitButton",
     };
-    [NotCopied] public ZulmFindComponent? mNPC, mEXPSlider, mEquipment, mLV, mAttribute1, mAttribute2, mAttribute3,
-        mUnlockDes, mExpropriationBtn, mBNPC, mGoldText, mLeftBtn, mRightBtn, mExitButton;
 
-    /// <summary>The companion shown, 1 to 4.</summary>
-    public int Current = 1;
+    [NotCopied] ZulmFindComponent? mNPC, mBNPC, mAttribute1, mAttribute2, mAttribute3, mUnlockDes, mExpropriationBtn, mGoldText;
+    [NotCopied] public int Current = 1;
+    [NotCopied] bool listening;
 
     public override List<string> FindNames => mFindNames;
     public int EventProority => 99;
@@ -46,19 +43,16 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
         switch (c.Name)
         {
             case "NPC": mNPC = c; break;
-            case "EXPSlider": mEXPSlider = c; break;
-            case "Equipment": mEquipment = c; break;
-            case "LV": mLV = c; break;
+            case "BNPC": mBNPC = c; break;
             case "Attribute1": mAttribute1 = c; break;
             case "Attribute2": mAttribute2 = c; break;
             case "Attribute3": mAttribute3 = c; break;
             case "UnlockDes": mUnlockDes = c; break;
-            case "ExpropriationBtn": mExpropriationBtn = c; c.GetListener().onClick = OnExpropriationBtnClick; break;
-            case "BNPC": mBNPC = c; break;
             case "GoldText": mGoldText = c; break;
-            case "LeftBtn": mLeftBtn = c; c.GetListener().onClick = OnLeftBtnClick; break;
-            case "RightBtn": mRightBtn = c; c.GetListener().onClick = OnRightBtnClick; break;
-            case "ExitButton": mExitButton = c; c.GetListener().onClick = OnExitButtonClick; break;
+            case "ExpropriationBtn": mExpropriationBtn = c; c.GetListener().onClick = _ => OnExpropriationBtnClick(); break;
+            case "LeftBtn": c.GetListener().onClick = _ => OnLeftBtnClick(); break;
+            case "RightBtn": c.GetListener().onClick = _ => OnRightBtnClick(); break;
+            case "ExitButton": c.GetListener().onClick = _ => OnExitButtonClick(); break;
         }
     }
 
@@ -69,7 +63,8 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
         // Screens of this kind draw in sibling order: the hiring screen goes under the bubble and the toasts.
         CacheTransform.SetAsFirstSibling();
         ShowInfo();
-        EventMgr.Instance.AttachEventListener(EventDefs.UpdateNumeric, this);
+        if (!listening) EventMgr.Instance.AttachEventListener(EventDefs.UpdateNumeric, this);
+        listening = true;
         Current = 1;
         ShowNpc(1);
         // The greeting is companion 1's own line, so its bubble is the one left showing.
@@ -77,7 +72,11 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Recruiter, "有我在、不必慌。"));
     }
 
-    protected override void OnHide(object? param) => EventMgr.Instance?.DetachEventListener(EventDefs.UpdateNumeric, this);
+    protected override void OnHide(object? param)
+    {
+        EventMgr.Instance?.DetachEventListener(EventDefs.UpdateNumeric, this);
+        listening = false;
+    }
 
     public bool HandleEvent(int id, object? param1, object? param2)
     {
@@ -85,37 +84,36 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
         return false;
     }
 
-    public void ShowInfo() => DungeonStatusBar.Show(CacheTransform, Player);
+    static string Inv(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public void ShowInfo() => DungeonStatusBar.Show(Transform, Player);
 
     public void ShowNpc(int index)
     {
         for (int i = 1; i <= Hiring.Companions; i++)
         {
-            mNPC?.CacheTransform?.Find("npc" + Invariant(i))?.SceneObject.SetActive(i == index);
-            mBNPC?.CacheTransform?.Find("Npc" + Invariant(i))?.SceneObject.SetActive(i == index);
+            mNPC?.Transform.Find("npc" + Inv(i))?.SceneObject.SetActive(i == index);
+            mBNPC?.Transform.Find("Npc" + Inv(i))?.SceneObject.SetActive(i == index);
         }
         var row = RecruitConfig.Instance.GetRecruit(index);
         mUnlockDes?.SetTextCtx(Hiring.UnlockText(index));
-        mGoldText?.SetTextCtx(Invariant(row?.Const ?? 0));
-        mExpropriationBtn?.CacheKelmot?.SetActive(Persistence.Instance?.GetRecruitinfo(Current) == null);
-        if (index >= 1 && index <= Greetings.Length)
-        {
-            Sounds.Voice(Greetings[index - 1].Voice);
-            DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Recruiter, Greetings[index - 1].Line));
-        }
+        mGoldText?.SetTextCtx(Inv(row?.Const ?? 0));
+        mExpropriationBtn?.SceneObject.SetActive(Persistence.Instance?.GetRecruitinfo(Current) == null);
+        var (voice, line) = Greetings[index - 1];
+        Sounds.Voice(voice);
+        DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Recruiter, line));
         ShowNpcInfo(index, 1);
     }
 
-    /// <summary>The strike of that companion at that level, whether or not it is hired.</summary>
     public void ShowNpcInfo(int index, int grade)
     {
         var row = RecruitClassConfig.Instance.GetRecruitClass(index * 100 + grade);
-        mAttribute1?.SetTextCtx(Invariant(row?.AD ?? 0));
-        mAttribute2?.SetTextCtx(Invariant(row?.CRI ?? 0));
-        mAttribute3?.SetTextCtx(Invariant(row?.BRU ?? 0));
+        mAttribute1?.SetTextCtx(Inv(row?.AD ?? 0));
+        mAttribute2?.SetTextCtx(Inv(row?.CRI ?? 0));
+        mAttribute3?.SetTextCtx(Inv(row?.BRU ?? 0));
     }
 
-    public void OnExpropriationBtnClick(SceneObject? clicked)
+    public void OnExpropriationBtnClick()
     {
         var save = Persistence.Instance;
         if (save == null) return;
@@ -125,24 +123,30 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
             DlgMessageBoxCtrl.Show(refusal);
             return;
         }
-        mExpropriationBtn?.CacheKelmot?.SetActive(false);
+        mExpropriationBtn?.SceneObject.SetActive(false);
     }
 
-    public void OnLeftBtnClick(SceneObject? clicked)
+    public void OnLeftBtnClick()
     {
-        if (Current > 1) ShowNpc(--Current);
-        else DlgMessageBoxCtrl.Show(First);
+        if (Current <= 1)
+        {
+            DlgMessageBoxCtrl.Show(CompanionViewer.FirstText);
+            return;
+        }
+        ShowNpc(--Current);
     }
 
-    public void OnRightBtnClick(SceneObject? clicked)
+    public void OnRightBtnClick()
     {
-        if (Current < Hiring.Companions) ShowNpc(++Current);
-        else DlgMessageBoxCtrl.Show(Last);
+        if (Current >= Hiring.Companions)
+        {
+            DlgMessageBoxCtrl.Show(CompanionViewer.LastText);
+            return;
+        }
+        ShowNpc(++Current);
     }
 
-    public void OnExitButtonClick(SceneObject? clicked) => CloseThisUI();
+    public void OnExitButtonClick() => CloseThisUI();
 
     public void CloseThisUI() => UIMgr.Instance.HideUI(UIName);
-
-    static string Invariant(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

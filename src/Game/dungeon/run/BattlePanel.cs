@@ -317,6 +317,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
             {
                 var pool = SceneObject.FindWithTag(GameScene.PoolTag);
                 if (pool != null) PoolPre.Transform.SetParent(pool.Transform, false);
+                if (PoolPre.GetComponent<Engine.Animation.SkeletonFigure>() is { } old) old.FlipX = false;
                 ObjectPool.Instance?.Unspawn(PoolPre);
             }
             Monsterid = MonsterData.MonsterIndex;
@@ -438,6 +439,8 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         art.Transform.LocalScale = Vector3.One;
         art.Transform.Rotation = 0;
         art.Name = MonsterStateCtrl.ArtName;
+        // Figures face right unless flipped: the monster faces the hero on its left.
+        if (art.GetComponent<Engine.Animation.SkeletonFigure>() is { } figure) figure.FlipX = true;
         ActorMotion.Play(art, MonsterStateCtrl.Walk, true);
         PoolPre = art;
     }

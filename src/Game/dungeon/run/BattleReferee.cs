@@ -59,8 +59,11 @@ public sealed class BattleReferee
 
     public int GetNpcDamage(out int type, RecruitClassAttribute a) => BattleDamage.Companion(a.AD, MonsterData.DM, a.CRI, a.BRU, random, out type);
 
-    /// <summary>Crit chance is stored times 10000 of its fraction: a whole percent is the stored value over 100.</summary>
-    public static int HeroCrit(PlayerData p) => (int)(p.GetByKey(NumericType.CRI) / 100);
+    /// <summary>
+    /// Crit chance as a whole percent. It is a percent numeric, kept as its table number times 10000
+    /// (a table 5, that is 5 %, is stored as 50000), so 5 % crits on rolls 1..5.
+    /// </summary>
+    public static int HeroCrit(PlayerData p) => (int)(p.GetByKey(NumericType.CRI) / 10000);
 
     // ---- the turn cycle ----
 

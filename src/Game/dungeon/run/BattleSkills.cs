@@ -37,7 +37,7 @@ public sealed class BattleSkills : ISkillOwner
 
     /// <summary>
     /// The table from the learned levels and the skill rows. Chances of the percent numerics (block 3004,
-    /// stun 3008) are read as whole percents, as the crit chance is, since the rolls are 1..99.
+    /// stun 3008) are read back as the whole percents of their table, as the crit chance is.
     /// </summary>
     public static BattleSkills Build(PlayerData player, BattleType kind, Func<MazeStruct> monster, Func<int, int> learnedLevel, Func<int, Skill?> row)
     {
@@ -96,7 +96,7 @@ public sealed class BattleSkills : ISkillOwner
             buff.OnHit(heroStrike());
     }
 
-    static float Percent(PlayerData p, int key) => p.GetByKey(key) / 100f;
+    static float Percent(PlayerData p, int key) => p.GetAsFloat(key);
 
     /// <summary>The value of a learned level, as the idle hero reads it (entry level − 1; 0 past the list).</summary>
     static float Entry(string[] list, int level)

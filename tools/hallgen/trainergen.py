@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the templates of the hall's hiring, skill trainer and wheel screens (assets/Templates).
-Run by hand from the repository root after changing a layout: python3 tools/hallgen/hire_train_wheel.py"""
+"""Writes the template of the hall's skill trainer (assets/Templates/UIPre/SkillPanel).
+Run by hand from the repository root after changing its layout: python3 tools/hallgen/trainergen.py"""
 import json, math, os
 ROOT=os.path.join(os.path.dirname(os.path.abspath(__file__)),'..','..','assets','Templates')+os.sep
 hall=json.load(open(ROOT+'UIPre/GameHallPanel.tpl.json'))
@@ -45,33 +45,6 @@ def EXIT(find=False):
 def save(path,root):
     open(ROOT+path+'.tpl.json','w').write(json.dumps(root,ensure_ascii=False,indent=1)+'\n')
 
-GLYPH='甲乙丙丁'; NAMES=['伙伴一','伙伴二','伙伴三','伙伴四']
-# ---- hiring ----
-big=[N('Npc%d'%i,anchors='stretch',size=[0,0],active=(i==1),comps=[IMG('Atlas/UI:panel',sliced=True)],kids=[
-        N('Face',[0,22],[170,170],comps=[IMG('Atlas/UI:inset',sliced=True)],kids=[N('Glyph',anchors='stretch',size=[0,0],comps=[TXT(GLYPH[i-1],110,'#FFD75E')])]),
-        N('Name',[0,-102],[240,44],comps=[TXT(NAMES[i-1],30)])]) for i in range(1,5)]
-small=[N('npc%d'%i,anchors='stretch',size=[0,0],active=(i==1),comps=[IMG('Atlas/UI:slot',sliced=True)],kids=[
-        N('Glyph',anchors='stretch',size=[0,0],comps=[TXT(GLYPH[i-1],48,'#FFD75E')])]) for i in range(1,5)]
-def stat(i,label,y):
-    return [N('Label%d'%i,[-70,y],[140,50],comps=[TXT(label,26,'#A9B6C9','MiddleLeft')]),
-            N('Attribute%d'%i,[70,y],[140,50],comps=[TXT('0',30,'#FFD75E','MiddleRight'),FIND])]
-recruit=N('RecruitPanel',anchors='stretch',comps=[IMG(color='#0E1422',ray=True)],kids=[
-    LEFT, TITLE('招募伙伴'),
-    N('BNPC',[-170,130],[280,260],comps=[FIND],kids=big),
-    BTN('LeftBtn',[-250,-50],[110,80],'◀',find=True),
-    BTN('RightBtn',[-90,-50],[110,80],'▶',find=True),
-    PANEL('Stats',[182,110],[316,340],kids=[
-        N('NPC',[-96,110],[84,84],comps=[FIND],kids=small),
-        N('LV',[50,110],[180,50],comps=[TXT('初始战力',26,'#F2F4F8'),FIND]),
-        *stat(1,'攻击',30),*stat(2,'暴击',-40),*stat(3,'暴伤',-110)]),
-    N('UnlockDes',[0,-170],[680,44],comps=[TXT('',26,'#F2F4F8'),FIND]),
-    PANEL('Cost',[0,-250],[300,70],kids=[
-        N('Icon',[-90,0],[40,40],comps=[IMG('Atlas/UI:coin')]),
-        N('GoldText',[30,0],[180,56],comps=[TXT('0',30,'#FFD75E','MiddleLeft'),FIND])]),
-    BTN('ExpropriationBtn',[0,-370],[360,104],'征用',kind='primary',find=True,fs=40),
-    EXIT(find=True)])
-save('RecruitPanel',recruit)
-
 # ---- trainer ----
 def cell(name,sid,pos,size):
     return N(name,pos,[size,size],comps=[IMG('Atlas/SkillIcon:%d'%sid,ray=True),{'type':'Button'}],kids=[
@@ -99,32 +72,3 @@ skill=N('SkillPanel',anchors='stretch',comps=[IMG(color='#0E1422',ray=True)],kid
         BTN('StudyButton',[170,-540],[300,96],'学习',kind='primary',fs=40)]),
     EXIT()])
 save('UIPre/SkillPanel',skill)
-
-# ---- wheel ----
-R=140
-segs=[]
-for s in range(1,9):
-    a=90+45*s
-    segs.append(N(str(s),[round(R*math.cos(math.radians(a)),1),round(R*math.sin(math.radians(a)),1)],[130,40],rot=a-90,
-                  comps=[TXT('',22,'#F2F4F8',outline=True)]))
-def counter(name,caption,x):
-    return [PANEL(name+'Box',[x,-275],[210,96],kids=[
-        N('Caption',[0,24],[200,30],comps=[TXT(caption,20,'#A9B6C9')])]),
-        N(name,[x,-289],[200,44],comps=[TXT('0',30,'#FFD75E')])]
-wheel=N('TurntablePanel',anchors='stretch',comps=[IMG(color='#0E1422',ray=True)],kids=[
-    N('bg',anchors='stretch',size=[0,0],comps=[IMG('Atlas/UI:panel',sliced=True,ray=True)]),
-    LEFT, TITLE('幸运转盘'),
-    N('npc',[-262,195],[130,130],comps=[IMG('Atlas/UI:slot',sliced=True,ray=True),{'type':'Button'}],kids=[
-        N('Glyph',anchors='stretch',size=[0,0],comps=[TXT('运',72,'#FFD75E')]),
-        N('Text',[0,-84],[160,30],comps=[TXT('转盘婆婆',22,'#A9B6C9')])]),
-    N('Turntable',[40,-10],[380,380],comps=[IMG('Atlas/UI:inset',sliced=True)],kids=[
-        N('Hub',[0,0],[90,90],comps=[IMG('Atlas/UI:slot',sliced=True)])]+segs),
-    N('Pointer',[40,205],[60,50],comps=[TXT('▼',44,'#E8A33A')]),
-    *counter('TurntableNumber','转盘次数',-235),
-    *counter('IntervalTime','冷却（秒）',0),
-    *counter('TreasureBoxCount','宝箱次数',235),
-    BTN('StarBtn',[-160,-410],[300,100],'转动',kind='primary',fs=40),
-    N('right',[160,-410],[300,100],kids=[BTN('ChestBtn',[0,0],[300,100],'金币宝箱','secondary')]),
-    N('NextDes',[160,-490],[320,40],comps=[TXT('',24,'#F2F4F8')]),
-    EXIT()])
-save('UIPre/TurntablePanel',wheel)
