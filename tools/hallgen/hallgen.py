@@ -318,7 +318,80 @@ def hero_sheet():
     write("UIPre/PlayerinformationPanel", node("PlayerinformationPanel", None, None, [], [bg], anchors="stretch"))
 
 
+# ---- hiring: a name-keyed screen ----
+
+def find(n):
+    n.setdefault("components", []).append({"type": "ZulmFindComponent"})
+    return n
+
+
+def hiring():
+    names = ["剑士", "枪兵", "法师", "驯兽师"]
+    big = [node("Npc" + str(i), None, (300, 340), [image(sprite="Atlas/UI:inset", sliced=True)], [
+        pic("Figure", (0, 30), (220, 240), "Atlas/Figure:hero"), label("Name", (0, -140), (280, 44), names[i - 1], 30, GOLD)], active=(i == 1)) for i in range(1, 5)]
+    small = [node("npc" + str(i), None, (60, 60), [image(sprite="Atlas/UI:slot", sliced=True)], [label("Name", None, (60, 60), str(i), 24, GOLD)], active=(i == 1)) for i in range(1, 5)]
+    info = frame("Info", (0, -260), (640, 460), [
+        title("招募伙伴", 200),
+    ] + [c for i, cap in enumerate(["攻击", "暴击", "暴伤"], start=1)
+         for c in (label("Caption" + str(i), (-160, 130 - 56 * i), (120, 44), cap, 26, DIM, "MiddleLeft"),
+                   find(label("Attribute" + str(i), (40, 130 - 56 * i), (240, 44), "", 28, TEXT, "MiddleLeft")))] + [
+        find(label("UnlockDes", (0, -90), (580, 40), "", 24, TEXT)),
+        node("Gold", (-120, -165), (200, 56), [image(INSET)], [pic("Icon", (-70, 0), (36, 36), "Atlas/UI:coin"), find(label("GoldText", (20, 0), (130, 44), "", 26, GOLD, "MiddleLeft"))]),
+        find(button("ExpropriationBtn", (130, -165), (220, 72), "招募", "primary", 30)),
+        find(node("EXPSlider", None, (10, 10), [], active=False)),
+        find(node("Equipment", None, (10, 10), [], active=False)),
+        find(node("LV", None, (10, 10), [], active=False)),
+    ])
+    root = node("RecruitPanel", None, None, [image(INK, ray=True)], [
+        status_bar(),
+        find(node("BNPC", (0, 250), (300, 340), [], big)),
+        find(node("NPC", (-300, 420), (60, 60), [], small)),
+        find(button("LeftBtn", (-260, 250), (80, 96), "<", "secondary", 36)),
+        find(button("RightBtn", (260, 250), (80, 96), ">", "secondary", 36)),
+        info,
+        find(button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24)),
+    ], anchors="stretch")
+    write("RecruitPanel", root)
+
+
+# ---- wheel of fortune and gold chest ----
+
+def wheel():
+    import math
+    segs = []
+    for sgm in range(1, 9):
+        # segment s sits at -45·s degrees, so the wheel turned to -45·s brings it under the pointer at the top
+        ang = math.radians(90 + 45 * sgm)
+        x, y = 185 * math.cos(ang), 185 * math.sin(ang)
+        segs.append(node("Seg" + str(sgm), (round(x, 1), round(y, 1)), (120, 96), [], [
+            pic("Icon", (0, 14), (64, 64)), label("Text", (0, -34), (120, 30), "", 20, TEXT, outline=True)], rot=45 * sgm))
+    wheel_node = node("Turntable", (0, 230), (520, 520), [image(sprite="Atlas/UI:slot", sliced=True, Color="#3C5A8A")], [
+        node("Hub", None, (120, 120), [image(sprite="Atlas/UI:panel", sliced=True)])] + segs)
+    root = node("TurntablePanel", None, None, [image(INK, ray=True)], [
+        node("bg", None, None, [image("#1C2740")], anchors="stretch"),
+        status_bar(),
+        wheel_node,
+        node("Pointer", (0, 500), (50, 50), [image(sprite="Atlas/UI:btn_amber", sliced=True)], [label("Text", None, (50, 50), "▼", 28, "#3A1F00")]),
+        button("StarBtn", (0, -88), (260, 88), "开始", "primary", 40),
+        frame("Counters", (-170, -240), (320, 200), [
+            label("C1", (-60, 60), (180, 40), "剩余次数", 24, DIM, "MiddleLeft"), label("TurntableNumber", (100, 60), (100, 40), "0", 28, GOLD, "MiddleLeft"),
+            label("C2", (-60, 0), (180, 40), "剩余宝箱", 24, DIM, "MiddleLeft"), label("TreasureBoxCount", (100, 0), (100, 40), "0", 28, GOLD, "MiddleLeft"),
+            label("C3", (-60, -60), (180, 40), "冷却(秒)", 24, DIM, "MiddleLeft"), label("IntervalTime", (100, -60), (100, 40), "0", 28, GOLD, "MiddleLeft"),
+        ]),
+        node("right", (190, -240), (280, 200), [], [
+            button("ChestBtn", (0, 30), (200, 120), "金币宝箱", "confirm", 30),
+            label("NextDes", (0, -70), (280, 40), "", 24, GOLD),
+        ]),
+        node("npc", (0, -470), (520, 120), [image(sprite="Atlas/UI:inset", sliced=True, ray=True), {"type": "Button"}], [
+            label("Name", (-190, 0), (120, 60), "店主", 28, GOLD), label("Text", (60, 0), (360, 100), "", 24, TEXT, "MiddleLeft")]),
+        button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24),
+    ], anchors="stretch")
+    write("UIPre/TurntablePanel", root)
+
+
 if __name__ == "__main__":
+    wheel()
+    hiring()
     hero_sheet()
     bag()
     task_board()

@@ -157,8 +157,8 @@ public class GameHallPanel : PanelBase, IEventListener
         if (!int.TryParse(pressed.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
         switch (n)
         {
-            case 1: NotInGameYet("TurntablePanel"); break;
-            case 2: NotInGameYet("SkillPanel"); break;
+            case 1: PanelMgr.instance.OpenPanel<TurntablePanel>(); break;
+            case 2: PanelMgr.instance.OpenPanel<SkillPanel>(); break;
             case 3: NotInGameYet("WorkShopPanel"); break;
             case 4: PanelMgr.instance.OpenPanel<ShoppingPanel>(); break;
             case 5:
@@ -190,7 +190,7 @@ public class GameHallPanel : PanelBase, IEventListener
     public void RecruitButtonClick()
     {
         Sounds.Effect(ClickEffect);
-        NotInGameYet("RecruitPanel");
+        UIMgr.Instance.ShowUI<RecruitPanelCtrl>(RecruitPanelCtrl.UI);
     }
 
     public void SettingButtonClick()
