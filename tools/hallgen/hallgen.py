@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the templates of the dungeon hall's side screens (assets/Templates). Run by hand from the
+"""Writes the templates of the dungeon hall's side screens (assets/Templates; the trainer's is trainergen.py's). Run by hand from the
 repository root after changing a layout: python3 tools/hallgen/hallgen.py"""
 import json, os
 
@@ -431,41 +431,7 @@ def forge():
     write("UIPre/WorkShopPanel", root)
 
 
-# ---- skill trainer ----
-
-def skill_cell(name, pos, size, skill):
-    return node(name, pos, (size, size + 30), [image(sprite="Atlas/SkillIcon:" + str(skill), ray=True, PreserveAspect=True), {"type": "Button"}], [
-        node("Select", None, (10, 10), [image("#FFD75E50")], anchors="stretch", active=False),
-        node("Text", None, (-8, -8), [text("1", 22, GOLD, "LowerRight", True)], anchors="stretch"),
-        pic("name", (0, -(size + 30) / 2 + 4), (size, 10)),
-        label("Label", (0, -(size + 30) / 2 - 4), (size + 20, 28), "", 20, TEXT),
-    ])
-
-
-def trainer():
-    top = [skill_cell(str(i), (-225 + 150 * ((i - 1) % 4), 80 - 175 * ((i - 1) // 4)), 104, i) for i in range(1, 9)]
-    down = [skill_cell(str(j), (-260 + 130 * (j - 1), 0), 96, 100 + j) for j in range(1, 6)]
-    center = node("Center", None, None, [], [
-        frame("Passive", (0, 305), (680, 410), [label("Caption", (-250, 180), (160, 36), "被动技能", 24, DIM)]),
-        node("TopGrid", (0, 290), (680, 360), [], top),
-        frame("ActiveBox", (0, -10), (680, 200), [label("Caption", (-250, 75), (160, 36), "主动技能", 24, DIM)]),
-        node("DownGrid", (0, -25), (680, 150), [], down),
-        frame("Skilldes", (0, -260), (680, 260), [
-            node("skillinfo", (-230, 40), (110, 110), [image(PreserveAspect=True)], [
-                pic("name", (0, -62), (110, 10)),
-                label("LvText", (0, -80), (160, 34), "", 24, GOLD)]),
-            label("DesText", (80, 40), (440, 150), "", 24, TEXT, "MiddleLeft"),
-            label("Text", (80, -80), (440, 40), "", 24, "#4DB6F0", "MiddleLeft"),
-        ], active=False),
-        node("Expend", (-130, -460), (260, 64), [image(INSET)], [pic("Icon", (-95, 0), (40, 40), "Atlas/UI:coin"), label("Caption", (-30, 0), (90, 40), "学费", 22, DIM), label("ExpendText", (60, 0), (120, 44), "", 28, GOLD, "MiddleLeft")]),
-        button("StudyButton", (160, -460), (240, 80), "学习", "primary", 34),
-    ], anchors="stretch")
-    root = node("SkillPanel", None, None, [image(INK, ray=True)], [status_bar(), center, button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24)], anchors="stretch")
-    write("UIPre/SkillPanel", root)
-
-
 if __name__ == "__main__":
-    trainer()
     forge()
     wheel()
     hiring()

@@ -67,6 +67,7 @@ public static class RedemptionRules
         {
             LuaDebug.Log("当前是免广告流程  ");
             grantAdFree();
+            Engine.Prefs.SaveNow();
             return AdFree;
         }
         if (reply.Award == -1) return NoSuchCode;
@@ -74,11 +75,9 @@ public static class RedemptionRules
         {
             LuaDebug.Log("当前是收到了奖励：  " + reply.Award + "type:" + reply.Type);
             pay(reply.Award);
-            if (reply.Type > 0)
-            {
-                CryptoPrefs.SetString(code, code);
-                CryptoPrefs.Save();
-            }
+            if (reply.Type > 0) CryptoPrefs.SetString(code, code);
+            // A paid code is written at once: it must not be paid again after a crash.
+            CryptoPrefs.SaveNow();
             return paidMessage + reply.Award.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         return null;

@@ -60,11 +60,16 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
 
     protected override void OnShow(object? param)
     {
+        // Screens of this kind draw in sibling order: the hiring screen goes under the bubble and the toasts.
+        CacheTransform.SetAsFirstSibling();
         ShowInfo();
         if (!listening) EventMgr.Instance.AttachEventListener(EventDefs.UpdateNumeric, this);
         listening = true;
         Current = 1;
         ShowNpc(1);
+        // The greeting is companion 1's own line, so its bubble is the one left showing.
+        Sounds.Voice(Greetings[0].Voice);
+        DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Recruiter, "有我在、不必慌。"));
     }
 
     protected override void OnHide(object? param)

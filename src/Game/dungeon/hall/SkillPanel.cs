@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -7,27 +9,36 @@ using Game.Data;
 namespace Game.Dungeon;
 
 /// <summary>
-/// The skill trainer: eight passive and five active skills, each with its level; a chosen skill shows
-/// its effect, mana and lesson cost, and a lesson raises it by one for gold (see <see cref="SkillTrainer"/>).
+/// The skill trainer: eight passive and five active skills, each a cell with its level; a selected
+/// skill shows its effect and the gold of its next lesson, and the study button buys that lesson.
+/// The rules live in <see cref="SkillTrainer"/>.
 /// </summary>
-public class SkillPanel : PanelBase, IEventListener
+public class SkillPanel : PanelBase
 {
     public const string SkinPath = "UIPre/SkillPanel";
     public const string Greeting = "想学习什么技能？";
     public const string LearnedVoice = "学会了吧", LearnedLine = "学会了吧？";
     public const string PoorVoice = "快点交学费。";
-    static readonly Color Grey = new(128 / 255f, 128 / 255f, 128 / 255f, 1);
+    public const string TopGrid = "Center/TopGrid/", DownGrid = "Center/DownGrid/";
+    public const float ScaleSeconds = 0.3f;
+    public static readonly Color Greyed = new(128 / 255f, 128 / 255f, 128 / 255f, 1);
 
+    public Transform? skinTrans;
+    public Button? ExitButton;
+    public Text? ExpendText, DesText, LvText, NameText, MpExpendText;
+    public Image? SkillImage;
+    public SceneObject? Skilldes;
     /// <summary>Skill id → 1 when the hero's level allows the next lesson, 0 when not.</summary>
-    public Dictionary<int, int> ClickDic = new();
+    public readonly Dictionary<int, int> ClickDic = new();
+    /// <summary>The selected skill; 0 for none.</summary>
     public int ConfigIndex;
     public Transform? ClickBtn;
-    Transform? skinTrans;
 
     public int EventProority => 99;
-    public bool HandleEvent(int id, object? param1, object? param2) => false;
 
     static PlayerData Player => App.Instance.mPlayerData;
+    static Persistence? Save => Persistence.Instance;
+    static int HeroLevel => Player.GetRolelevel()?.Lv ?? 1;
 
     public override void Init(params object[] args)
     {
@@ -36,12 +47,6 @@ public class SkillPanel : PanelBase, IEventListener
         layer = PanelLayer.Panel;
     }
 
-    static int HeroLevel => Player.GetRolelevel()?.Lv ?? HeroSheetRules.Level(Player);
-
-    static string Inv(long v) => v.ToString(CultureInfo.InvariantCulture);
-
-    static string CellPath(int id) => id > 100 ? "Center/DownGrid/" + Inv(id - 100) : "Center/TopGrid/" + Inv(id);
-
     public override void OnShowing()
     {
         base.OnShowing();
@@ -49,98 +54,149 @@ public class SkillPanel : PanelBase, IEventListener
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Trainer, Greeting));
         if (skin == null) return;
         skinTrans = skin.Transform;
-        HallScreen.ScaleIn(skinTrans);
-        skinTrans.LocalPosition = System.Numerics.Vector3.Zero;
-        HallScreen.Wire(skinTrans, "ExitButton", ExitButtonClick);
-        HallScreen.Wire(skinTrans, "Center/StudyButton", StudyButtonClick);
-        HallScreen.Node(skinTrans, "Center/Skilldes")?.SetActive(false);
+        TweenPlay();
+        ExitButton = Find("ExitButton")?.GetComponent<Button>();
+        ExitButton?.OnClick.AddListener(ExitButtonClick);
+        Find("Center/StudyButton")?.GetComponent<Button>()?.OnClick.AddListener(StudyButtonClick);
+        ExpendText = Find("Center/Expend/ExpendText")?.GetComponent<Text>();
+        SkillImage = Find("Center/Skilldes/skillinfo")?.GetComponent<Image>();
+        DesText = Find("Center/Skilldes/DesText")?.GetComponent<Text>();
+        LvText = Find("Center/Skilldes/skillinfo/LvText")?.GetComponent<Text>();
+        NameText = Find("Center/Skilldes/skillinfo/name")?.GetComponent<Text>();
+        MpExpendText = Find("Center/Skilldes/Text")?.GetComponent<Text>();
+        Skilldes = Find("Center/Skilldes");
+        Skilldes?.SetActive(false);
         foreach (var id in SkillTrainer.Passive.Concat(SkillTrainer.Active))
         {
-            var cell = skinTrans.Find(CellPath(id));
+            var cell = Cell(id);
             if (cell == null) continue;
-            HallScreen.SetText(cell, "Label", SkillConfig.GetInstance().GetSkill(id)?.Name ?? "");
-            var c = cell;
-            cell.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => Select(c, id));
+            Redraw(id, cell);
+            var t = cell.Transform;
+            // No name pictures ship: the cell names its skill in text.
+            if (t.Find("name")?.SceneObject.GetComponent<Text>() is { } name) name.Value = SkillConfig.GetInstance().GetSkill(id)?.Name ?? "";
+            bool active = id > 100;
+            cell.GetComponent<Button>()?.OnClick.AddListener(() => { if (active) DownBtn(t); else TopBtn(t); });
         }
-        UpdateLVText();
         ShowInfo();
-        HideSelects();
-        HallScreen.SetText(skinTrans, "Center/Expend/ExpendText", "");
+        HideTopBtn();
+        HideDownBtn();
+        if (ExpendText != null) ExpendText.Value = "";
+    }
+
+    SceneObject? Find(string path) => skinTrans?.Find(path)?.SceneObject;
+
+    /// <summary>The cell of a skill: passive i at "Center/TopGrid/i", active 100 + j at "Center/DownGrid/j".</summary>
+    public SceneObject? Cell(int id) => id > 100 ? Find(DownGrid + Invariant(id - 100)) : Find(TopGrid + Invariant(id));
+
+    public void TweenPlay()
+    {
+        if (skinTrans == null) return;
+        skinTrans.LocalScale = new Vector3(1.2f, 1.2f, 0);
+        Tween.Scale(skinTrans, Vector3.One, ScaleSeconds).Eased(Ease.OutQuad);
+        skinTrans.LocalPosition = Vector3.Zero;
+    }
+
+    public void HideTopBtn() { foreach (var id in SkillTrainer.Passive) SetSelect(id, false); }
+    public void HideDownBtn() { foreach (var id in SkillTrainer.Active) SetSelect(id, false); }
+
+    void SetSelect(int id, bool on) => Cell(id)?.Transform.Find("Select")?.SceneObject.SetActive(on);
+
+    public void SetClickDic(int id, int type) => ClickDic[id] = type;
+
+    static int Need(int id)
+    {
+        var row = SkillConfig.GetInstance().GetSkill(id);
+        return row == null || Save == null ? 0 : SkillTrainer.Need(row, SkillTrainer.Level(Save, id));
+    }
+
+    // Tint, lesson allowance and level label of one cell.
+    void Redraw(int id, SceneObject cell)
+    {
+        int level = Save == null ? 1 : SkillTrainer.Level(Save, id);
+        bool may = HeroLevel >= Need(id);
+        var image = cell.GetComponent<Image>();
+        if (image != null) image.Color = may ? Color.White : Greyed;
+        SetClickDic(id, may ? 1 : 0);
+        var label = cell.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        if (label != null) label.Value = Invariant(level);
     }
 
     public void ShowInfo() => DungeonStatusBar.Show(skinTrans, Player);
 
-    void HideSelects()
-    {
-        foreach (var id in SkillTrainer.Passive.Concat(SkillTrainer.Active)) HallScreen.Node(skinTrans, CellPath(id) + "/Select")?.SetActive(false);
-    }
-
-    /// <summary>Tints each cell by whether the hero may take its next lesson and shows its level.</summary>
+    /// <summary>Redraws every learned cell; an unlearned one keeps its tint and shows 1.</summary>
     public void UpdateLVText()
     {
-        var save = Persistence.Instance;
-        if (save == null) return;
         foreach (var id in SkillTrainer.Passive.Concat(SkillTrainer.Active))
         {
-            var row = SkillConfig.GetInstance().GetSkill(id);
-            var cell = skinTrans?.Find(CellPath(id));
-            if (row == null || cell == null) continue;
-            int level = SkillTrainer.Level(save, id);
-            bool may = HeroLevel >= SkillTrainer.Need(row, level);
-            ClickDic[id] = may ? 1 : 0;
-            if (cell.SceneObject.GetComponent<Image>() is { } icon) icon.Color = may ? Color.White : Grey;
-            HallScreen.SetText(cell, "Text", Inv(level));
+            var cell = Cell(id);
+            if (cell == null) continue;
+            if (Save?.GetSkillInfo(id) != null) Redraw(id, cell);
+            else if (cell.Transform.Find("Text")?.SceneObject.GetComponent<Text>() is { } label) label.Value = "1";
         }
     }
 
-    public void Select(Transform cell, int id)
+    public void TopBtn(Transform cell) => Select(cell, 0);
+    public void DownBtn(Transform cell) => Select(cell, 100);
+
+    void Select(Transform cell, int offset)
     {
         Sounds.Effect(GameHallPanel.ClickEffect);
         ClickBtn = cell;
-        HideSelects();
+        HideTopBtn();
+        HideDownBtn();
         cell.Find("Select")?.SceneObject.SetActive(true);
-        ConfigIndex = id;
-        if (ClickDic.GetValueOrDefault(id) == 0 && SkillConfig.GetInstance().GetSkill(id) is { } row && Persistence.Instance != null)
-            DlgMessageBoxCtrl.Show(SkillTrainer.NeedText(SkillTrainer.Need(row, SkillTrainer.Level(Persistence.Instance, id))));
-        ShowDes();
+        if (!int.TryParse(cell.SceneObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        ConfigIndex = n + offset;
+        if (ClickDic.TryGetValue(ConfigIndex, out var may) && may == 0) DlgMessageBoxCtrl.Show(SkillTrainer.NeedText(Need(ConfigIndex)));
+        ShowDes(cell);
     }
 
-    public void ShowDes()
+    public void ShowDes(Transform cell)
     {
-        var save = Persistence.Instance;
         var row = SkillConfig.GetInstance().GetSkill(ConfigIndex);
-        if (row == null || save == null) return;
-        int level = SkillTrainer.Level(save, ConfigIndex);
-        ItemPicture.SetSprite(skinTrans?.Find("Center/Skilldes/skillinfo"), "Atlas/SkillIcon:" + Inv(ConfigIndex));
-        HallScreen.SetText(skinTrans, "Center/Skilldes/skillinfo/LvText", "等级 " + Inv(level));
-        HallScreen.SetText(skinTrans, "Center/Skilldes/Text", ConfigIndex > 100 ? SkillTrainer.ManaText(row, level) : "");
-        HallScreen.SetText(skinTrans, "Center/Expend/ExpendText", level >= SkillTrainer.TopLevel ? "-" : Inv(SkillTrainer.Cost(row, level)));
-        HallScreen.SetText(skinTrans, "Center/Skilldes/DesText", SkillTrainer.Description(row, level));
-        HallScreen.Node(skinTrans, "Center/Skilldes")?.SetActive(true);
+        if (row == null || Save == null) return;
+        if (SkillImage != null) SkillImage.Sprite = cell.SceneObject.GetComponent<Image>()?.Sprite;
+        var namePicture = SkillImage?.Transform.Find("name")?.SceneObject.GetComponent<Image>();
+        if (namePicture != null) namePicture.Sprite = cell.Find("name")?.SceneObject.GetComponent<Image>()?.Sprite;
+        int level = SkillTrainer.Level(Save, ConfigIndex);
+        if (LvText != null) LvText.Value = "等级 " + Invariant(level);
+        if (MpExpendText != null) MpExpendText.Value = ConfigIndex > 100 ? SkillTrainer.ManaText(row, level) : "";
+        // One rounding for the label and the charge.
+        if (ExpendText != null) ExpendText.Value = level >= SkillTrainer.TopLevel ? "" : Invariant(SkillTrainer.Cost(row, level));
+        if (DesText != null) DesText.Value = SkillTrainer.Description(row, level);
+        Skilldes?.SetActive(true);
+    }
+
+    public void ExitButtonClick()
+    {
+        Sounds.Effect(GameHallPanel.ExitEffect);
+        PanelMgr.instance.ClosePanel(nameof(SkillPanel));
     }
 
     public void StudyButtonClick()
     {
         Sounds.Effect(GameHallPanel.ClickEffect);
-        var save = Persistence.Instance;
+        if (ClickDic.TryGetValue(ConfigIndex, out var may) && may == 0)
+        {
+            DlgMessageBoxCtrl.Show(SkillTrainer.TooLow);
+            return;
+        }
+        var save = Save;
         if (ConfigIndex < 1 || save == null)
         {
             UpdateLVText();
             ShowInfo();
             return;
         }
-        if (ClickDic.GetValueOrDefault(ConfigIndex) == 0)
-        {
-            DlgMessageBoxCtrl.Show(SkillTrainer.TooLow);
-            return;
-        }
         switch (SkillTrainer.Study(Player, save, ConfigIndex, HeroLevel, App.Instance.mTaskManager))
         {
+            case SkillTrainer.Outcome.TooLow:
+                DlgMessageBoxCtrl.Show(SkillTrainer.TooLow);
+                return;
             case SkillTrainer.Outcome.AtTop:
                 DlgMessageBoxCtrl.Show(SkillTrainer.AtTop);
                 return;
-            case SkillTrainer.Outcome.TooLow:
-                DlgMessageBoxCtrl.Show(SkillTrainer.TooLow);
+            case SkillTrainer.Outcome.NotSelected:
                 return;
             case SkillTrainer.Outcome.Learned:
                 Sounds.Voice(LearnedVoice);
@@ -153,13 +209,9 @@ public class SkillPanel : PanelBase, IEventListener
                 break;
         }
         UpdateLVText();
-        ShowDes();
+        if (ClickBtn != null) ShowDes(ClickBtn);
         ShowInfo();
     }
 
-    public void ExitButtonClick()
-    {
-        Sounds.Effect(GameHallPanel.ExitEffect);
-        PanelMgr.instance.ClosePanel(nameof(SkillPanel));
-    }
+    static string Invariant(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

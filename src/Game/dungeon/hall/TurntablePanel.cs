@@ -179,9 +179,11 @@ public class TurntablePanel : PanelBase, IEventListener
         var won = Rules?.Pay();
         ShowInfo();
         if (BgImage != null) BgImage.Color = bgColour;
-        PlaySound(s);
-        if (won != null) DlgMessageBoxCtrl.Show(won);
         UpdateNumber();
+        // A prize the bag refused is not announced: the bag has said so itself.
+        if (won == null) return;
+        PlaySound(s);
+        DlgMessageBoxCtrl.Show(won);
     }
 
     public static void PlaySound(int s)

@@ -229,6 +229,7 @@ public class PlaceDrawCardlPanelCtrl : KavoUIBase, IEventListener
         if (drawn < n && price > 0) Player.ModifyDiamond((int)Math.Ceiling(price * (n - drawn) / (double)n));
         LuaDebug.Log("打印抽卡次数 " + before);
         App.Instance.mTaskManager.UpdateTask(TaskType.DrawCard_Count, 1);
+        CryptoPrefs.SaveNow(); // a paid draw is written at once
     }
 
     /// <summary>Draws up to n cards into the collection and the result slots; answers how many came out.</summary>

@@ -181,6 +181,7 @@ public class PlaceShoppingPanelCtrl : IdleSidePanel
         }
         Player.ModifyDiamond(-cost);
         App.Instance.mTaskManager.UpdateTask(TaskType.PURCHASE_ITEM_AMOUNT, taskSteps);
+        CryptoPrefs.SaveNow(); // a purchase is written at once
         DlgMessageBoxCtrl.Show(Bought);
         if (Sound.HasInstance) Sound.Instance.PlayVoice("购买");
         return true;
