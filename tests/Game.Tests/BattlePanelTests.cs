@@ -28,10 +28,10 @@ sealed class BattleGame : IDisposable
         EventDefs.MoveEnd, EventDefs.MoveBegin, EventDefs.NpcAttack, EventDefs.AddExp, EventDefs.AbyssOver,
     };
 
-    public BattleGame(int ad = 100, int dm = 100, int hp = 100, int mp = 50)
+    public BattleGame(int ad = 100, int dm = 100, int hp = 100, int mp = 50, IRandomSource? random = null)
     {
         G = new DungeonGame();
-        G.World.Random = new ScriptedRandom();   // every roll its lowest value: the hero never crits
+        G.World.Random = random ?? new ScriptedRandom();   // by default every roll its lowest value: the hero never crits
         var p = G.Player;
         p.NumericDic[NumericType.AD] = ad;
         p.NumericDic[NumericType.DM] = dm;
@@ -321,6 +321,47 @@ public class BattlePanelTests
         bag.GetItemSort(1, out var props);
         Assert.DoesNotContain(props, i => i.ConfigId == AbyssStages.TicketId);
         BattlePanel.CloseBattle(null);
+    }
+
+    [Fact]
+    public void Chapter1PlaysThroughWithRealBattlesToItsResult()
+    {
+        using var b = new BattleGame(random: new SeededRandom(1));
+        var maze = MainPanelTests.Enter(b.G);
+        int fights = 0;
+        for (int floor = 1; floor <= 3; floor++)
+        {
+            MainPanelTests.ClearFloor(maze, () =>
+            {
+                Assert.NotNull(b.Panel);
+                fights++;
+                b.UntilClosed();
+                Assert.True(b.Player.HP > 0, "the hero fell in chapter 1");
+            });
+            maze.ClickGrid(maze.Run!.Floor.Layout.DoorIndex);
+        }
+        Assert.Equal((1, 3), (maze.mazeOverInfo.Result, maze.mazeOverInfo.Levle));
+        Assert.Equal(fights, b.Heard.Count(EventDefs.EndBattle));
+        Assert.Equal(fights, b.Heard.Count(EventDefs.BattleOver));
+        Assert.True(maze.mazeOverInfo.Monster >= 3);
+        Assert.True(b.Player.ExpTotal > 0);
+        b.G.Step(5);
+        Assert.True(UIMgr.Instance.GetUI(GameOverPanelCtrl.UI)?.IsOpen);
+    }
+
+    [Fact]
+    public void ClosedBattlesHandTheirArtAndPopUpsBackToThePoolSoNothingPilesUp()
+    {
+        using var b = new BattleGame();
+        for (int i = 0; i < 3; i++)
+        {
+            b.Open(Monster(900));
+            b.UntilClosed();
+        }
+        var pools = ObjectPool.Instance.Pools;
+        Assert.All(pools.Values.SelectMany(p => p.Objects), o => Assert.False(o.IsDestroyed));
+        Assert.Single(pools["MonsterBattle_1"].Objects);
+        Assert.True(pools[BattlePanel.DamageTemplate].Objects.Count <= 3);
     }
 
     static string Text(BattlePanel panel, string path) => panel.skin!.Transform.Find(path)!.SceneObject.GetComponent<Engine.UI.Text>()!.Value;

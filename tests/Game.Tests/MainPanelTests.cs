@@ -34,7 +34,7 @@ public class MainPanelTests
 {
     const string Chapters = "1/Scroll View/Viewport/Content/chapter/";
 
-    static MainPanel Enter(DungeonGame g, int chapter = 1)
+    internal static MainPanel Enter(DungeonGame g, int chapter = 1)
     {
         g.Player.Set(NumericType.Chapter, Math.Max(chapter, g.Player.GetAsInt(NumericType.Chapter)));
         DungeonGame.Press(g.Hall!, "bg/Normal/5");
@@ -46,16 +46,18 @@ public class MainPanelTests
     }
 
     /// <summary>Plays the floor shown until its door opens: opens cells, fights what shows, takes what lies there.</summary>
-    static void ClearFloor(MainPanel maze, StandInBattle battle)
+    static void ClearFloor(MainPanel maze, StandInBattle battle) => ClearFloor(maze, battle.Win);
+
+    internal static void ClearFloor(MainPanel maze, Action fight)
     {
         for (int round = 0; round < 400 && !maze.Run!.Floor.Isopen; round++)
         {
             var f = maze.Run.Floor;
-            var fight = f.CurrentmonsterDic.FirstOrDefault(c => f.CanFight(c));
-            if (fight != 0)
+            var cell = f.CurrentmonsterDic.FirstOrDefault(c => f.CanFight(c));
+            if (cell != 0)
             {
-                maze.HandleButtonClick(fight);
-                battle.Win();
+                maze.HandleButtonClick(cell);
+                fight();
                 continue;
             }
             var item = Enumerable.Range(1, 30).FirstOrDefault(c => f.Item(c) is int n && n != MazeFloor.SealPicture && n != MazeFloor.TrapPicture && (n < 200 || n > 300) && n != MazeFloor.HurtProp);

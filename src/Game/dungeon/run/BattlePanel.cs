@@ -23,6 +23,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         EventDefs.LaunchAttack, EventDefs.AddExp, EventDefs.UpdateMp, EventDefs.ReboundInjury, EventDefs.UpdateInformation,
         EventDefs.MoveBegin, EventDefs.NpcAttack,
     };
+    static readonly string[] TrailingBars = { "bg/MaskHp", "bg/MaskMp", "bg/M_HpMask" };
     static readonly Color StunTint = new(0.7019608f, 0.42745098f, 0.76862746f, 1), HealTint = new(1, 0, 0, 1), ReboundTint = new(1, 0, 1, 1);
 
     public MazeStruct MonsterData = MazeStruct.NotFound();
@@ -125,12 +126,16 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         Referee.LoseBlood = false;
         Referee.IsSkill = false;
 
-        var blur = Blur();
-        blur.iterations = 0;
-        blur.blurSpread = 0.2f;
-        blur.downSample = 1;
-        Clock.Track(Tween.Value(0, 4, 0.5f, v => blur.iterations = (int)v));
-        Clock.Track(Tween.Value(0, 1.5f, 1f, v => blur.blurSpread = v));
+        // The camera's blur holds the values; the template's own full-screen blur draws them over the maze.
+        var blurs = new[] { Blur(), Find("Blur")?.SceneObject.GetComponent<GaussianBlur>() }.OfType<GaussianBlur>().ToArray();
+        foreach (var blur in blurs)
+        {
+            blur.iterations = 0;
+            blur.blurSpread = 0.2f;
+            blur.downSample = 1;
+        }
+        Clock.Track(Tween.Value(0, 4, 0.5f, v => { foreach (var blur in blurs) blur.iterations = (int)v; }));
+        Clock.Track(Tween.Value(0, 1.5f, 1f, v => { foreach (var blur in blurs) blur.blurSpread = v; }));
 
         var seq = Clock.Track(Tween.Sequence());
         seq.Append(Tween.Fade(group, 1, 0.3f));
@@ -190,7 +195,39 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         Clock.CancelAll();
         Player?.Clock.CancelAll();
         Monster?.Clock.CancelAll();
+        foreach (var bar in TrailingBars)
+            if (Image(bar) is { } mask) ActorMotion.StopFill(mask);
+        if (NPCCtrl != null) ActorMotion.StopMoves(NPCCtrl);
+        ReturnPooled();
         BattleEvents.Send(EventDefs.BattleOver);
+    }
+
+    /// <summary>
+    /// The monster art, pop-ups, tips, blood and projectiles go back to their pools before the template
+    /// is destroyed: a pool keeps every instance it made, so destroyed ones would pile up battle by battle.
+    /// </summary>
+    void ReturnPooled()
+    {
+        var pool = ObjectPool.Instance;
+        var home = SceneObject.FindWithTag(GameScene.PoolTag)?.Transform;
+        if (skinTrans == null || pool == null || home == null) return;
+        var found = new List<SceneObject>();
+        Collect(skinTrans, pool, found);
+        foreach (var o in found)
+        {
+            if (o.GetComponent<Engine.Animation.SkeletonFigure>() is { } figure) figure.FlipX = false;
+            o.Transform.SetParent(home, false);
+            pool.Unspawn(o);
+        }
+    }
+
+    static void Collect(Transform t, ObjectPool pool, List<SceneObject> found)
+    {
+        foreach (var child in t.Children)
+        {
+            if (pool.Pools.Values.Any(p => p.Contains(child.SceneObject))) found.Add(child.SceneObject);
+            else Collect(child, pool, found);
+        }
     }
 
     /// <summary>Every end of the battle: the blur goes, the screen closes, then the maze hears 527 (1 when the hero fell).</summary>
