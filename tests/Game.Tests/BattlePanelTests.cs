@@ -364,5 +364,21 @@ public class BattlePanelTests
         Assert.True(pools[BattlePanel.DamageTemplate].Objects.Count <= 3);
     }
 
+    [Fact]
+    public void ATipGoesBackToItsPoolWhenItsAnimationEnds()
+    {
+        using var b = new BattleGame();
+        var panel = b.Open(Monster(1000));
+        EventMgr.Instance.SendEvent(EventDefs.MonsterStun, 0, null);
+        Assert.True(panel.Referee!.stun);
+        var tip = ObjectPool.Instance.Pools[BattlePanel.TipsTemplate].Objects.Single();
+        Assert.Equal("眩晕", tip.Transform.Find("TipsText")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+        b.Seconds(0.9f);
+        Assert.True(tip.ActiveSelf);
+        b.Seconds(0.2f);
+        Assert.False(tip.ActiveSelf);
+        BattlePanel.CloseBattle(null);
+    }
+
     static string Text(BattlePanel panel, string path) => panel.skin!.Transform.Find(path)!.SceneObject.GetComponent<Engine.UI.Text>()!.Value;
 }
