@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the templates of the dungeon hall's side screens (assets/Templates). Run by hand from the
+"""Writes the templates of the dungeon hall's side screens (assets/Templates; the trainer's is trainergen.py's). Run by hand from the
 repository root after changing a layout: python3 tools/hallgen/hallgen.py"""
 import json, os
 
@@ -389,7 +389,50 @@ def wheel():
     write("UIPre/TurntablePanel", root)
 
 
+# ---- forge ----
+
+def forge_tab(name, pos, caption):
+    return node(name, pos, (200, 52), [image(sprite="Atlas/UI:tab", sliced=True, ray=True), {"type": "Button"}],
+                [node("1", None, None, [image(sprite="Atlas/UI:tab_on", sliced=True)], anchors="stretch", active=False), node("Text", None, None, [text(caption, 26)], anchors="stretch")])
+
+
+def cost(name, pos, sprite, caption):
+    return node(name, pos, (200, 56), [image(INSET)], [pic("Icon", (-70, 0), (40, 40), sprite), label("Caption", (-10, 0), (80, 40), caption, 20, DIM), label("Text", (60, 0), (80, 44), "", 26, GOLD, "MiddleLeft")])
+
+
+def forge():
+    worn = [worn_cell("Cell" + str(i), (-225 + 150 * (i - 1), 150), 96) for i in range(1, 5)]
+    left = frame("left", (0, 140), (700, 580), [
+        forge_tab("EnhanceButton", (-120, 245), "强化"),
+        forge_tab("EnchantmentButton", (120, 245), "附魔"),
+        label("WornCaption", (0, 205), (300, 30), "已穿戴", 20, DIM),
+    ] + worn + [
+        node("bag", (0, -110), (660, 330), [], [scroll("Scroll View", None, (660, 330), item_cell("Cell", 96), (96, 96), columns=6, spacing=(16, 12), path="left/bag/Scroll View")]),
+    ])
+    right = frame("right", (0, -425), (700, 380), [
+        node("Cell", (-250, 90), (120, 120), [image(sprite="Atlas/UI:slot", sliced=True)], [pic("prop", None, (104, 104)), pic("phase", None, (120, 120))]),
+        node("1", (80, 145), (460, 40), [], [label("DesText", None, (460, 40), "", 24, GOLD)]),
+        node("EnhanceCom", (80, 75), (460, 90), [], [
+            label("before1", (-120, 22), (220, 36), "", 22, TEXT, "MiddleLeft"), label("after1", (120, 22), (220, 36), "", 22, "#4FA34A", "MiddleLeft"),
+            label("before2", (-120, -22), (220, 36), "", 22, TEXT, "MiddleLeft"), label("after2", (120, 22 - 44), (220, 36), "", 22, "#4FA34A", "MiddleLeft")]),
+        node("EnchantmentCom", (80, 75), (460, 90), [], [
+            label("1", (0, 22), (440, 36), "", 24, "#B06CE8"), label("2", (0, -22), (440, 36), "", 24, "#B06CE8")]),
+        cost("Enhance", (-120, -50), None, "强化石"),
+        cost("Enchantment", (-120, -50), None, "附魔石"),
+        cost("Gold", (120, -50), "Atlas/UI:coin", "金币"),
+        button("EnhanceButton", (0, -140), (240, 76), "强化", "primary", 32),
+        button("EnchantmentButton", (0, -140), (240, 76), "附魔", "primary", 32),
+    ])
+    root = node("WorkShopPanel", None, None, [image(INK, ray=True)], [
+        status_bar(), left, right,
+        node("npc2", (-250, 490), (180, 90), [image(sprite="Atlas/UI:inset", sliced=True, ray=True), {"type": "Button"}], [label("Name", None, (180, 90), "铁匠", 30, GOLD)]),
+        button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24),
+    ], anchors="stretch")
+    write("UIPre/WorkShopPanel", root)
+
+
 if __name__ == "__main__":
+    forge()
     wheel()
     hiring()
     hero_sheet()

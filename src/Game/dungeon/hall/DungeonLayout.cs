@@ -56,8 +56,10 @@ public static class DungeonLayout
         new(BubbleSpot.Shopkeeper, new(743, 335), new(170, 335), false),
         new(BubbleSpot.ShopCustomer, new(-630, 335), new(-170, 335), false),
         new(BubbleSpot.Trainer, new(743, 335), new(170, 335), false),
-        new(BubbleSpot.WheelKeeper, new(-308, 345), new(-170, 345), false),
-        new(BubbleSpot.Recruiter, new(-308, 345), new(-170, 345), false),
+        // The wheel keeper stands in the bar under the wheel; the bubble covers the bar's empty text, not the wheel.
+        new(BubbleSpot.WheelKeeper, new(-308, 345), new(70, -470), false),
+        // Above the companion's head, clear of the browse arrows.
+        new(BubbleSpot.Recruiter, new(-308, 345), new(0, 478), false),
     };
 
     public static BubblePlace Bubble(BubbleSpot spot)

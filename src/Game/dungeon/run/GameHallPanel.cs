@@ -159,7 +159,7 @@ public class GameHallPanel : PanelBase, IEventListener
         {
             case 1: PanelMgr.instance.OpenPanel<TurntablePanel>(); break;
             case 2: PanelMgr.instance.OpenPanel<SkillPanel>(); break;
-            case 3: NotInGameYet("WorkShopPanel"); break;
+            case 3: PanelMgr.instance.OpenPanel<WorkShopPanel>(); break;
             case 4: PanelMgr.instance.OpenPanel<ShoppingPanel>(); break;
             case 5:
                 Normal?.SetActive(false);
@@ -268,7 +268,4 @@ public class GameHallPanel : PanelBase, IEventListener
         EventMgr.Instance.SendEvent(EventDefs.ChangeNpc, id, null);
         ShowNpc(id);
     }
-
-    // The hall's side screens come with their own work; until then their buttons only say so in the log.
-    static void NotInGameYet(string screen) => Engine.Log.Info($"{screen} is not in the game yet");
 }
