@@ -135,6 +135,7 @@ public class BattlePanelTests
         float landed = b.Heard.All.Last(e => e.id == EventDefs.BoutOver && Equals(e.p1, AtkTypeEnum.Monster)).at;
         Assert.InRange(end.at - landed, 1.95f, 2.1f);
         Assert.True(b.Heard.Count(EventDefs.NpcAttack) >= 1);
+        Assert.NotEmpty(ObjectPool.Instance.Pools["NpcSkill_1"].Objects);      // thrown on the strike's event "a"
         b.Seconds(3);
         Assert.Equal(1, b.Heard.Count(EventDefs.EndBattle));
         Assert.True(monster.Hp > 0);
