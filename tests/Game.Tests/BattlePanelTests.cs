@@ -135,6 +135,7 @@ public class BattlePanelTests
         float landed = b.Heard.All.Last(e => e.id == EventDefs.BoutOver && Equals(e.p1, AtkTypeEnum.Monster)).at;
         Assert.InRange(end.at - landed, 1.95f, 2.1f);
         Assert.True(b.Heard.Count(EventDefs.NpcAttack) >= 1);
+        Assert.NotEmpty(ObjectPool.Instance.Pools["NpcSkill_1"].Objects);      // thrown on the strike's event "a"
         b.Seconds(3);
         Assert.Equal(1, b.Heard.Count(EventDefs.EndBattle));
         Assert.True(monster.Hp > 0);
@@ -362,6 +363,22 @@ public class BattlePanelTests
         Assert.All(pools.Values.SelectMany(p => p.Objects), o => Assert.False(o.IsDestroyed));
         Assert.Single(pools["MonsterBattle_1"].Objects);
         Assert.True(pools[BattlePanel.DamageTemplate].Objects.Count <= 3);
+    }
+
+    [Fact]
+    public void ATipGoesBackToItsPoolWhenItsAnimationEnds()
+    {
+        using var b = new BattleGame();
+        var panel = b.Open(Monster(1000));
+        EventMgr.Instance.SendEvent(EventDefs.MonsterStun, 0, null);
+        Assert.True(panel.Referee!.stun);
+        var tip = ObjectPool.Instance.Pools[BattlePanel.TipsTemplate].Objects.Single();
+        Assert.Equal("眩晕", tip.Transform.Find("TipsText")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+        b.Seconds(0.9f);
+        Assert.True(tip.ActiveSelf);
+        b.Seconds(0.2f);
+        Assert.False(tip.ActiveSelf);
+        BattlePanel.CloseBattle(null);
     }
 
     static string Text(BattlePanel panel, string path) => panel.skin!.Transform.Find(path)!.SceneObject.GetComponent<Engine.UI.Text>()!.Value;

@@ -150,6 +150,8 @@ public class HallSidePanelTests
         using var g = new DungeonGame();
         if (recorded > 0) Persistence.Instance!.SetSkill(1, recorded);
         g.Player.Set(NumericType.Gold, 10);
+        var spent = new Game.Data.Task("花费", 1000, 5, TaskType.SPEND_COINS, 951);
+        App.Instance.mTaskManager.AddTask(spent);
         var trainer = OpenTrainer(g);
         Assert.Equal(label, DungeonGame.Text(trainer, "Center/TopGrid/1/Text"));
         Assert.False(DungeonGame.Shown(trainer, "Center/Skilldes"));
@@ -161,6 +163,7 @@ public class HallSidePanelTests
         DungeonGame.Press(trainer, "Center/StudyButton");
 
         Assert.Equal(10 - int.Parse(shown), g.Player.GetByKey(NumericType.Gold));
+        Assert.Equal(int.Parse(shown), spent.CurrentAmount);
         Assert.Equal(Math.Max(1, recorded) + 1, Persistence.Instance!.GetSkillInfo(1)!.Lv);
         Assert.Equal(Invariant(Math.Max(1, recorded) + 1), DungeonGame.Text(trainer, "Center/TopGrid/1/Text"));
         Assert.Equal(Invariant(10 - int.Parse(shown)), DungeonGame.Text(trainer, "Left/gold/Text"));

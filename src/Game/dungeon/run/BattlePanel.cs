@@ -407,7 +407,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         ActorMotion.Fling(tip, factor * Random.Range(forceRange.X, forceRange.Y), Random.Range(ForceRange.X, ForceRange.Y));
     }
 
-    /// <summary>A pooled rising text under a parent; the pool takes it back when its animation ends.</summary>
+    /// <summary>A pooled rising text under a parent; it goes back to its pool as soon as its animation ends.</summary>
     public static void Tip(Transform? parent, string text, Color? colour, float scale)
     {
         if (parent == null || ObjectPool.Instance == null) return;
@@ -421,6 +421,14 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
             label.Value = text;
             if (colour is Color c) label.Color = c;
         }
+        var animator = tip.GetComponent<Engine.Animation.Animator>();
+        if (animator == null) return;
+        void Finished(string state)
+        {
+            animator.StateFinished -= Finished;
+            if (!tip.IsDestroyed && tip.ActiveSelf) ObjectPool.Instance?.Unspawn(tip);
+        }
+        animator.StateFinished += Finished;
         ActorMotion.PlayState(tip, "TipsAnimation");
     }
 

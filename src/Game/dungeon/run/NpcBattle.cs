@@ -21,6 +21,7 @@ public class NpcBattle : Behaviour, IEventListener
     public int EventProority => 99;
     readonly BattleClock clock = new();
     bool listening;
+    AnimationWatch? strike;
 
     protected override void Start()
     {
@@ -36,7 +37,11 @@ public class NpcBattle : Behaviour, IEventListener
     {
         if (!SceneObject.ActiveInHierarchy) return false;
         if (id == EventDefs.Offense)
-            clock.Watch(SceneObject, Strike, _ => OnAnimationComplete());
+        {
+            // A new strike replaces one still playing: only the last one reports.
+            strike?.Stop();
+            strike = clock.Watch(SceneObject, Strike, _ => { strike = null; OnAnimationComplete(); });
+        }
         else if (id == EventDefs.MoveEnd)
             ActorMotion.Play(SceneObject, Idle, true);
         return false;
