@@ -57,7 +57,7 @@ public class HallForgeAndTrainerTests
     public void TheTrainerTeachesAChosenSkillForItsShownCost()
     {
         using var g = new DungeonGame();
-        g.Player.Set(NumericType.Lv, 5);
+        // a new hero: level 1 meets the first lesson of skill 1
         var trainer = Open<SkillPanel>(g, 2);
         DungeonGame.Press(trainer, "Center/StudyButton");   // nothing chosen: only redraws
         Assert.Equal(0, trainer.ConfigIndex);
@@ -65,9 +65,10 @@ public class HallForgeAndTrainerTests
         DungeonGame.Press(trainer, "Center/TopGrid/1");
         Assert.True(DungeonGame.Shown(trainer, "Center/Skilldes"));
         long cost = long.Parse(DungeonGame.Text(trainer, "Center/Expend/ExpendText"), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(1, trainer.ClickDic[1]);
         g.Player.Set(NumericType.Gold, cost);
         DungeonGame.Press(trainer, "Center/StudyButton");
-        Assert.Equal(1, trainer.ClickDic[1]);
+        Assert.Equal(0, trainer.ClickDic[1]);   // level 2 needs hero level 5
         Assert.Equal(2, Persistence.Instance!.GetSkillInfo(1)!.Lv);
         Assert.Equal(0, g.Player.GetByKey(NumericType.Gold));
         Assert.Equal("等级 2", DungeonGame.Text(trainer, "Center/Skilldes/skillinfo/LvText"));

@@ -98,3 +98,32 @@ public class HallHeroViewTests
         Assert.False(DungeonGame.Shown(bag, "bg/Equip"));
     }
 }
+
+/// <summary>The maze's side tabs open the sheet, the bag and the task board in their maze layout.</summary>
+public class MazeSideTabTests
+{
+    [Fact]
+    public void EachTabOpensItsScreenCentredAndClosesTheOthers()
+    {
+        using var g = new DungeonGame();
+        var maze = MainPanelTests.Enter(g);
+        maze.ButtonClick(1);
+        var sheet = (PlayerinformationPanel)PanelMgr.instance.GetPanel(nameof(PlayerinformationPanel))!;
+        Assert.False(sheet.ShowHall);
+        Assert.Equal(DungeonLayout.MazeSheet.Center, sheet.skin!.Transform.Find("bg")!.AnchoredPosition);
+
+        maze.ButtonClick(2);
+        Assert.Null(PanelMgr.instance.GetPanel(nameof(PlayerinformationPanel)));
+        var bag = (BackpackPanel)PanelMgr.instance.GetPanel(nameof(BackpackPanel))!;
+        Assert.True(DungeonGame.Shown(bag, "bg/ChangeBtn"));
+        DungeonGame.Press(bag, "bg/ChangeBtn/LeftBtn");
+        Assert.Contains(CompanionViewer.FirstText, g.Toasts());
+
+        maze.ButtonClick(4);
+        for (int i = 0; i < 20 && !UIMgr.Instance.CurrentUIIsOpen(TaskPanelCtrl.UI); i++) g.Step();
+        Assert.Null(PanelMgr.instance.GetPanel(nameof(BackpackPanel)));
+        var board = (TaskPanelCtrl)UIMgr.Instance.GetUI(TaskPanelCtrl.UI)!;
+        Assert.Equal(DungeonLayout.MazeSheet.Center, board.Transform.Find("bg")!.AnchoredPosition);
+        Assert.True(board.Transform.Find("bg")!.SceneObject.GetComponent<Image>()!.Enabled);
+    }
+}
