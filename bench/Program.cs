@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.UI;
 
 // Figures for the host: the headless frame time of a busy screen and the window's time to first frame.
-// Usage: dotnet run -c Release --project bench [-- headless|rest|window|audio|bag|hall|maze|battle|saves|tables|game|wavefight [waves]|tower [waves]]
+// Usage: dotnet run -c Release --project bench [-- headless|rest|window|audio|bag|hall|hallpanels|maze|battle|saves|tables|game|wavefight [waves]|tower [waves]]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
 if (what == BareWindow.Mode) return BareWindow.Open();
@@ -19,6 +19,7 @@ if (what is "all" or "art") ArtBench.Run(repo);
 if (what is "all" or "audio") AudioBench.Run(repo);
 if (what is "all" or "bag") BagPanelBench.Run(repo);
 if (what is "all" or "hall") HallBench.Run(repo);
+if (what is "all" or "hallpanels") HallPanelsBench.Run(repo);
 if (what is "all" or "maze") MazeBench.Run(repo);
 if (what is "all" or "battle") DungeonBattleBench.Run(repo);
 if (what is "wavefight") WaveFightBench.Run(repo, args.Length > 1 && int.TryParse(args[1], out var waves) ? waves : 10_000);

@@ -616,3 +616,54 @@ public class DungeonHallRulesTests
     [InlineData("gift-code", null)]
     public void ACodeOfLettersOnlyOrEqualToAStoreKeyIsABadFormat(string code, string? refusal) => Assert.Equal(refusal, DungeonCode.Refusal(code));
 }
+
+/// <summary>What the hall's screens change lasts across a restart.</summary>
+public class DungeonHallRestartTests
+{
+    [Fact]
+    public void ARestartKeepsBagWornPiecesMedalsGoldSkillsCompanionsClaimsAndVolumes()
+    {
+        var dir = PlayerDataTests.NewDir();
+        long gold;
+        using (var w = new StateTestWorld(dataDir: dir))
+        {
+            w.World.Step(1 / 60f);
+            var save = w.Save;
+            w.Player.Set(NumericType.Gold, 100000);
+            w.Player.Set(NumericType.Chapter, 200);
+            w.Player.mBagComponent.AddItemByConfigId(13, 1, 1, 0);
+            var worn = w.Player.mBagComponent.AddItemByConfigId(14, 1, 1, 0)!;
+            w.Player.mBagComponent.AddItemByConfigId(101, 1, 4, 0);
+            w.Player.mEquipmentsComponent.EquipItem(worn);
+            w.Player.mBagComponent.RemoveContainer(worn);
+            var fed = w.Player.mBagComponent.AddItemByConfigId(15, 1, 1, 0)!;
+            BagRules.Feed(save, w.Player.mBagComponent, 0, fed);
+            Assert.Null(Hiring.Hire(w.Player, save, 1));
+            save.SetSkill(3, 4);
+            var board = new DungeonTasks(w.Tasks);
+            var task = board.day[1];
+            w.Tasks.UpdateTask(task.TaskActionType, task.TargetAmount);
+            Assert.True(board.Claim(w.Player, task));
+            SettingPanel.Set(SettingPanel.VoiceKey, 0.4f);
+            gold = w.Player.GetByKey(NumericType.Gold);
+            Engine.Prefs.SaveNow();
+            CryptoPrefs.SaveNow();
+        }
+        using (var w = new StateTestWorld(dataDir: dir))
+        {
+            w.World.Step(1 / 60f);
+            var save = w.Save;
+            var bag = w.Player.mBagComponent;
+            Assert.Contains(bag.ItemsDict.Values, i => i.ConfigId == 13);
+            Assert.Equal(4, bag.GetItemListByConfigId(101)!.ItemNumber);
+            Assert.Equal(14, w.Player.mEquipmentsComponent.GetEquipItemByPosition(ItemConfig.GetInstance().GetItem(14)!.EquipPosition)!.ConfigId);
+            Assert.NotNull(save.GetRecruitEquipinfo(0));
+            Assert.NotNull(save.GetRecruitinfo(1));
+            Assert.Equal(4, save.GetSkillInfo(3)!.Lv);
+            Assert.True(new DungeonTasks(w.Tasks).day[1].IsReceive);
+            Assert.Equal(0.4f, SettingPanel.Get(SettingPanel.VoiceKey));
+            Assert.Equal(gold, w.Player.GetByKey(NumericType.Gold));
+        }
+        Directory.Delete(dir, true);
+    }
+}

@@ -68,13 +68,7 @@ public class BackpackPanel : PanelBase, IEventListener
         InitDes();
         ShowNpc(0);
         ShowWearEquipment();
-        var place = ShowHall ? DungeonLayout.Bag : DungeonLayout.MazeSheet;
-        if (bg != null)
-        {
-            bg.AnchoredPosition = place.Center;
-            bg.SizeDelta = place.Size;
-            if (bg.SceneObject.GetComponent<Image>() is { } back) back.Enabled = !ShowHall;
-        }
+        HallScreen.Place(bg, ShowHall ? DungeonLayout.Bag : DungeonLayout.MazeSheet, !ShowHall);
         HallScreen.Node(bg, "ChangeBtn")?.SetActive(!ShowHall);
         if (!ShowHall) Viewer.Rebuild(Save?.mRecruitInfo.Keys ?? Enumerable.Empty<int>());
         HallScreen.Wire(bg, "ChangeBtn/LeftBtn", () => Switch(Viewer.Left()));
@@ -208,16 +202,7 @@ public class BackpackPanel : PanelBase, IEventListener
         EquipmentButtonClick();
     }
 
-    public void ShowWearEquipment()
-    {
-        for (int p = 1; p <= 4; p++)
-        {
-            var cell = bg?.Find("Equip/Cell" + Inv(p));
-            var item = Player.mEquipmentsComponent.GetEquipItemByPosition(p);
-            cell?.SceneObject.SetActive(item != null);
-            if (item != null) ItemPicture.Draw(cell, item);
-        }
-    }
+    public void ShowWearEquipment() => ItemPicture.DrawWorn(bg, "Equip/Cell", Player.mEquipmentsComponent);
 
     // ---- characters and the medal ----
 

@@ -32,6 +32,15 @@ static class HallScreen
         Tween.Scale(t, Vector3.One, seconds).Eased(Ease.OutQuad);
     }
 
+    /// <summary>Puts a screen's "bg" where its layout wants it; its own backdrop only where no host screen gives one.</summary>
+    public static void Place(Transform? bg, Rect place, bool withBackdrop)
+    {
+        if (bg == null) return;
+        bg.AnchoredPosition = place.Center;
+        bg.SizeDelta = place.Size;
+        if (bg.SceneObject.GetComponent<Image>() is { } back) back.Enabled = withBackdrop;
+    }
+
     public static int NameAsInt(SceneObject o)
         => int.TryParse(o.Name, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : -1;
 }

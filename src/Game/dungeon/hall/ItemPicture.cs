@@ -60,6 +60,18 @@ public static class ItemPicture
         SetText(cell.Find("NumText"), CountText(item));
     }
 
+    /// <summary>The four worn slots under a root, cells named prefix + 1 to 4; an empty slot is hidden.</summary>
+    public static void DrawWorn(Engine.Transform? root, string prefix, EquipmentsComponent worn)
+    {
+        for (int p = 1; p <= 4; p++)
+        {
+            var cell = root?.Find(prefix + p.ToString(CultureInfo.InvariantCulture));
+            var item = worn.GetEquipItemByPosition(p);
+            cell?.SceneObject.SetActive(item != null);
+            if (item != null) Draw(cell, item);
+        }
+    }
+
     public static void SetSprite(Engine.Transform? node, string sprite)
     {
         var image = node?.SceneObject.GetComponent<Engine.UI.Image>();

@@ -43,11 +43,7 @@ public class PlayerinformationPanel : PanelBase, IEventListener
         HallScreen.Node(bg, "Recruit")?.SetActive(false);
         ShowData();
         ShowWearEquipment();
-        var place = ShowHall ? DungeonLayout.HeroSheet : DungeonLayout.MazeSheet;
-        if (bg == null) return;
-        bg.AnchoredPosition = place.Center;
-        bg.SizeDelta = place.Size;
-        if (bg.SceneObject.GetComponent<Image>() is { } back) back.Enabled = !ShowHall;
+        HallScreen.Place(bg, ShowHall ? DungeonLayout.HeroSheet : DungeonLayout.MazeSheet, !ShowHall);
     }
 
     public override void OnClosing()
@@ -98,16 +94,7 @@ public class PlayerinformationPanel : PanelBase, IEventListener
         if (HallScreen.Get<Image>(bg, "Info/EXP/EXPSlider") is { } fill) fill.FillAmount = HeroSheetRules.HeroFill(Player);
     }
 
-    public void ShowWearEquipment()
-    {
-        for (int p = 1; p <= 4; p++)
-        {
-            var cell = bg?.Find("Info/Cell" + Inv(p));
-            var item = Player.mEquipmentsComponent.GetEquipItemByPosition(p);
-            cell?.SceneObject.SetActive(item != null);
-            if (item != null) ItemPicture.Draw(cell, item);
-        }
-    }
+    public void ShowWearEquipment() => ItemPicture.DrawWorn(bg, "Info/Cell", Player.mEquipmentsComponent);
 
     public void ChangeNpc(int index)
     {

@@ -62,14 +62,8 @@ public class TaskPanelCtrl : KavoUIBase
         SetMark(mEverydayButton, false);
         SetMark(mAchievementButton, false);
         OnEverydayButtonClick(null);
-        var bg = Transform.Find("bg");
-        if (bg == null) return;
-        var place = param != null ? DungeonLayout.TaskBoard : DungeonLayout.MazeSheet;
-        bg.AnchoredPosition = place.Center;
-        bg.SizeDelta = place.Size;
         Transform.LocalPosition = Vector3.Zero;
-        var image = bg.SceneObject.GetComponent<Image>();
-        if (image != null) image.Enabled = param == null;
+        HallScreen.Place(Transform.Find("bg"), param != null ? DungeonLayout.TaskBoard : DungeonLayout.MazeSheet, param == null);
     }
 
     protected override void OnHide(object? param) => BtnDic.Clear();

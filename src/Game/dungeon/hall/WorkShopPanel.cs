@@ -102,16 +102,7 @@ public class WorkShopPanel : PanelBase, IEventListener
         if (index - 1 < itemlist.Count) ItemPicture.Draw(cell.Transform, itemlist[index - 1], index - 1 == ClickItemIndex && ClickType != NoTab);
     }
 
-    public void ShowWearEquipment()
-    {
-        for (int p = 1; p <= 4; p++)
-        {
-            var cell = skinTrans?.Find("left/Cell" + Inv(p));
-            var item = Player.mEquipmentsComponent.GetEquipItemByPosition(p);
-            cell?.SceneObject.SetActive(item != null);
-            if (item != null) ItemPicture.Draw(cell, item);
-        }
-    }
+    public void ShowWearEquipment() => ItemPicture.DrawWorn(skinTrans, "left/Cell", Player.mEquipmentsComponent);
 
     // ---- tabs ----
 
