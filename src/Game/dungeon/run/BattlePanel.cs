@@ -34,6 +34,8 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     public BattleReferee? Referee;
     /// <summary>The learned skills' effects, built when the battle shows.</summary>
     public BattleSkills? Skills;
+    /// <summary>Skill effect objects by skill id (8 and 101..105 when learned).</summary>
+    public IReadOnlyDictionary<int, Skills> LearnedSkill => Skills?.LearnedSkill ?? (IReadOnlyDictionary<int, Skills>)new Dictionary<int, Skills>();
     public readonly List<int> Npclist = new();
     public readonly List<Text> SkillExpend = new();
     public readonly BattleClock Clock = new();
