@@ -125,9 +125,25 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int TextureSwitches { get; private set; }
     uint lastTexture;
 
+    // The batch's own limits (draw calls, vertices) would draw what is queued at a moment we do not
+    // choose, before new glyphs have their smaller levels; it is drawn here first, with the pages complete.
+    const int DrawCallsBeforeFlush = 200, QuadsBeforeFlush = 4000;
+    int drawCallsQueued, quadsQueued;
+
+    void FlushIfFull()
+    {
+        if (drawCallsQueued < DrawCallsBeforeFlush && quadsQueued < QuadsBeforeFlush) return;
+        glyphs.RefreshMipmaps();
+        Rlgl.DrawRenderBatchActive();
+        drawCallsQueued = 0;
+        quadsQueued = 0;
+    }
+
     void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor c)
     {
-        if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; }
+        if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; drawCallsQueued++; }
+        quadsQueued++;
+        FlushIfFull();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -153,6 +169,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // Each triangle is drawn as a quad with a repeated corner so it shares the quad batch.
             var a = ToScreen(points[i]); var b = ToScreen(points[i + 1]);
             var ua = textured ? sprite!.PageUv(uvs[i]) : wuv; var ub = textured ? sprite!.PageUv(uvs[i + 1]) : wuv; var uc = textured ? sprite!.PageUv(uvs[0]) : wuv;
+            quadsQueued++;
+            drawCallsQueued++;
+            FlushIfFull();
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(textured ? tex!.Value.Id : white.Id);
             Rlgl.Begin(DrawMode.Quads);
@@ -258,6 +277,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         glyphs.RefreshMipmaps();
         Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+        drawCallsQueued = 0;
+        quadsQueued = 0;
     }
 
     public void Dispose() { glyphs.Dispose(); blur.Dispose(); }
