@@ -10,31 +10,15 @@ namespace Game.Dungeon;
 /// </summary>
 public sealed class BattleClock
 {
-    readonly List<TimeDelayData> timers = new();
+    readonly MazeTimers timers = new();
     readonly List<Tween> tweens = new();
     readonly List<AnimationWatch> watches = new();
 
-    public int Pending => timers.Count;
+    public int Pending => timers.Pending;
 
-    public TimeDelayData After(float seconds, Action action)
-    {
-        TimeDelayData? data = null;
-        data = new TimeDelayData(seconds, _ =>
-        {
-            timers.Remove(data!);
-            action();
-        });
-        timers.Add(data);
-        TimeDelay.Instance?.AttachTimeDelay(data);
-        return data;
-    }
+    public TimeDelayData After(float seconds, Action action) => timers.After(seconds, action);
 
-    public void Cancel(TimeDelayData? data)
-    {
-        if (data == null) return;
-        timers.Remove(data);
-        TimeDelay.Instance?.DetachTimeDelay(data);
-    }
+    public void Cancel(TimeDelayData? data) => timers.Cancel(data);
 
     public T Track<T>(T tween) where T : Tween
     {
@@ -54,8 +38,7 @@ public sealed class BattleClock
 
     public void CancelAll()
     {
-        foreach (var t in timers) TimeDelay.Instance?.DetachTimeDelay(t);
-        timers.Clear();
+        timers.CancelAll();
         foreach (var t in tweens) t.Kill();
         tweens.Clear();
         foreach (var w in watches) w.Stop();

@@ -2,7 +2,10 @@ using Game.Core;
 
 namespace Game.Dungeon;
 
-/// <summary>Every one-shot timer a maze screen starts, so a new floor or the screen's close cancels them all.</summary>
+/// <summary>
+/// Every one-shot timer a dungeon screen starts (the maze, each part of the battle), so a new floor or
+/// the screen's close cancels them all.
+/// </summary>
 public sealed class MazeTimers
 {
     readonly List<TimeDelayData> timers = new();
@@ -10,7 +13,7 @@ public sealed class MazeTimers
     public int Pending => timers.Count;
 
     /// <summary>Runs the action after that many seconds of game time, unless cancelled first.</summary>
-    public void After(float seconds, Action action)
+    public TimeDelayData After(float seconds, Action action)
     {
         TimeDelayData? data = null;
         data = new TimeDelayData(seconds, _ =>
@@ -20,6 +23,14 @@ public sealed class MazeTimers
         });
         timers.Add(data);
         TimeDelay.Instance?.AttachTimeDelay(data);
+        return data;
+    }
+
+    public void Cancel(TimeDelayData? data)
+    {
+        if (data == null) return;
+        timers.Remove(data);
+        TimeDelay.Instance?.DetachTimeDelay(data);
     }
 
     public void CancelAll()
