@@ -25,13 +25,6 @@ static class HallScreen
         if (t != null) t.Value = value;
     }
 
-    /// <summary>Side screens open from a little larger to their size.</summary>
-    public static void ScaleIn(Transform t, float from = 1.2f, float seconds = 0.3f)
-    {
-        t.LocalScale = new Vector3(from, from, 0);
-        Tween.Scale(t, Vector3.One, seconds).Eased(Ease.OutQuad);
-    }
-
     /// <summary>Puts a screen's "bg" where its layout wants it; its own backdrop only where no host screen gives one.</summary>
     public static void Place(Transform? bg, Rect place, bool withBackdrop)
     {

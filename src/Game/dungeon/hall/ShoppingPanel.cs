@@ -50,7 +50,7 @@ public class ShoppingPanel : PanelBase, IEventListener
         base.OnShowing();
         if (skin == null) return;
         skinTrans = skin.Transform;
-        HallScreen.ScaleIn(skinTrans, 0.8f, 0.2f);
+        ScreenMotion.ScaleIn(skinTrans, 0.8f, 0.2f);
         if (skin.GetComponent<CanvasGroup>() is { } group)
         {
             group.Alpha = 0;

@@ -91,8 +91,7 @@ public class SkillPanel : PanelBase
     public void TweenPlay()
     {
         if (skinTrans == null) return;
-        skinTrans.LocalScale = new Vector3(1.2f, 1.2f, 0);
-        Tween.Scale(skinTrans, Vector3.One, ScaleSeconds).Eased(Ease.OutQuad);
+        ScreenMotion.ScaleIn(skinTrans, 1.2f, ScaleSeconds);
         skinTrans.LocalPosition = Vector3.Zero;
     }
 

@@ -52,7 +52,7 @@ public class TurntablePanel : PanelBase, IEventListener
         Rules = new Wheel(Player, Random ?? World.Current!.Random);
         if (skin == null) return;
         skinTrans = skin.Transform;
-        HallScreen.ScaleIn(skinTrans);
+        ScreenMotion.ScaleIn(skinTrans);
         skinTrans.LocalPosition = System.Numerics.Vector3.Zero;
         HallScreen.Wire(skinTrans, "ExitButton", ExitButtonClick);
         HallScreen.Wire(skinTrans, "StarBtn", OnClick_Start);

@@ -54,7 +54,7 @@ public class WorkShopPanel : PanelBase, IEventListener
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Smith, GreetingLine));
         if (skin == null) return;
         skinTrans = skin.Transform;
-        HallScreen.ScaleIn(skinTrans);
+        ScreenMotion.ScaleIn(skinTrans);
         skinTrans.LocalPosition = System.Numerics.Vector3.Zero;
         HallScreen.Wire(skinTrans, "ExitButton", ExitButtonClick);
         HallScreen.Wire(skinTrans, "npc2", () =>

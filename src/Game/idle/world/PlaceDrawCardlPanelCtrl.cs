@@ -72,8 +72,7 @@ public class PlaceDrawCardlPanelCtrl : KavoUIBase, IEventListener
     protected override void OnShow(object? param)
     {
         EventMgr.Instance.AttachEventListener(EventDefs.UpdateNumeric, this);
-        Transform.LocalScale = new Vector3(1.2f, 1.2f, 0);
-        Tween.Scale(Transform, Vector3.One, 0.3f).Eased(Ease.OutQuad);
+        ScreenMotion.ScaleIn(Transform);
         mAwardCentre?.SceneObject.SetActive(false);
         ClickIndex = 0;
         foreach (var (i, box) in TweenDic)

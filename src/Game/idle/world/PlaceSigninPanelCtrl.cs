@@ -116,8 +116,7 @@ public class PlaceSigninPanelCtrl : KavoUIBase
 
     public void TweenPlay()
     {
-        Transform.LocalScale = new Vector3(1.2f, 1.2f, 0);
-        Tween.Scale(Transform, Vector3.One, 0.3f).Eased(Ease.OutQuad);
+        ScreenMotion.ScaleIn(Transform);
     }
 
     public void OnPublicClick() { }

@@ -123,8 +123,7 @@ public class PlaceTravelPanelCtrl : KavoUIBase
 
     void TweenPlay()
     {
-        Transform.LocalScale = new Vector3(1.2f, 1.2f, 0);
-        Tween.Scale(Transform, Vector3.One, 0.3f).Eased(Ease.OutQuad);
+        ScreenMotion.ScaleIn(Transform);
     }
 
     /// <summary>A fresh journey on this screen: new offers, no choices, the points unspent.</summary>

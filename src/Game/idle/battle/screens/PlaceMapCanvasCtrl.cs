@@ -202,9 +202,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
 
     void TweenPlay()
     {
-        var t = LevelDesign!.Transform;
-        t.LocalScale = new Vector3(1.2f, 1.2f, 0);
-        Tween.Scale(t, Vector3.One, 0.3f).Eased(Ease.OutQuad);
+        ScreenMotion.ScaleIn(LevelDesign!.Transform);
     }
 
     void RefreshOwnedPets()
