@@ -644,7 +644,7 @@ public class DungeonHallRestartTests
             var task = board.day[1];
             w.Tasks.UpdateTask(task.TaskActionType, task.TargetAmount);
             Assert.True(board.Claim(w.Player, task));
-            SettingPanel.Set(SettingPanel.VoiceKey, 0.4f);
+            SettingPrefs.Set(SettingPanel.VoiceKey, 0.4f);
             gold = w.Player.GetByKey(NumericType.Gold);
             Engine.Prefs.SaveNow();
             CryptoPrefs.SaveNow();
@@ -661,7 +661,7 @@ public class DungeonHallRestartTests
             Assert.NotNull(save.GetRecruitinfo(1));
             Assert.Equal(4, save.GetSkillInfo(3)!.Lv);
             Assert.True(new DungeonTasks(w.Tasks).day[1].IsReceive);
-            Assert.Equal(0.4f, SettingPanel.Get(SettingPanel.VoiceKey));
+            Assert.Equal(0.4f, SettingPrefs.Get(SettingPanel.VoiceKey));
             Assert.Equal(gold, w.Player.GetByKey(NumericType.Gold));
         }
         Directory.Delete(dir, true);

@@ -47,17 +47,9 @@ public class LoginPanel : PanelBase
     }
 
     /// <summary>A stored volume; 0.5 for the music and 1 for the others when none is stored.</summary>
-    public static float Get(string name)
-    {
-        if (Prefs.HasKey(name)) return Prefs.GetFloat(name);
-        return name == "BG" ? 0.5f : 1f;
-    }
+    public static float Get(string name) => SettingPrefs.Get(name, name == SettingPrefs.MusicKey ? 0.5f : 1f);
 
-    public static void Set(string name, float value)
-    {
-        Prefs.SetFloat(name, value);
-        Prefs.Save();
-    }
+    public static void Set(string name, float value) => SettingPrefs.Set(name, value);
 
     public void LoginButtonClick()
     {

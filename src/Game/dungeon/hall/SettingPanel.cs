@@ -14,7 +14,7 @@ namespace Game.Dungeon;
 public class SettingPanel : PanelBase, IEventListener
 {
     public const string SkinPath = "UIPre/SettingPanel";
-    public const string MusicKey = "BG", SoundKey = "Sound", VoiceKey = "Voice";
+    public const string MusicKey = SettingPrefs.MusicKey, SoundKey = SettingPrefs.SoundKey, VoiceKey = SettingPrefs.VoiceKey;
     public const int CodeLevel = 7;
 
     public Button? QuitButton, ExchangeButton, ExitButton;
@@ -44,45 +44,40 @@ public class SettingPanel : PanelBase, IEventListener
         if (skin == null) return;
         skinTrans = skin.Transform;
         skinTrans.LocalPosition = Vector3.Zero;
-        QuitButton = Get<Button>("QuitButton");
-        ExchangeButton = Get<Button>("LvShow/ExchangeButton");
-        ExitButton = Get<Button>("ExitButton");
-        ExchangeInputField = Get<InputField>("LvShow/InputField");
-        LvShowPre = skinTrans.Find("LvShow")?.SceneObject;
-        BGMusicSlider = Get<Slider>("bg/BGMusic");
-        SoundSlider = Get<Slider>("bg/Sound");
-        VoiceSlider = Get<Slider>("bg/Voice");
+        QuitButton = HallScreen.Wire(skinTrans, "QuitButton", QuitButtonClick);
+        ExchangeButton = HallScreen.Wire(skinTrans, "LvShow/ExchangeButton", ExchangeButtonClick);
+        ExitButton = HallScreen.Wire(skinTrans, "ExitButton", ExitButtonClick);
+        ExchangeInputField = HallScreen.Get<InputField>(skinTrans, "LvShow/InputField");
+        LvShowPre = HallScreen.Node(skinTrans, "LvShow");
+        BGMusicSlider = HallScreen.Get<Slider>(skinTrans, "bg/BGMusic");
+        SoundSlider = HallScreen.Get<Slider>(skinTrans, "bg/Sound");
+        VoiceSlider = HallScreen.Get<Slider>(skinTrans, "bg/Voice");
         BGMusicSlider?.OnValueChanged.AddListener(OnBGMusicSliderValueChanged);
         SoundSlider?.OnValueChanged.AddListener(OnSoundSliderValueChanged);
         VoiceSlider?.OnValueChanged.AddListener(OnVoiceSliderValueChanged);
-        QuitButton?.OnClick.AddListener(QuitButtonClick);
-        ExitButton?.OnClick.AddListener(ExitButtonClick);
-        ExchangeButton?.OnClick.AddListener(ExchangeButtonClick);
         LvShowPre?.SetActive(Player.GetAsInt(NumericType.Lv) > CodeLevel - 1);
         // the handlers are on: a stored value other than the slider's own is applied and written at once
-        if (BGMusicSlider != null) BGMusicSlider.Value = Get(MusicKey);
-        if (SoundSlider != null) SoundSlider.Value = Get(SoundKey);
-        if (VoiceSlider != null) VoiceSlider.Value = Get(VoiceKey);
+        if (BGMusicSlider != null) BGMusicSlider.Value = SettingPrefs.Get(MusicKey);
+        if (SoundSlider != null) SoundSlider.Value = SettingPrefs.Get(SoundKey);
+        if (VoiceSlider != null) VoiceSlider.Value = SettingPrefs.Get(VoiceKey);
     }
-
-    T? Get<T>(string path) where T : Component => skinTrans?.Find(path)?.SceneObject.GetComponent<T>();
 
     public void OnBGMusicSliderValueChanged(float value)
     {
         if (Sound.HasInstance) Sound.Instance.BgVolume = value;
-        Set(MusicKey, value);
+        SettingPrefs.Set(MusicKey, value);
     }
 
     public void OnSoundSliderValueChanged(float value)
     {
         if (Sound.HasInstance) Sound.Instance.EffectVolume = value;
-        Set(SoundKey, value);
+        SettingPrefs.Set(SoundKey, value);
     }
 
     public void OnVoiceSliderValueChanged(float value)
     {
         if (Sound.HasInstance) Sound.Instance.VoiceVolume = value;
-        Set(VoiceKey, value);
+        SettingPrefs.Set(VoiceKey, value);
     }
 
     public void QuitButtonClick() => Engine.Application.Quit();
@@ -106,12 +101,4 @@ public class SettingPanel : PanelBase, IEventListener
             award => Player.Set(NumericType.Gold, Player.GetByKey(NumericType.Gold) + award), DungeonCode.PaidMessage);
         if (message != null) DlgMessageBoxCtrl.Show(message);
     });
-
-    public static float Get(string key) => Prefs.HasKey(key) ? Prefs.GetFloat(key, 1f) : 1f;
-
-    public static void Set(string key, float value)
-    {
-        Prefs.SetFloat(key, value);
-        Prefs.Save();
-    }
 }

@@ -13,7 +13,7 @@ namespace Game.Idle;
 public class PlaceSettingPanelCtrl : IdleSidePanel
 {
     public const string UI = "PlaceSettingPanel";
-    public const string MusicKey = "BG", SoundKey = "Sound", VoiceKey = "Voice", TopBarKey = "UIPos";
+    public const string MusicKey = SettingPrefs.MusicKey, SoundKey = SettingPrefs.SoundKey, VoiceKey = SettingPrefs.VoiceKey, TopBarKey = "UIPos";
     static readonly Vector3 SlideFrom = new(1000, 0, 0);
 
     readonly List<string> mFindNames = new() { "GameHelpBtn", "ExitBtn", "MusicSlider", "SoundSlider", "UISlider" };
@@ -40,9 +40,9 @@ public class PlaceSettingPanelCtrl : IdleSidePanel
         mMusicSlider?.MekSlider?.OnValueChanged.AddListener(OnBGMusicSliderValueChanged);
         mSoundSlider?.MekSlider?.OnValueChanged.AddListener(OnSoundSliderValueChanged);
         mUISlider?.MekSlider?.OnValueChanged.AddListener(OnUISliderValueChanged);
-        SetSlider(mMusicSlider, Get(MusicKey));
-        SetSlider(mSoundSlider, Get(SoundKey));
-        SetSlider(mUISlider, Get(TopBarKey));
+        SetSlider(mMusicSlider, SettingPrefs.Get(MusicKey));
+        SetSlider(mSoundSlider, SettingPrefs.Get(SoundKey));
+        SetSlider(mUISlider, SettingPrefs.Get(TopBarKey));
     }
 
     // A slider already at the stored value fires no change, so the value is handed on either way.
@@ -68,7 +68,7 @@ public class PlaceSettingPanelCtrl : IdleSidePanel
     public void OnBGMusicSliderValueChanged(float value)
     {
         if (Sound.HasInstance) Sound.Instance.BgVolume = value;
-        Set(MusicKey, value);
+        SettingPrefs.Set(MusicKey, value);
     }
 
     // Voices follow the sound slider and keep its value across a restart too.
@@ -79,14 +79,14 @@ public class PlaceSettingPanelCtrl : IdleSidePanel
             Sound.Instance.EffectVolume = value;
             Sound.Instance.VoiceVolume = value;
         }
-        Set(SoundKey, value);
-        Set(VoiceKey, value);
+        SettingPrefs.Set(SoundKey, value);
+        SettingPrefs.Set(VoiceKey, value);
     }
 
     public void OnUISliderValueChanged(float value)
     {
         EventMgr.Instance.SendEvent(EventDefs.ChangeUI, value);
-        Set(TopBarKey, value);
+        SettingPrefs.Set(TopBarKey, value);
     }
 
     public void OnGameHelpBtnClick()
@@ -98,14 +98,6 @@ public class PlaceSettingPanelCtrl : IdleSidePanel
     {
         if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
         Engine.Application.Quit();
-    }
-
-    public static float Get(string key) => Prefs.HasKey(key) ? Prefs.GetFloat(key, 1f) : 1f;
-
-    public static void Set(string key, float value)
-    {
-        Prefs.SetFloat(key, value);
-        Prefs.Save();
     }
 
     public void OnPublicClick() { }
