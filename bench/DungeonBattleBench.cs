@@ -15,20 +15,14 @@ static class DungeonBattleBench
     public static void Run(string repo)
     {
         Log.WriteToStderr = false;
-        var dataDir = Path.Combine(Path.GetTempPath(), "battle-bench-" + Guid.NewGuid().ToString("N"));
-        var world = new World(new WorldOptions { AssetsRoot = Path.Combine(repo, "assets"), DataDir = dataDir, Seed = 1 });
-        try
+        TempDataDir.Use("battle", dataDir =>
         {
+            using var world = new World(new WorldOptions { AssetsRoot = Path.Combine(repo, "assets"), DataDir = dataDir, Seed = 1 });
             GameEntry.Boot(world, "hall");
             world.Step(HeadlessHost.FrameTime);
             PanelMgr.instance.ClosePanel(nameof(GameHallPanel));
             foreach (int scale in new[] { 1, 3 }) Battles(world, scale);
-        }
-        finally
-        {
-            world.Dispose();
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        }
+        });
     }
 
     static void Battles(World world, int scale)

@@ -18,10 +18,9 @@ static class HallPanelsBench
     public static void Run(string repo)
     {
         Log.WriteToStderr = false;
-        var dataDir = Path.Combine(Path.GetTempPath(), "hallpanels-bench-" + Guid.NewGuid().ToString("N"));
-        var world = new World(new WorldOptions { AssetsRoot = Path.Combine(repo, "assets"), DataDir = dataDir, Seed = 1 });
-        try
+        TempDataDir.Use("hallpanels", dataDir =>
         {
+            using var world = new World(new WorldOptions { AssetsRoot = Path.Combine(repo, "assets"), DataDir = dataDir, Seed = 1 });
             GameEntry.Boot(world, "hall");
             var renderer = new NullRenderer();
             while (PanelMgr.instance.GetPanel(nameof(GameHallPanel)) == null) Frame(world, renderer);
@@ -36,12 +35,7 @@ static class HallPanelsBench
             var shop = PanelMgr.instance.OpenPanel<ShoppingPanel>("")!;
             Report("gold shop", world, renderer, () => shop.UpdateList());
             PanelMgr.instance.ClosePanel(nameof(ShoppingPanel));
-        }
-        finally
-        {
-            world.Dispose();
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        }
+        });
     }
 
     static void Frame(World world, NullRenderer renderer)

@@ -15,21 +15,21 @@ static class MazeBench
     public static void Run(string repo)
     {
         Log.WriteToStderr = false;
-        var dataDir = Path.Combine(Path.GetTempPath(), "maze-bench-" + Guid.NewGuid().ToString("N"));
-        var world = new World(new WorldOptions { AssetsRoot = Path.Combine(repo, "assets"), DataDir = dataDir, Seed = 1 });
-        try
+        TempDataDir.Use("maze", dataDir =>
         {
-            GameEntry.Boot(world, "hall");
-            world.Step(HeadlessHost.FrameTime);
-            Generation();
-            ChapterRun(world);
-        }
-        finally
-        {
-            MainPanel.OpenBattle = null;
-            world.Dispose();
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        }
+            using var world = new World(new WorldOptions { AssetsRoot = Path.Combine(repo, "assets"), DataDir = dataDir, Seed = 1 });
+            try
+            {
+                GameEntry.Boot(world, "hall");
+                world.Step(HeadlessHost.FrameTime);
+                Generation();
+                ChapterRun(world);
+            }
+            finally
+            {
+                MainPanel.OpenBattle = null;
+            }
+        });
     }
 
     static void Generation()
