@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Hosting;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.RaylibHost;
@@ -70,12 +71,23 @@ sealed unsafe class GlyphAtlas : IDisposable
 
     sealed class Page
     {
-        public byte[] Pixels = new byte[PageSize * PageSize * 2];
+        // Every level of the page in one block, largest first: the first upload hands all of them over.
+        public readonly byte[] Pixels = NewChain();
         public Texture2D Texture;
         public bool Uploaded, MipsStale;
         // Rows written since the last upload; new glyphs only ever go into unused space.
         public int DirtyFrom = int.MaxValue, DirtyTo;
         public int X = Pad, Y = Pad, RowHeight;
+    }
+
+    static readonly int Levels = MipChain.LevelCount(PageSize);
+
+    static byte[] NewChain()
+    {
+        var chain = new byte[MipChain.Bytes(PageSize, Levels, 2)];
+        // Empty space is white and clear, so smaller levels fade a glyph's edge without darkening it.
+        for (int i = 0; i < chain.Length; i += 2) chain[i] = 255;
+        return chain;
     }
 
     readonly FontSource[] fonts;
@@ -170,11 +182,7 @@ sealed unsafe class GlyphAtlas : IDisposable
                     for (int y = 0; y < h; y++)
                     {
                         int row = ((page.Y + y) * PageSize + page.X) * 2;
-                        for (int x = 0; x < w; x++)
-                        {
-                            page.Pixels[row + x * 2] = 255;
-                            page.Pixels[row + x * 2 + 1] = src[y * w + x];
-                        }
+                        for (int x = 0; x < w; x++) page.Pixels[row + x * 2 + 1] = src[y * w + x];
                     }
                     page.DirtyFrom = Math.Min(page.DirtyFrom, page.Y);
                     page.DirtyTo = Math.Max(page.DirtyTo, page.Y + h);
@@ -204,24 +212,27 @@ sealed unsafe class GlyphAtlas : IDisposable
 
     void Upload(Page p)
     {
-        // Quads already queued from this page keep their glyphs: new ones only fill unused space.
+        // The smaller levels are averaged here for the rows that changed only: the driver building
+        // a whole page's levels costs more than the first frame can spare.
+        MipChain.Rebuild(p.Pixels, PageSize, Levels, 2, p.DirtyFrom, p.DirtyTo);
         fixed (byte* px = p.Pixels)
         {
             if (!p.Uploaded)
             {
-                var img = new Image { Data = px, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                var img = new Image { Data = px, Width = PageSize, Height = PageSize, Mipmaps = Levels, Format = PixelFormat.UncompressedGrayAlpha };
                 p.Texture = Raylib.LoadTextureFromImage(img);
-                Raylib.SetTextureFilter(p.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureFilter(p.Texture, p.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 p.Uploaded = true;
             }
-            else
+            else if (!TextureLevels.UpdateRows(p.Texture, px, PageSize, Levels, p.DirtyFrom, p.DirtyTo))
             {
+                // Without a way to write the smaller levels, the driver rebuilds them before the next draw.
                 var band = new Rectangle(0, p.DirtyFrom, PageSize, p.DirtyTo - p.DirtyFrom);
                 Raylib.UpdateTextureRec(p.Texture, band, px + p.DirtyFrom * PageSize * 2);
+                p.MipsStale = true;
             }
         }
         p.DirtyFrom = int.MaxValue; p.DirtyTo = 0;
-        p.MipsStale = true;
     }
 
     public void Dispose()

@@ -12,28 +12,41 @@ public sealed class NotCopiedAttribute : Attribute { }
 /// <summary>Builds scene objects from templates and copies live objects; both give deep copies with their components.</summary>
 public static class Templates
 {
-    static readonly Dictionary<string, Type?> TypeCache = new();
+    static readonly Dictionary<string, Type> ComponentTypes = new();
+    static readonly HashSet<Assembly> Indexed = new();
 
-    /// <summary>Finds a component type by its simple or full name in the loaded assemblies.</summary>
+    /// <summary>Finds a component type by its simple or full name in the loaded assemblies (the first one found wins).</summary>
     public static Type? ResolveType(string name)
     {
-        lock (TypeCache)
+        lock (ComponentTypes)
         {
-            if (TypeCache.TryGetValue(name, out var t)) return t;
-            t = null;
-            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            if (ComponentTypes.TryGetValue(name, out var t)) return t;
+            // An assembly loaded since the last look may hold it.
+            IndexNewAssemblies();
+            return ComponentTypes.GetValueOrDefault(name);
+        }
+    }
+
+    /// <summary>
+    /// Adds the component types of assemblies not seen yet, in load order. Only assemblies that can
+    /// see the engine can hold components, so the framework's own are skipped without listing their types.
+    /// </summary>
+    static void IndexNewAssemblies()
+    {
+        var engine = typeof(Component).Assembly;
+        var engineName = engine.GetName().Name;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (!Indexed.Add(asm)) continue;
+            if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
+            Type[] types;
+            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray()!; }
+            foreach (var ty in types)
             {
-                Type[] types;
-                try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray()!; }
-                foreach (var ty in types)
-                {
-                    if (ty == null || ty.IsAbstract || !typeof(Component).IsAssignableFrom(ty)) continue;
-                    if (ty.Name == name || ty.FullName == name) { t = ty; break; }
-                }
-                if (t != null) break;
+                if (ty == null || ty.IsAbstract || !typeof(Component).IsAssignableFrom(ty)) continue;
+                ComponentTypes.TryAdd(ty.Name, ty);
+                if (ty.FullName != null) ComponentTypes.TryAdd(ty.FullName, ty);
             }
-            TypeCache[name] = t;
-            return t;
         }
     }
 
