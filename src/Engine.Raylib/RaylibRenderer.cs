@@ -66,6 +66,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public long TextureBytes => textureBytes;
     public int TexturesLoaded => texturesLoaded;
 
+    /// <summary>A page's picture decoded with its smaller levels, waiting for its upload on the drawing thread.</summary>
+    sealed class Decoded
+    {
+        public Raylib_cs.Image Image;
+        public Decoded(Raylib_cs.Image image) { Image = image; }
+    }
+
+    /// <summary>
+    /// Decodes a page's picture and builds its smaller levels, on any thread, before the page is
+    /// first drawn; pages already loaded or decoded are left alone. Distinct pages may be decoded at once.
+    /// </summary>
+    public void Decode(TexturePage page)
+    {
+        if (page.BackendHandle != null) return;
+        var img = Raylib.LoadImage(page.FilePath);
+        if (img.Data == null) return; // the draw tries again and says why
+        Raylib.ImageMipmaps(ref img);
+        page.BackendHandle = new Decoded(img);
+    }
+
     /// <summary>
     /// The texture of a sprite's page, loaded on first use and kept on the page; null for none or a
     /// failed load. Pictures are drawn scaled, so they get mipmaps and trilinear filtering.
@@ -76,14 +96,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (page == null) return null;
         if (page.BackendHandle is Texture2D t) return t;
         if (page.BackendHandle is false) return null;
-        var tex = Raylib.LoadTexture(page.FilePath);
+        Texture2D tex;
+        if (page.BackendHandle is Decoded d)
+        {
+            tex = Raylib.LoadTextureFromImage(d.Image);
+            Raylib.UnloadImage(d.Image);
+        }
+        else
+        {
+            tex = Raylib.LoadTexture(page.FilePath);
+            if (tex.Id != 0) Raylib.GenTextureMipmaps(ref tex);
+        }
         if (tex.Id == 0)
         {
             Log.Warning($"could not load picture {page.FilePath}");
             page.BackendHandle = false;
             return null;
         }
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         page.BackendHandle = tex;

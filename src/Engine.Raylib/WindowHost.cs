@@ -46,11 +46,17 @@ public sealed class WindowHost : IScriptHost
             return 1;
         }
         RaylibLog.Install();
+        // The world is made, stepped through its first frame and laid out on a worker while the
+        // window opens, which takes the system a good part of a second; none of it needs the window.
+        var fonts = new[] { Path.Combine(fontsDir, "DejaVuSans.ttf"), Path.Combine(fontsDir, "DroidSansFallbackFull.ttf") };
+        int mainThread = Environment.CurrentManagedThreadId;
+        var first = Task.Run(() => FirstFrame(fonts, makeWorld, script, mainThread));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(450, 800, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (is a display available? use --headless to run without one)");
+            try { first.Wait(); first.Result.Dispose(); } catch (AggregateException) { }
             return 1;
         }
         FitToMonitor();
@@ -59,41 +65,42 @@ public sealed class WindowHost : IScriptHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        var audio = RaylibAudioBackend.Open();
-        var renderer = new RaylibRenderer(new[] { Path.Combine(fontsDir, "DejaVuSans.ttf"), Path.Combine(fontsDir, "DroidSansFallbackFull.ttf") });
-        World world;
-        try { world = makeWorld(audio); }
+        Prepared ready;
+        try { ready = first.GetAwaiter().GetResult(); }
         catch
         {
-            renderer.Dispose(); audio.Dispose(); Raylib.CloseWindow();
+            Raylib.CloseWindow();
             throw;
         }
-        // A person at the window waits in real time for the platform stand-ins' answers.
-        world.StandInDelays = new RealTimeStandInDelays();
+        var (world, renderer) = (ready.World, ready.Renderer);
         bool wasFocused = true;
         world.Application.UrlRequested += OpenInBrowser;
         int exit = 0;
-        bool first = true;
+        // The first frame's step ran on the worker; its drawing is the loop's first pass.
+        bool firstFrame = true;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
-                bool failed = false;
-                if (script != null)
+                bool failed = firstFrame && ready.ScriptFailed;
+                if (!firstFrame)
                 {
-                    script.BeforeFrame(world, Raylib.GetTime(), this);
-                    // The frame is still drawn, so a shot asked for before the failing step is saved.
-                    failed = script.State == ScriptState.Failed;
+                    if (script != null)
+                    {
+                        script.BeforeFrame(world, Raylib.GetTime(), this);
+                        // The frame is still drawn, so a shot asked for before the failing step is saved.
+                        failed = script.State == ScriptState.Failed;
+                    }
+                    bool mouse = script == null || script.State == ScriptState.Finished;
+                    HearButtons(mouse);
+                    if (mouse) FeedInput(world, renderer);
+                    FeedKeys(world);
+                    world.Step(Raylib.GetFrameTime());
+                    // Leaving the window may be the last thing the player does: what waits is written now.
+                    bool focused = Raylib.IsWindowFocused();
+                    if (wasFocused && !focused) world.Prefs.SaveNow();
+                    wasFocused = focused;
                 }
-                bool mouse = script == null || script.State == ScriptState.Finished;
-                HearButtons(mouse);
-                if (mouse) FeedInput(world, renderer);
-                FeedKeys(world);
-                world.Step(Raylib.GetFrameTime());
-                // Leaving the window may be the last thing the player does: what waits is written now.
-                bool focused = Raylib.IsWindowFocused();
-                if (wasFocused && !focused) world.Prefs.SaveNow();
-                wasFocused = focused;
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Letterbox);
@@ -106,9 +113,9 @@ public sealed class WindowHost : IScriptHost
                 Raylib.EndDrawing();
                 if (failed) { exit = 1; break; }
 
-                if (first)
+                if (firstFrame)
                 {
-                    first = false;
+                    firstFrame = false;
                     var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Log.Info($"first frame after {(long)since.TotalMilliseconds} ms");
                 }
@@ -130,6 +137,51 @@ public sealed class WindowHost : IScriptHost
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>The world after its first step, and the renderer that laid it out.</summary>
+    sealed record Prepared(World World, RaylibRenderer Renderer, bool ScriptFailed) : IDisposable
+    {
+        public void Dispose() { World.Dispose(); Renderer.Dispose(); }
+    }
+
+    /// <summary>
+    /// Everything of the first frame but its drawing: the audio, the world, the script's first
+    /// steps and the world's first step (no time has passed yet), then the frame's layout, glyphs
+    /// and pictures. Touches nothing of the window, so it runs while the window opens.
+    /// </summary>
+    Prepared FirstFrame(string[] fonts, Func<IAudioBackend, World> makeWorld, ScriptRunner? script, int mainThread)
+    {
+        var renderer = new RaylibRenderer(fonts);
+        var audio = RaylibAudioBackend.Open();
+        World world;
+        try { world = makeWorld(audio); }
+        catch
+        {
+            renderer.Dispose(); audio.Dispose();
+            throw;
+        }
+        var ready = new Prepared(world, renderer, false);
+        try
+        {
+            // A person at the window waits in real time for the platform stand-ins' answers.
+            world.StandInDelays = new RealTimeStandInDelays();
+            if (script != null)
+            {
+                script.BeforeFrame(world, 0, this);
+                ready = ready with { ScriptFailed = script.State == ScriptState.Failed };
+            }
+            world.Step(0);
+            new FramePreparer(renderer).Prepare(world);
+            // From here on the window's thread runs the world; this worker may go on to serve callbacks.
+            world.ThreadId = mainThread;
+            return ready;
+        }
+        catch
+        {
+            ready.Dispose();
+            throw;
+        }
     }
 
     /// <summary>About 90% of the monitor's height in the design screen's shape, centred.</summary>

@@ -54,6 +54,12 @@ public sealed class World : IDisposable
     public ApplicationControl Application { get; }
     /// <summary>The waits of the platform stand-ins: game time unless the host says otherwise (the window counts real time).</summary>
     public StandInDelays StandInDelays { get; set; }
+    /// <summary>
+    /// The thread that runs the world's frames: the one that made it, unless the host hands the world
+    /// on (the window makes it on a worker while the window opens). Work from other threads is posted.
+    /// </summary>
+    public int ThreadId { get; set; } = Environment.CurrentManagedThreadId;
+    public bool OnOwnThread => Environment.CurrentManagedThreadId == ThreadId;
 
     public IReadOnlyList<SceneObject> Roots => roots;
 

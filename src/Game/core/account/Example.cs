@@ -18,7 +18,6 @@ public class Example : Behaviour, IRewardVideoLoadListener, IRewardAdInteraction
     [NotCopied] public IRewardVideoAd? rewardAd;
     [NotCopied] public Action? CallBack;
 
-    public static int MainThreadId;
     public static int MNowPlayAgainCount, MNextPlayAgainCount;
     public static bool useMediation = true;
 
@@ -26,8 +25,6 @@ public class Example : Behaviour, IRewardVideoLoadListener, IRewardAdInteraction
     public bool? InitSucceeded { get; private set; }
 
     static IRewardedVideoSdk Sdk => AdSdk.RewardedVideo;
-
-    protected override void Awake() => MainThreadId = Environment.CurrentManagedThreadId;
 
     protected override void Start()
     {
@@ -147,7 +144,7 @@ public class Example : Behaviour, IRewardVideoLoadListener, IRewardAdInteraction
             Label("OnRewardVideoAdLoad");
             EventMgr.Instance?.SendEvent(EventDefs.AdsLoadSuccess);
         }
-        if (Environment.CurrentManagedThreadId == MainThreadId) OnMain();
+        if (World.Current?.OnOwnThread == true) OnMain();
         else MainThreadDispatcher.Post(OnMain);
     }
 
