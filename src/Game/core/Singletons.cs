@@ -6,7 +6,14 @@ namespace Game.Core;
 public abstract class NoMonoSingleton<T> where T : class, new()
 {
     static T? instance;
-    public static T Instance => instance ??= Create();
+    // Tables are built on several threads at start-up; each is still built once.
+    static readonly object Gate = new();
+    public static T Instance => Volatile.Read(ref instance) ?? CreateOnce();
+
+    static T CreateOnce()
+    {
+        lock (Gate) return instance ??= Create();
+    }
 
     // A generic new() wraps constructor failures; callers (table builds) should see their own error.
     static T Create()
@@ -22,7 +29,7 @@ public abstract class NoMonoSingleton<T> where T : class, new()
         return made;
     }
 
-    static void Drop() => instance = null;
+    static void Drop() { lock (Gate) instance = null; }
 }
 
 /// <summary>The lazily made instances of the process, so a test can start from none.</summary>

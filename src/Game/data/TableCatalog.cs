@@ -65,9 +65,19 @@ public static class TableCatalog
         new(nameof(PlaceTravelEventConfig), PlaceTravelEventConfig.Source, () => PlaceTravelEventConfig.Instance),
     };
 
-    /// <summary>Builds every table; the first that fails throws its <see cref="TableBuildException"/>.</summary>
+    /// <summary>
+    /// Builds every table, several at once (each reads only its own source and the tables it needs);
+    /// the first in catalog order that fails throws its <see cref="TableBuildException"/>.
+    /// </summary>
     public static void BuildAll()
     {
-        foreach (var e in All) e.Get();
+        var failures = new Exception?[All.Length];
+        Parallel.For(0, All.Length, i =>
+        {
+            try { All[i].Get(); }
+            catch (Exception e) { failures[i] = e; }
+        });
+        if (failures.FirstOrDefault(f => f != null) is { } first)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(first).Throw();
     }
 }
