@@ -82,6 +82,7 @@ public class Persistence : Behaviour, IEventListener
     {
         Instance = this;
         if (Engine.World.Current is { } w) w.Prefs.WriteFailed += OnWriteFailed;
+        SaveJson.Prepare(() => new Chapter());
     }
 
     protected override void OnDestroy()

@@ -21,4 +21,15 @@ public static class SaveJson
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     public static T? Read<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
+
+    /// <summary>
+    /// Builds the serializer's machinery for a record on a worker, so the first write (a new game writes
+    /// its first records in the start step, before the first screen) does not wait for it. A failure here
+    /// is left to that write to report.
+    /// </summary>
+    public static void Prepare<T>(Func<T> sample) => System.Threading.Tasks.Task.Run(() =>
+    {
+        try { Write(sample()); }
+        catch (Exception) { }
+    });
 }
