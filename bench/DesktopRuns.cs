@@ -2,17 +2,21 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-/// <summary>Builds the desktop program and times its first frame in a real window under a virtual display.</summary>
+/// <summary>Publishes the desktop program and times its first frame in a real window under a virtual display.</summary>
 static class DesktopRuns
 {
-    /// <summary>The Release build's program, or null (with a line saying why) when it does not build.</summary>
+    /// <summary>
+    /// The game as a player starts it (the published build, compiled ahead of time), or null (with a
+    /// line saying why) when it does not publish.
+    /// </summary>
     public static string? Build(string repo, string what)
     {
-        var build = Process.Start(new ProcessStartInfo("dotnet", new[] { "build", Path.Combine(repo, "src", "Desktop"), "-c", "Release", "--nologo", "-v", "q" }) { RedirectStandardOutput = true })!;
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode == 0) return Path.Combine(repo, "src", "Desktop", "bin", "Release", "net10.0", "Desktop.dll");
-        Console.WriteLine($"{what}: the Desktop build failed");
+        var output = Path.Combine(repo, "bench", "bin", "game");
+        var publish = Process.Start(new ProcessStartInfo("dotnet", new[] { "publish", Path.Combine(repo, "src", "Desktop"), "-c", "Release", "-o", output, "--nologo", "-v", "q" }) { RedirectStandardOutput = true })!;
+        publish.StandardOutput.ReadToEnd();
+        publish.WaitForExit();
+        if (publish.ExitCode == 0) return Path.Combine(output, "Desktop.dll");
+        Console.WriteLine($"{what}: publishing the Desktop program failed");
         return null;
     }
 

@@ -106,15 +106,23 @@ static void WindowStartup(string repo)
 {
     var dll = DesktopRuns.Build(repo, "window");
     if (dll == null) return;
-    var times = DesktopRuns.FirstFrames(dll, "window", 5);
+    // The game and the bare window take turns, so a busy moment of the machine falls on both alike.
+    var times = new List<long>();
+    var bare = new List<long>();
+    for (int i = 0; i < 9; i++)
+    {
+        times.AddRange(DesktopRuns.FirstFrames(dll, "window", 1));
+        bare.AddRange(DesktopRuns.FirstFrames(typeof(BareWindow).Assembly.Location, "bare window", 1, args: new[] { BareWindow.Mode }));
+    }
     if (times.Count == 0) return;
+    times.Sort();
     Console.WriteLine($"window: first frame after process start: median {times[times.Count / 2]} ms, best {times[0]} ms, worst {times[^1]} ms over {times.Count} runs (target within 1500 ms)");
     if (DesktopRuns.RunScript(dll, "window", "wait 30\ntap LoginButton\nwait 120\nquit\n") is { } err
         && System.Text.RegularExpressions.Regex.Match(err, @"renderer: (\d+) texture switches") is { Success: true } m)
         Console.WriteLine($"window: the idle main screen's frame switches textures {m.Groups[1].Value} times");
-    var bare = DesktopRuns.FirstFrames(typeof(BareWindow).Assembly.Location, "bare window", 5, args: new[] { BareWindow.Mode });
     if (bare.Count == 0) return;
+    bare.Sort();
     double ratio = (double)times[times.Count / 2] / bare[bare.Count / 2];
-    Console.WriteLine($"window: a bare Raylib window's first frame: median {bare[bare.Count / 2]} ms; the game's against it {ratio:F2}x (target within 1.5x){(ratio <= 1.5 ? "" : "  OVER TARGET")}");
+    Console.WriteLine($"window: a bare Raylib window's first frame: median {bare[bare.Count / 2]} ms, best {bare[0]} ms; the game's against it {ratio:F2}x (target within 1.5x){(ratio <= 1.5 ? "" : "  OVER TARGET")}");
 }
 
