@@ -36,8 +36,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         designArea = ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
         white = Raylib.GetShapesTexture();
         whiteRect = Raylib.GetShapesTextureRectangle();
-        lastTexture = 0;
-        TextureSwitches = 0;
+        lastTexture = lastQueued = 0;
+        TextureSwitches = SwitchesAsQueued = 0;
         Rlgl.DisableBackfaceCulling();
         clips.Clear();
         ApplyClip(designArea);
@@ -129,12 +129,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int TextureSwitches { get; private set; }
     uint lastTexture;
 
+    /// <summary>Times the picture source changed between quads in the order the scene asked for them: the switches without grouping.</summary>
+    public int SwitchesAsQueued { get; private set; }
+    uint lastQueued;
+
+    void Queue(in QueuedQuad q)
+    {
+        if (q.Texture != lastQueued) { SwitchesAsQueued++; lastQueued = q.Texture; }
+        list.Add(q);
+    }
+
     /// <summary>When set, every quad sent to the GPU and every clip and blend change is added to it, in order.</summary>
     public List<FrameStep>? Capture { get; set; }
 
     /// <summary>One textured quad in window pixels, corners top-left, bottom-left, bottom-right, top-right.</summary>
     void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor c) =>
-        list.Add(new QueuedQuad
+        Queue(new QueuedQuad
         {
             Texture = texture, P0 = tl, P1 = bl, P2 = br, P3 = tr,
             Uv0 = new(u0, v0), Uv1 = new(u0, v1), Uv2 = new(u1, v1), Uv3 = new(u1, v0),
@@ -182,7 +192,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int i = 1; i + 1 < points.Length; i++)
         {
             var ua = textured ? sprite!.PageUv(uvs[i]) : wuv; var ub = textured ? sprite!.PageUv(uvs[i + 1]) : wuv; var uc = textured ? sprite!.PageUv(uvs[0]) : wuv;
-            list.AddTriangle(texture, centre, ToScreen(points[i]), ToScreen(points[i + 1]), uc, ua, ub, c.R, c.G, c.B, c.A);
+            Queue(DrawList.Triangle(texture, centre, ToScreen(points[i]), ToScreen(points[i + 1]), uc, ua, ub, c.R, c.G, c.B, c.A));
         }
     }
 

@@ -116,7 +116,7 @@ public class DrawListTests
         var centre = new Vector2(50, 50);
         var rim = new[] { new Vector2(50, 30), new Vector2(70, 50), new Vector2(50, 70), new Vector2(30, 50), new Vector2(50, 30) };
         for (int i = 0; i + 1 < rim.Length; i++)
-            list.AddTriangle(2, centre, rim[i], rim[i + 1], new(0.5f, 0.5f), new(0, 0), new(1, 0), 255, 128, 0, 255);
+            list.Add(DrawList.Triangle(2, centre, rim[i], rim[i + 1], new(0.5f, 0.5f), new(0, 0), new(1, 0), 255, 128, 0, 255));
         list.Add(Q(3, 200, 0, 10, 10));
         list.Add(Q(2, 300, 0, 10, 10));
         // The panel's picture again, over the fan: it cannot go back under it.

@@ -97,12 +97,12 @@ public sealed class DrawList
     }
 
     /// <summary>A triangle as a quad with its last corner repeated, so it shares the quads' groups.</summary>
-    public void AddTriangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, byte r, byte g, byte bl, byte alpha) =>
-        Add(new QueuedQuad
+    public static QueuedQuad Triangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, byte r, byte g, byte bl, byte alpha) =>
+        new()
         {
             Texture = texture, P0 = a, P1 = b, P2 = c, P3 = c, Uv0 = uvA, Uv1 = uvB, Uv2 = uvC, Uv3 = uvC,
             R = r, G = g, B = bl, A = alpha,
-        });
+        };
 
     bool Covers(in Group group, in Box box)
     {
