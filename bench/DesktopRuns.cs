@@ -21,19 +21,25 @@ static class DesktopRuns
     }
 
     /// <summary>One window run of a script file: its exit code and standard error; null when xvfb-run is missing.</summary>
-    static (int Exit, string Err)? Window(string dll, string what, string dataDir, string script, IReadOnlyDictionary<string, string>? env = null, string[]? args = null)
+    static (int Exit, string Err)? Window(string dll, string what, string dataDir, string script, IReadOnlyDictionary<string, string>? env = null, string[]? args = null) =>
+        UnderDisplay(dll, what, args ?? new[] { "--data-dir", dataDir, "--seed", "1", "--script", script }, env) is { } r ? (r.Exit, r.Err) : null;
+
+    /// <summary>This bench program run again as a child in a window mode (its first argument), under a virtual display; null when xvfb-run is missing.</summary>
+    public static (int Exit, string Out, string Err)? BenchChild(string what, params string[] args) =>
+        UnderDisplay(typeof(DesktopRuns).Assembly.Location, what, args, null);
+
+    static (int Exit, string Out, string Err)? UnderDisplay(string dll, string what, string[] args, IReadOnlyDictionary<string, string>? env)
     {
-        var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }
-            .Concat(args ?? new[] { "--data-dir", dataDir, "--seed", "1", "--script", script }))
+        var psi = new ProcessStartInfo("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }.Concat(args))
         { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         Process p;
         try { p = Process.Start(psi)!; }
         catch (System.ComponentModel.Win32Exception) { Console.WriteLine($"{what}: xvfb-run is missing (apt-get install xvfb)"); return null; }
         var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
+        var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        return (p.ExitCode, err.Result);
+        return (p.ExitCode, output, err.Result);
     }
 
     /// <summary>Standard error of one window run of a script, or null when it could not run.</summary>

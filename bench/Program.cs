@@ -7,14 +7,16 @@ using Engine.Rendering;
 using Engine.UI;
 
 // Figures for the host: the headless frame time of a busy screen and the window's time to first frame.
-// Usage: dotnet run -c Release --project bench [-- headless|rest|window|audio|bag|hall|hallpanels|maze|battle|saves|tables|game|wavefight [waves]|tower [waves]]
+// Usage: dotnet run -c Release --project bench [-- headless|rest|window|mainframe|audio|bag|hall|hallpanels|maze|battle|saves|tables|game|wavefight [waves]|tower [waves]]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
 if (what == BareWindow.Mode) return BareWindow.Open();
 var repo = FindRepo();
+if (what == MainFrameBench.Mode) return MainFrameBench.Open(repo);
 if (what is "all" or "headless") HeadlessFrames(repo);
 if (what is "all" or "rest") SceneAtRestBench.Run(repo);
 if (what is "all" or "window") WindowStartup(repo);
+if (what is "all" or "mainframe") MainFrameBench.Run();
 if (what is "all" or "art") ArtBench.Run(repo);
 if (what is "all" or "audio") AudioBench.Run(repo);
 if (what is "all" or "bag") BagPanelBench.Run(repo);

@@ -9,10 +9,13 @@ namespace Engine.RaylibHost;
 /// <summary>
 /// Draws design-space quads, fans and text into the window: the design screen (<see cref="DesignSize"/>),
 /// origin at the centre, Y up, scaled to fit the window with letterboxing and clipped to the design area.
+/// Quads wait in a <see cref="DrawList"/> and go to the GPU grouped by texture at the next clip or blend
+/// change, blur or frame end.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     readonly GlyphAtlas glyphs;
+    readonly DrawList list = new();
     readonly Stack<(int X, int Y, int W, int H)> clips = new();
     (int X, int Y, int W, int H) designArea;
     float scale = 1, cx, cy;
@@ -33,8 +36,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         designArea = ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
         white = Raylib.GetShapesTexture();
         whiteRect = Raylib.GetShapesTextureRectangle();
-        lastTexture = 0;
-        TextureSwitches = 0;
+        lastTexture = lastQueued = 0;
+        TextureSwitches = SwitchesAsQueued = 0;
         Rlgl.DisableBackfaceCulling();
         clips.Clear();
         ApplyClip(designArea);
@@ -42,7 +45,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        glyphs.RefreshMipmaps();
+        Flush();
         Raylib.EndScissorMode();
         clips.Clear();
     }
@@ -137,11 +140,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawQuadAdditive(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Sprite? sprite, Rect uv, Color color)
     {
         if (color.A <= 0) return;
-        // Switching the blend mode draws what is queued, so the glyph pages must be complete first.
-        glyphs.RefreshMipmaps();
+        Flush();
         Raylib.BeginBlendMode(BlendMode.Additive);
+        Capture?.Add(new FrameStep(FrameStepKind.Additive));
         DrawQuad(bl, tl, tr, br, sprite, uv, color);
+        Flush();
         Raylib.EndBlendMode();
+        Capture?.Add(new FrameStep(FrameStepKind.Alpha));
     }
 
     float WhiteU0 => whiteRect.X / white.Width;
@@ -149,40 +154,59 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     float WhiteU1 => (whiteRect.X + whiteRect.Width) / white.Width;
     float WhiteV1 => (whiteRect.Y + whiteRect.Height) / white.Height;
 
-    /// <summary>One textured quad in window pixels, corners top-left, bottom-left, bottom-right, top-right.</summary>
-    /// <summary>Times the picture source changed between quads in the frame drawn so far (each a new draw call).</summary>
+    /// <summary>Times the picture source changed between the quads drawn so far in the frame (each a new draw call).</summary>
     public int TextureSwitches { get; private set; }
     uint lastTexture;
 
-    // The batch's own limits (draw calls, vertices) would draw what is queued at a moment we do not
-    // choose, before new glyphs have their smaller levels; it is drawn here first, with the pages complete.
-    const int DrawCallsBeforeFlush = 200, QuadsBeforeFlush = 4000;
-    int drawCallsQueued, quadsQueued;
+    /// <summary>Times the picture source changed between quads in the order the scene asked for them: the switches without grouping.</summary>
+    public int SwitchesAsQueued { get; private set; }
+    uint lastQueued;
 
-    void FlushIfFull()
+    void Queue(in QueuedQuad q)
     {
-        if (drawCallsQueued < DrawCallsBeforeFlush && quadsQueued < QuadsBeforeFlush) return;
-        glyphs.RefreshMipmaps();
-        Rlgl.DrawRenderBatchActive();
-        drawCallsQueued = 0;
-        quadsQueued = 0;
+        if (q.Texture != lastQueued) { SwitchesAsQueued++; lastQueued = q.Texture; }
+        list.Add(q);
     }
 
-    void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor c)
+    /// <summary>When set, every quad sent to the GPU and every clip and blend change is added to it, in order.</summary>
+    public List<FrameStep>? Capture { get; set; }
+
+    /// <summary>One textured quad in window pixels, corners top-left, bottom-left, bottom-right, top-right.</summary>
+    void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RlColor c) =>
+        Queue(new QueuedQuad
+        {
+            Texture = texture, P0 = tl, P1 = bl, P2 = br, P3 = tr,
+            Uv0 = new(u0, v0), Uv1 = new(u0, v1), Uv2 = new(u1, v1), Uv3 = new(u1, v0),
+            R = c.R, G = c.G, B = c.B, A = c.A,
+        });
+
+    /// <summary>
+    /// Sends the queued quads to the GPU in the list's order. New glyphs get their smaller levels first:
+    /// nothing is drawn before this, and the batch's own limits may draw at any point from here on.
+    /// </summary>
+    void Flush()
     {
-        if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; drawCallsQueued++; }
-        quadsQueued++;
-        FlushIfFull();
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
+        if (list.Count == 0) return;
+        glyphs.RefreshMipmaps();
+        var quads = list.Quads;
+        foreach (int i in list.DrawOrder())
+        {
+            ref readonly var q = ref quads[i];
+            if (q.Texture != lastTexture) { TextureSwitches++; lastTexture = q.Texture; }
+            Rlgl.CheckRenderBatchLimit(4);
+            // Set for every quad: a clip change or a full batch in between resets the batch's texture.
+            Rlgl.SetTexture(q.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(q.R, q.G, q.B, q.A);
+            Rlgl.TexCoord2f(q.Uv0.X, q.Uv0.Y); Rlgl.Vertex2f(q.P0.X, q.P0.Y);
+            Rlgl.TexCoord2f(q.Uv1.X, q.Uv1.Y); Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+            Rlgl.TexCoord2f(q.Uv2.X, q.Uv2.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
+            Rlgl.TexCoord2f(q.Uv3.X, q.Uv3.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
+            Rlgl.End();
+            Capture?.Add(new FrameStep(FrameStepKind.Quad, q));
+        }
         Rlgl.SetTexture(0);
+        list.Clear();
     }
 
     public void DrawFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Sprite? sprite, Color color)
@@ -193,24 +217,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var c = ToRl(color);
         var wuv = new Vector2((WhiteU0 + WhiteU1) / 2, (WhiteV0 + WhiteV1) / 2);
         var centre = ToScreen(points[0]);
+        uint texture = textured ? tex!.Value.Id : white.Id;
         for (int i = 1; i + 1 < points.Length; i++)
         {
-            // Each triangle is drawn as a quad with a repeated corner so it shares the quad batch.
-            var a = ToScreen(points[i]); var b = ToScreen(points[i + 1]);
             var ua = textured ? sprite!.PageUv(uvs[i]) : wuv; var ub = textured ? sprite!.PageUv(uvs[i + 1]) : wuv; var uc = textured ? sprite!.PageUv(uvs[0]) : wuv;
-            quadsQueued++;
-            drawCallsQueued++;
-            FlushIfFull();
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(textured ? tex!.Value.Id : white.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(uc.X, uc.Y); Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            Queue(DrawList.Triangle(texture, centre, ToScreen(points[i]), ToScreen(points[i + 1]), uc, ua, ub, c.R, c.G, c.B, c.A));
         }
     }
 
@@ -256,6 +267,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 float x0 = pen + g.Left * fontSize, x1 = x0 + g.Width * fontSize;
                 float y0 = baseline + g.Top * fontSize, y1 = y0 - g.Height * fontSize;
+                // Fetching the page uploads glyphs added since; quads queued from it keep theirs.
                 var page = glyphs.PageTexture(g.Page);
                 float inv = 1f / page.Width;
                 Quad(page.Id, At(x0, y0), At(x0, y1), At(x1, y1), At(x1, y0),
@@ -276,7 +288,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var top = clips.Count > 0 ? clips.Peek() : designArea;
         float x0 = MathF.Max(top.X, a.X), y0 = MathF.Max(top.Y, a.Y);
         float x1 = MathF.Min(top.X + top.W, b.X), y1 = MathF.Min(top.Y + top.H, b.Y);
-        glyphs.RefreshMipmaps();
+        Flush();
+        Capture?.Add(new FrameStep(FrameStepKind.Blur, Area: ((int)x0, (int)y0, (int)(x1 - x0), (int)(y1 - y0))));
         blur.Run(new Rectangle(x0, y0, x1 - x0, y1 - y0), iterations, spread, downSample);
         ApplyClip(top);
     }
@@ -301,13 +314,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ApplyClip(clips.Count > 0 ? clips.Peek() : designArea);
     }
 
-    // A clip change draws what is queued, so the glyph pages must be complete first.
+    // What was queued under the old clip is drawn under it.
     void ApplyClip((int X, int Y, int W, int H) r)
     {
-        glyphs.RefreshMipmaps();
+        Flush();
         Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
-        drawCallsQueued = 0;
-        quadsQueued = 0;
+        Capture?.Add(new FrameStep(FrameStepKind.Clip, Area: r));
     }
 
     public void Dispose() { glyphs.Dispose(); blur.Dispose(); }
