@@ -27,14 +27,19 @@ public class TableStoreTests
     [InlineData("{\"ID\":1}", "not an array")]
     public void ABrokenSourceStopsLoadingAndNamesIt(string? text, string why)
     {
+        var loaded = new List<string>();
         var store = new JsonDataMgr();
-        // A later source is broken too: the one named is the first in loading order, whichever is read first.
         var e = Assert.Throws<TableSourceException>(() => store.LoadJson(path =>
-            path is "Json/SkillConfig" or "Json/EnchantmentUpConfig" ? text : "[]"));
+        {
+            loaded.Add(path);
+            return path == "Json/SkillConfig" ? text : "[]";
+        }));
         Assert.Equal("SkillConfig", e.SourceName);
         Assert.Contains("Json/SkillConfig", e.Message);
         Assert.Contains(why, e.Message);
-        Assert.Null(store.GetJsonData("SkillConfig"));
+        // the sources after it are not read
+        Assert.Equal("Json/SkillConfig", loaded[^1]);
+        Assert.Equal(4, loaded.Count);
     }
 
     [Fact]

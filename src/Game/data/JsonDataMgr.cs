@@ -57,31 +57,14 @@ public sealed class JsonDataMgr
         JsonDic.Clear();
         foreach (var d in documents) d.Dispose();
         documents.Clear();
-        // The sources are read and parsed several at once; what they give is taken in loading order,
-        // so the first missing or broken one stops the load just as reading them one by one would.
-        var read = new (byte[]? Bytes, JsonDocument? Doc, Exception? Error)[Name.Length];
-        Parallel.For(0, Name.Length, i =>
-        {
-            var path = "Json/" + Name[i];
-            try
-            {
-                var bytes = loadBytes(path) ?? throw new TableSourceException(Name[i], $"table source {path} is missing");
-                read[i] = (bytes, Parse(Name[i], bytes), null);
-            }
-            catch (Exception e) { read[i] = (null, null, e); }
-        });
         var print = new HashCode();
-        for (int i = 0; i < Name.Length; i++)
+        foreach (var name in Name)
         {
-            if (read[i].Error is { } error)
-            {
-                for (int j = i + 1; j < Name.Length; j++) read[j].Doc?.Dispose();
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(error).Throw();
-            }
-            documents.Add(read[i].Doc!);
-            JsonDic.Add(Name[i], read[i].Doc!.RootElement);
-            print.Add(Name[i]);
-            print.AddBytes(read[i].Bytes);
+            var path = "Json/" + name;
+            var bytes = loadBytes(path) ?? throw new TableSourceException(name, $"table source {path} is missing");
+            JsonDic.Add(name, Parse(name, bytes));
+            print.Add(name);
+            print.AddBytes(bytes);
         }
         Fingerprint = print.ToHashCode();
     }
@@ -95,7 +78,7 @@ public sealed class JsonDataMgr
     /// <summary>The parsed source, or null when it was not loaded.</summary>
     public JsonElement? GetJsonData(string name) => JsonDic.TryGetValue(name, out var tree) ? tree : null;
 
-    static JsonDocument Parse(string name, byte[] bytes)
+    JsonElement Parse(string name, byte[] bytes)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes); }
@@ -108,7 +91,8 @@ public sealed class JsonDataMgr
             doc.Dispose();
             throw new TableSourceException(name, $"table source Json/{name} is not an array of rows");
         }
-        return doc;
+        documents.Add(doc);
+        return doc.RootElement;
     }
 }
 
