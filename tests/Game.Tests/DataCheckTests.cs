@@ -85,6 +85,52 @@ public sealed class DataCheckTests : IDisposable
             "table PlaceAbyssConfig, row 30, field \"Award\": a capture pays 15" },
     };
 
+    [Fact]
+    public void TheStartUpCheckOfTheSharedTablesListsWhatTheFreshCheckListsInTheSameOrder()
+    {
+        // Faults in five groups of checks, which the start-up check runs at once.
+        string[] picked = { "ninth level attribute", "crit not percent", "missing stage", "missing pet", "missing maze floor" };
+        var bySource = new Dictionary<string, JsonArray>();
+        foreach (var row in Faults.Where(f => picked.Contains((string)f[0])))
+        {
+            var source = (string)row[1];
+            if (!bySource.TryGetValue(source, out var rows))
+                bySource[source] = rows = JsonNode.Parse(File.ReadAllText(Path.Combine(TableTestData.AssetsRoot, "Json", source + ".json")))!.AsArray();
+            ((Action<JsonArray>)row[2])(rows);
+        }
+        TestAccess.DropTables();
+        try
+        {
+            TableTestData.With(bySource.Select(kv => (kv.Key, kv.Value.ToJsonString())).ToArray());
+            var fresh = TableDataCheck.Run();
+            TableCatalog.BuildAll();
+            var shared = TableDataCheck.Run(sharedTables: true);
+            Assert.True(fresh.Count >= picked.Length, string.Join("\n", fresh));
+            Assert.Equal(fresh, shared);
+        }
+        finally { TestAccess.DropTables(); }
+    }
+
+    [Fact]
+    public void BuildingAllTablesAtOnceReportsTheFirstBrokenTableInCatalogOrder()
+    {
+        // Two tables with a repeated key, the later one in the catalog placed first in the list handed in.
+        static (string, string) Repeated(string source, string key)
+        {
+            var rows = JsonNode.Parse(File.ReadAllText(Path.Combine(TableTestData.AssetsRoot, "Json", source + ".json")))!.AsArray();
+            rows[1]![key] = (int)rows[0]![key]!;
+            return (source, rows.ToJsonString());
+        }
+        TestAccess.DropTables();
+        try
+        {
+            TableTestData.With(Repeated(PlaceTalentConfig.Source, "ID"), Repeated(PlaceSigninConfig.Source, "Day"));
+            var e = Assert.Throws<TableBuildException>(TableCatalog.BuildAll);
+            Assert.Equal(nameof(PlaceSigninConfig), e.Table);
+        }
+        finally { TestAccess.DropTables(); }
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void ABrokenRowIsReportedByTableRowAndField(string fault, string source, Action<JsonArray> breakIt, string expected)

@@ -18,15 +18,25 @@ public sealed class TableDataCheck
     /// <param name="sharedTables">Check the tables the game uses (built at start-up) instead of building them afresh.</param>
     public static IReadOnlyList<string> Run(bool sharedTables = false)
     {
-        // the messages print numbers; keep them in the invariant form whatever the machine's culture
+        if (!sharedTables) return Invariant(() => { var check = new TableDataCheck(); check.CheckAll(); return check.problems; });
+        // The shared tables are all built already, so the groups of checks only read them and can run
+        // at once; their problems are joined in the groups' order, as one check in turn would list them.
+        var found = new List<string>[Groups.Length];
+        Parallel.For(0, Groups.Length, i => found[i] = Invariant(() =>
+        {
+            var check = new TableDataCheck { shared = true };
+            Groups[i](check);
+            return check.problems;
+        }));
+        return found.SelectMany(p => p).ToList();
+    }
+
+    // the messages print numbers; keep them in the invariant form whatever the machine's culture
+    static List<string> Invariant(Func<List<string>> run)
+    {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        try
-        {
-            var check = new TableDataCheck { shared = sharedTables };
-            check.CheckAll();
-            return check.problems;
-        }
+        try { return run(); }
         finally { CultureInfo.CurrentCulture = culture; }
     }
 
@@ -106,19 +116,16 @@ public sealed class TableDataCheck
 
     // ------------------------------------------------------------------ the checks
 
+    static readonly Action<TableDataCheck>[] Groups =
+    {
+        c => c.CheckNumerics(), c => c.CheckLevels(), c => c.CheckItems(), c => c.CheckStages(),
+        c => c.CheckWorkshop(), c => c.CheckSkills(), c => c.CheckPets(), c => c.CheckTower(),
+        c => c.CheckWorld(), c => c.CheckTasks(), c => c.CheckDungeon(),
+    };
+
     void CheckAll()
     {
-        CheckNumerics();
-        CheckLevels();
-        CheckItems();
-        CheckStages();
-        CheckWorkshop();
-        CheckSkills();
-        CheckPets();
-        CheckTower();
-        CheckWorld();
-        CheckTasks();
-        CheckDungeon();
+        foreach (var group in Groups) group(this);
     }
 
     void CheckNumerics()
