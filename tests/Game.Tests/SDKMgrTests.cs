@@ -99,6 +99,32 @@ public class SDKMgrTests
     }
 
     [Fact]
+    public void AReportOnTheWorldsOwnThreadActsAtOnceAndOneFromTheThreadThatHandedTheWorldOnWaits()
+    {
+        using (var b = new Bridge())
+        {
+            b.Mgr.LoadMediationRewardAd(() => { });
+            var video = new ScriptedVideoSdk.ScriptedVideo();
+            b.Sdk.Requests[0].listener.OnRewardVideoAdLoad(video);
+            Assert.Equal(1, video.Shown);
+        }
+        using (var b = new Bridge())
+        {
+            b.Mgr.LoadMediationRewardAd(() => { });
+            // The window makes the world on a worker, then hands it to the window's thread: the worker
+            // is one more thread from then on.
+            int windowThread = new Thread(() => { }).ManagedThreadId;
+            b.W.World.ThreadId = windowThread;
+            var video = new ScriptedVideoSdk.ScriptedVideo();
+            b.Sdk.Requests[0].listener.OnRewardVideoAdLoad(video);
+            Assert.Equal(0, video.Shown);
+            b.W.World.ThreadId = Environment.CurrentManagedThreadId;
+            b.W.World.Step(1 / 60f);
+            Assert.Equal(1, video.Shown);
+        }
+    }
+
+    [Fact]
     public void AdFreePlayersGetTheRewardOnlyAndAFailedLoadStillPays()
     {
         using (var b = new Bridge())
