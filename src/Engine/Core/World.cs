@@ -32,7 +32,9 @@ public sealed class World : IDisposable
 
     readonly List<SceneObject> roots = new();
     readonly HashSet<SceneObject> kept = new();
-    readonly List<Behaviour> behaviours = new();
+    // The behaviours of each per-frame pass, in registration order: most behaviours (widgets) have no
+    // per-frame hook at all, so a pass walks only those that do.
+    readonly List<Behaviour> updates = new(), lateUpdates = new(), fixedUpdates = new();
     readonly List<Behaviour> pendingStart = new();
     readonly List<object> destroyQueue = new();
     int behaviourOrder;
@@ -187,7 +189,7 @@ public sealed class World : IDisposable
     internal void RegisterBehaviour(Behaviour b)
     {
         b.order = ++behaviourOrder;
-        behaviours.Add(b);
+        Track(b);
         BehaviourEnabledChanged(b);
     }
 
@@ -199,8 +201,23 @@ public sealed class World : IDisposable
             Call(b, static x => x.OnDisable(), "OnDisable");
         }
         if (b.awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
-        behaviours.Remove(b);
+        Untrack(b);
         pendingStart.Remove(b);
+    }
+
+    void Track(Behaviour b)
+    {
+        if (b.passes == FramePasses.None) b.passes = PassesOf(b.GetType());
+        if ((b.passes & FramePasses.Update) != 0) updates.Add(b);
+        if ((b.passes & FramePasses.LateUpdate) != 0) lateUpdates.Add(b);
+        if ((b.passes & FramePasses.FixedUpdate) != 0) fixedUpdates.Add(b);
+    }
+
+    void Untrack(Behaviour b)
+    {
+        if ((b.passes & FramePasses.Update) != 0) updates.Remove(b);
+        if ((b.passes & FramePasses.LateUpdate) != 0) lateUpdates.Remove(b);
+        if ((b.passes & FramePasses.FixedUpdate) != 0) fixedUpdates.Remove(b);
     }
 
     /// <summary>Runs Awake, OnEnable or OnDisable as the behaviour's enabled and active state now asks.</summary>
@@ -240,7 +257,7 @@ public sealed class World : IDisposable
             if (c.live || c.destroyed) continue;
             c.live = true;
             fresh.Add(c);
-            if (c is Behaviour b) { b.order = ++behaviourOrder; behaviours.Add(b); }
+            if (c is Behaviour b) { b.order = ++behaviourOrder; Track(b); }
         }
         foreach (var c in fresh)
         {
@@ -304,18 +321,17 @@ public sealed class World : IDisposable
 
     Behaviour[] passBuffer = Array.Empty<Behaviour>();
 
-    void RunPass(FramePasses pass, string method, Action<Behaviour> step)
+    void RunPass(List<Behaviour> pass, string method, Action<Behaviour> step)
     {
-        int n = behaviours.Count;
+        // A copy: a step may add or remove behaviours; those added wait for the next frame.
+        int n = pass.Count;
         if (passBuffer.Length < n) passBuffer = new Behaviour[Math.Max(n, passBuffer.Length * 2)];
-        behaviours.CopyTo(passBuffer);
+        pass.CopyTo(passBuffer);
         for (int i = 0; i < n; i++)
         {
             var b = passBuffer[i];
             passBuffer[i] = null!;
             if (!b.started || b.destroyed || !b.enabledCalled) continue;
-            if (b.passes == FramePasses.None) b.passes = PassesOf(b.GetType());
-            if ((b.passes & pass) == 0) continue;
             Call(b, step, method);
         }
     }
@@ -355,15 +371,15 @@ public sealed class World : IDisposable
         RunStarts();
         Pointer.Process();
         RunStarts();
-        RunPass(FramePasses.Update, "Update", static b => b.Update());
-        RunPass(FramePasses.LateUpdate, "LateUpdate", static b => b.LateUpdate());
+        RunPass(updates, "Update", static b => b.Update());
+        RunPass(lateUpdates, "LateUpdate", static b => b.LateUpdate());
         FlushDestroyed();
         Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         Animations.Tick(Time.DeltaTime);
         FlushDestroyed();
         while (Time.ConsumeFixedStep())
         {
-            RunPass(FramePasses.FixedUpdate, "FixedUpdate", static b => b.FixedUpdate());
+            RunPass(fixedUpdates, "FixedUpdate", static b => b.FixedUpdate());
             Physics.Step(Time.FixedDeltaTime);
             FlushDestroyed();
         }
