@@ -47,23 +47,13 @@ static class MainFrameBench
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(450, 800, "main frame");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("[ERROR] no window"); return 1; }
-        FitToMonitor();
+        WindowHost.FitToMonitor();
         // No frame-rate cap: each side runs as fast as the machine draws.
         Raylib.SetTargetFPS(0);
         int code = 1;
         try { TempDataDir.Use("mainframe", data => code = Measure(repo, data)); }
         finally { Raylib.CloseWindow(); }
         return code;
-    }
-
-    static void FitToMonitor()
-    {
-        int m = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
-        if (mw <= 0 || mh <= 0) return;
-        int h = (int)(mh * 0.9f), w = (int)(h * Engine.UI.DesignSize.Width / Engine.UI.DesignSize.Height);
-        if (w > mw * 0.9f) { w = (int)(mw * 0.9f); h = (int)(w * Engine.UI.DesignSize.Height / Engine.UI.DesignSize.Width); }
-        Raylib.SetWindowSize(w, h);
     }
 
     static int Measure(string repo, string data)

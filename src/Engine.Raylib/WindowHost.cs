@@ -184,8 +184,8 @@ public sealed class WindowHost : IScriptHost
         }
     }
 
-    /// <summary>About 90% of the monitor's height in the design screen's shape, centred.</summary>
-    static void FitToMonitor()
+    /// <summary>About 90% of the monitor's height in the design screen's shape, centred (the benchmarks size their windows alike).</summary>
+    public static void FitToMonitor()
     {
         int m = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
