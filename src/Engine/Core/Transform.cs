@@ -268,6 +268,9 @@ public sealed class Transform
         return t;
     }
 
+    /// <summary>A component of the descendant at a slash path (see <see cref="Find"/>); null when either is missing.</summary>
+    public T? FindComponent<T>(string path) where T : Component => Find(path)?.SceneObject.GetComponent<T>();
+
     /// <summary>The first descendant of that name at any depth (depth-first, parent before children).</summary>
     public Transform? FindDeep(string name)
     {

@@ -30,8 +30,8 @@ public class LoginPanel : PanelBase
         if (Sound.HasInstance) Sound.Instance.PlayBg(LoginMusic);
         if (skin == null) return;
         skin.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        LoginButton = skin.Transform.Find("LoginButton")?.SceneObject.GetComponent<Button>();
-        VersionsText = skin.Transform.Find("VersionsText")?.SceneObject.GetComponent<Text>();
+        LoginButton = skin.Transform.FindComponent<Button>("LoginButton");
+        VersionsText = skin.Transform.FindComponent<Text>("VersionsText");
         LoginButton?.OnClick.AddListener(LoginButtonClick);
 
         var stored = CryptoPrefs.GetString(GuidKey, "");

@@ -29,7 +29,7 @@ public static class DungeonStatusBar
 
     static void Set(Transform root, string path, string text)
     {
-        var label = root.Find(path)?.SceneObject.GetComponent<Text>();
+        var label = root.FindComponent<Text>(path);
         if (label != null) label.Value = text;
     }
 }

@@ -8,7 +8,7 @@ namespace Game.Dungeon;
 /// <summary>Small shared steps of the hall's side screens: lookups under the skin, button wiring, the scale-in.</summary>
 static class HallScreen
 {
-    public static T? Get<T>(Transform? root, string path) where T : Component => root?.Find(path)?.SceneObject.GetComponent<T>();
+    public static T? Get<T>(Transform? root, string path) where T : Component => root?.FindComponent<T>(path);
 
     public static SceneObject? Node(Transform? root, string path) => root?.Find(path)?.SceneObject;
 

@@ -53,7 +53,7 @@ public static class ItemPicture
         if (cell == null) return;
         SetSprite(cell.Find("phase"), Frame(item));
         // the chosen cell's frame turns gold
-        var frame = cell.Find("phase")?.SceneObject.GetComponent<Engine.UI.Image>();
+        var frame = cell.FindComponent<Engine.UI.Image>("phase");
         if (frame != null && selected) frame.Color = Selected;
         SetSprite(cell.Find("prop"), Picture(item));
         SetText(cell.Find("Text"), GradeText(item));

@@ -73,7 +73,7 @@ public class SkillPanel : PanelBase
             Redraw(id, cell);
             var t = cell.Transform;
             // No name pictures ship: the cell names its skill in text.
-            if (t.Find("name")?.SceneObject.GetComponent<Text>() is { } name) name.Value = SkillConfig.GetInstance().GetSkill(id)?.Name ?? "";
+            if (t.FindComponent<Text>("name") is { } name) name.Value = SkillConfig.GetInstance().GetSkill(id)?.Name ?? "";
             bool active = id > 100;
             cell.GetComponent<Button>()?.OnClick.AddListener(() => { if (active) DownBtn(t); else TopBtn(t); });
         }
@@ -116,7 +116,7 @@ public class SkillPanel : PanelBase
         var image = cell.GetComponent<Image>();
         if (image != null) image.Color = may ? Color.White : Greyed;
         SetClickDic(id, may ? 1 : 0);
-        var label = cell.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        var label = cell.Transform.FindComponent<Text>("Text");
         if (label != null) label.Value = Invariant(level);
     }
 
@@ -130,7 +130,7 @@ public class SkillPanel : PanelBase
             var cell = Cell(id);
             if (cell == null) continue;
             if (Save?.GetSkillInfo(id) != null) Redraw(id, cell);
-            else if (cell.Transform.Find("Text")?.SceneObject.GetComponent<Text>() is { } label) label.Value = "1";
+            else if (cell.Transform.FindComponent<Text>("Text") is { } label) label.Value = "1";
         }
     }
 
@@ -155,8 +155,8 @@ public class SkillPanel : PanelBase
         var row = SkillConfig.GetInstance().GetSkill(ConfigIndex);
         if (row == null || Save == null) return;
         if (SkillImage != null) SkillImage.Sprite = cell.SceneObject.GetComponent<Image>()?.Sprite;
-        var namePicture = SkillImage?.Transform.Find("name")?.SceneObject.GetComponent<Image>();
-        if (namePicture != null) namePicture.Sprite = cell.Find("name")?.SceneObject.GetComponent<Image>()?.Sprite;
+        var namePicture = SkillImage?.Transform.FindComponent<Image>("name");
+        if (namePicture != null) namePicture.Sprite = cell.FindComponent<Image>("name")?.Sprite;
         int level = SkillTrainer.Level(Save, ConfigIndex);
         if (LvText != null) LvText.Value = "等级 " + Invariant(level);
         if (MpExpendText != null) MpExpendText.Value = ConfigIndex > 100 ? SkillTrainer.ManaText(row, level) : "";

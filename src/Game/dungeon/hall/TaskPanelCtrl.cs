@@ -105,7 +105,7 @@ public class TaskPanelCtrl : KavoUIBase
         t.Find("Select")?.SceneObject.SetActive(task.IsCompleted && !task.IsReceive);
         t.Find("ok")?.SceneObject.SetActive(task.IsReceive);
         t.Find("Complete")?.SceneObject.SetActive(task.IsReceive);
-        var select = t.Find("Select")?.SceneObject.GetComponent<Button>();
+        var select = t.FindComponent<Button>("Select");
         if (select == null) return;
         select.OnClick.RemoveAllListeners();
         select.OnClick.AddListener(() => Claim(cell));
@@ -125,7 +125,7 @@ public class TaskPanelCtrl : KavoUIBase
 
     static void SetText(Transform t, string child, string value)
     {
-        var label = t.Find(child)?.SceneObject.GetComponent<Text>();
+        var label = t.FindComponent<Text>(child);
         if (label != null) label.Value = value;
     }
 }

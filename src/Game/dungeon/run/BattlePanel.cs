@@ -394,7 +394,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
             tip.Transform.LocalPosition = new Vector3(Random.Range(-50, 40), Random.Range(0, 137), 0);
             factor = 0.2f;
         }
-        var label = tip.Transform.Find("TipsText")?.SceneObject.GetComponent<Text>();
+        var label = tip.Transform.FindComponent<Text>("TipsText");
         if (label != null)
         {
             label.Value = (style == AttackType.Crit ? "暴击" : "-") + Invariant(damage);
@@ -417,7 +417,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         tip.Transform.SetParent(parent, false);
         tip.Transform.LocalPosition = new Vector3(0, 120, 0);
         tip.Transform.LocalScale = new Vector3(scale, scale, scale);
-        var label = tip.Transform.Find("TipsText")?.SceneObject.GetComponent<Text>();
+        var label = tip.Transform.FindComponent<Text>("TipsText");
         if (label != null)
         {
             label.Value = text;
@@ -516,7 +516,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
             int button = n;
             var b = Find("skill/" + Invariant(n));
             if (b == null) continue;
-            var label = b.Find("Text")?.SceneObject.GetComponent<Text>();
+            var label = b.FindComponent<Text>("Text");
             if (label != null) SkillExpend.Add(label);
             var cd = b.SceneObject.GetComponent<SkillCountdown>();
             var row = SkillConfig.GetInstance().GetSkill(100 + n);

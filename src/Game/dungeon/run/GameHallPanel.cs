@@ -121,7 +121,7 @@ public class GameHallPanel : PanelBase, IEventListener
         ButtonAt("ChangeBtn/RightBtn")?.OnClick.AddListener(RightBtnClick);
     }
 
-    Button? ButtonAt(string path) => skinTrans?.Find(path)?.SceneObject.GetComponent<Button>();
+    Button? ButtonAt(string path) => skinTrans?.FindComponent<Button>(path);
 
     /// <summary>Heals the dungeon hero to the current maxima and redraws the status bar.</summary>
     public void Reset()

@@ -249,7 +249,7 @@ public class LevelinformationCanvas : PanelBase, IEventListener
 
     static void SetText(SceneObject button, string child, string text)
     {
-        var label = button.Transform.Find(child)?.SceneObject.GetComponent<Text>();
+        var label = button.Transform.FindComponent<Text>(child);
         if (label != null) label.Value = text;
     }
 

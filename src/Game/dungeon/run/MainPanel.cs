@@ -133,7 +133,7 @@ public class MainPanel : PanelBase, IEventListener
             target?.SceneObject.SetActive(false);
             int c = r.Index;
             target?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => UsePropOn(c));
-            m.Transform.Find("MonsterClickBtn")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => HandleButtonClick(c));
+            m.Transform.FindComponent<Button>("MonsterClickBtn")?.OnClick.AddListener(() => HandleButtonClick(c));
             monsters[r.Index] = m;
         }
         var door = Cell(layout.DoorIndex)?.Find("bg");
@@ -188,7 +188,7 @@ public class MainPanel : PanelBase, IEventListener
         var tint = f.IsLit(c) ? Color.White : UnlitTint;
         // The face only catches taps behind the tile; it shows as the grid's dark well.
         if (face != null) { face.Color = Well * tint; face.Enabled = !opened; }
-        if (cell.Find("bg")?.SceneObject.GetComponent<Image>() is { } bg)
+        if (cell.FindComponent<Image>("bg") is { } bg)
         {
             if (f.IsDoor(c))
             {
@@ -306,7 +306,7 @@ public class MainPanel : PanelBase, IEventListener
         if (door == null || tpl == null) return;
         bossTip = Templates.Instantiate(tpl, door);
         bossTip.Transform.LocalPosition = Vector3.Zero;
-        bossTip.Transform.Find("BossBtn")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(BossClick);
+        bossTip.Transform.FindComponent<Button>("BossBtn")?.OnClick.AddListener(BossClick);
     }
 
     // ---- chests ----
@@ -650,7 +650,7 @@ public class MainPanel : PanelBase, IEventListener
 
     static void SetText(Transform root, string path, string text)
     {
-        if (root.Find(path)?.SceneObject.GetComponent<Text>() is { } label) label.Value = text;
+        if (root.FindComponent<Text>(path) is { } label) label.Value = text;
     }
 
     static string Invariant(int n) => n.ToString(CultureInfo.InvariantCulture);

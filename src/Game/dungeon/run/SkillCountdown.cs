@@ -15,7 +15,7 @@ public class SkillCountdown : Behaviour
 
     protected override void Start()
     {
-        mimage = Transform.Find("mask")?.SceneObject.GetComponent<Image>();
+        mimage = Transform.FindComponent<Image>("mask");
         Click();
     }
 

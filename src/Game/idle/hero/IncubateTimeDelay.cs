@@ -15,7 +15,7 @@ public class IncubateTimeDelay : Behaviour
     public bool IsPlay;
     [NotCopied] public Action? CallBack;
 
-    protected override void Start() => TimeText ??= Transform.Find("Time")?.SceneObject.GetComponent<Text>();
+    protected override void Start() => TimeText ??= Transform.FindComponent<Text>("Time");
 
     public void SetTime(float seconds, Action callBack)
     {
@@ -32,7 +32,7 @@ public class IncubateTimeDelay : Behaviour
         if (remainingSeconds > 0)
         {
             remainingSeconds -= Engine.Time.DeltaTime;
-            TimeText ??= Transform.Find("Time")?.SceneObject.GetComponent<Text>();
+            TimeText ??= Transform.FindComponent<Text>("Time");
             if (TimeText != null)
             {
                 TimeText.Value = Incubator.CountdownText(Math.Max(0, remainingSeconds));

@@ -58,7 +58,7 @@ public static class ItemCellView
 
     public static void SetText(Transform cell, string child, string text)
     {
-        var t = cell.Find(child)?.SceneObject.GetComponent<Text>();
+        var t = cell.FindComponent<Text>(child);
         if (t != null) t.Value = text;
     }
 
@@ -67,8 +67,8 @@ public static class ItemCellView
     {
         foreach (var child in new[] { "icon", "kuang" })
         {
-            var src = from.Find(child)?.SceneObject.GetComponent<Image>();
-            var dst = to.Find(child)?.SceneObject.GetComponent<Image>();
+            var src = from.FindComponent<Image>(child);
+            var dst = to.FindComponent<Image>(child);
             if (src == null || dst == null) continue;
             dst.Sprite = src.Sprite;
             dst.Color = src.Color;
@@ -78,5 +78,5 @@ public static class ItemCellView
         if (withCount) SetText(to, "NumText", TextOf(from, "NumText"));
     }
 
-    public static string TextOf(Transform cell, string child) => cell.Find(child)?.SceneObject.GetComponent<Text>()?.Value ?? "";
+    public static string TextOf(Transform cell, string child) => cell.FindComponent<Text>(child)?.Value ?? "";
 }

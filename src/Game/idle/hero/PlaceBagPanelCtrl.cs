@@ -75,7 +75,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
         Listen(EventDef.UpdateBagUI);
         Transform.LocalPosition = SlideFrom;
         Tween.LocalMove(Transform, Vector3.Zero, SlideSeconds);
-        VerticalScroll ??= Transform.Find(ListPath)?.SceneObject.GetComponent<RecycleScrollList>();
+        VerticalScroll ??= Transform.FindComponent<RecycleScrollList>(ListPath);
         if (VerticalScroll != null && !VerticalScroll.IsInitialised) VerticalScroll.Init(NormalCallBack);
         OnEquipToggleValueChanged(true);
         WireOnce();
@@ -339,7 +339,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
         PlayVoice(ClickVoice);
         Player.ClickPetProp = item;
         var icon = mBait?.Transform.Find("Icon");
-        var from = cell.Transform.Find("icon")?.SceneObject.GetComponent<Image>();
+        var from = cell.Transform.FindComponent<Image>("icon");
         var to = icon?.SceneObject.GetComponent<Image>();
         if (to != null && from != null) { to.Sprite = from.Sprite; to.Color = from.Color; }
         ShowChosenBait();
@@ -390,7 +390,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
 
     void SetText(string path, string text)
     {
-        var t = Transform.Find(path)?.SceneObject.GetComponent<Text>();
+        var t = Transform.FindComponent<Text>(path);
         if (t != null) t.Value = text;
     }
 

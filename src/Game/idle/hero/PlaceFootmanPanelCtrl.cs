@@ -83,7 +83,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
         EggList = Transform.Find("down/2/EggList")?.SceneObject;
         EggList?.SetActive(false);
         EggFeed = Transform.Find("down/2/EggFeed")?.SceneObject;
-        EggFeedImage = Transform.Find("down/2/EggFeed/Icon")?.SceneObject.GetComponent<Image>();
+        EggFeedImage = Transform.FindComponent<Image>("down/2/EggFeed/Icon");
         var mask = EggList?.Find("MaskBtn");
         if (mask != null) EventTriggerListener.Get(mask).onClick = _ => EggList?.SetActive(false);
         for (int k = 1; k <= Incubator.Slots; k++)
@@ -103,8 +103,8 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
         ListenForBtnClick();
         Transform.LocalPosition = SlideFrom;
         Tween.LocalMove(Transform, Vector3.Zero, SlideSeconds);
-        PetVerticalScroll ??= Transform.Find(PetListPath)?.SceneObject.GetComponent<RecycleScrollList>();
-        FusePetVerticalScroll ??= Transform.Find(FuseListPath)?.SceneObject.GetComponent<RecycleScrollList>();
+        PetVerticalScroll ??= Transform.FindComponent<RecycleScrollList>(PetListPath);
+        FusePetVerticalScroll ??= Transform.FindComponent<RecycleScrollList>(FuseListPath);
         if (PetVerticalScroll != null && !PetVerticalScroll.IsInitialised) PetVerticalScroll.Init((c, p) => NormalCallBack(c, p, ItemList));
         // the fusion list draws the pets of the chosen sex it counts
         if (FusePetVerticalScroll != null && !FusePetVerticalScroll.IsInitialised) FusePetVerticalScroll.Init((c, p) => NormalCallBack(c, p, SexItemList));
@@ -181,8 +181,8 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
         if (ClickIndex == 3)
         {
             var slot = PetSex == 0 ? mWomanBtn : PetSex == 1 ? mManBtn : null;
-            var from = cell.Transform.Find("icon")?.SceneObject.GetComponent<Image>();
-            var to = slot?.Transform.Find("Pet")?.SceneObject.GetComponent<Image>();
+            var from = cell.Transform.FindComponent<Image>("icon");
+            var to = slot?.Transform.FindComponent<Image>("Pet");
             if (from != null && to != null) { to.Sprite = from.Sprite; to.Color = from.Color; to.SceneObject.SetActive(true); }
             if (PetSex == 0) ShowPetSpeciality(pet);
         }

@@ -88,8 +88,8 @@ public class PlacePetPanelCtrl : IdleSidePanel
 
     protected override void OnCreate(object? param)
     {
-        ExpSlider = Transform.Find("down/1/Info/Slider")?.SceneObject.GetComponent<Image>();
-        SliderText = Transform.Find("down/1/Info/Slider/SliderText")?.SceneObject.GetComponent<Text>();
+        ExpSlider = Transform.FindComponent<Image>("down/1/Info/Slider");
+        SliderText = Transform.FindComponent<Text>("down/1/Info/Slider/SliderText");
         if (ExpSlider != null) ExpSlider.FillAmount = 0;
         if (SliderText != null) SliderText.Value = "";
         ShowStar(0);
@@ -106,7 +106,7 @@ public class PlacePetPanelCtrl : IdleSidePanel
         ReturnModel();
         total = 0;
         mCheckedButton?.SceneObject.SetActive(false);
-        PetVerticalScroll ??= Transform.Find(ListPath)?.SceneObject.GetComponent<RecycleScrollList>();
+        PetVerticalScroll ??= Transform.FindComponent<RecycleScrollList>(ListPath);
         if (PetVerticalScroll != null && !PetVerticalScroll.IsInitialised) PetVerticalScroll.Init(NormalCallBack);
         mPet?.SceneObject.SetActive(true);
         mChangeSpeciality?.SceneObject.SetActive(false);

@@ -129,7 +129,7 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
 
     void SetInfo(string child, string text)
     {
-        var t = mInfo?.Transform.Find(child)?.SceneObject.GetComponent<Text>();
+        var t = mInfo?.Transform.FindComponent<Text>(child);
         if (t != null) t.Value = text;
     }
 

@@ -109,8 +109,8 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
         ListenForBtnClick();
         Transform.LocalPosition = SlideFrom;
         Tween.LocalMove(Transform, Vector3.Zero, SlideSeconds);
-        EquipVerticalScroll ??= Transform.Find("down/EquipScrollView")?.SceneObject.GetComponent<RecycleScrollList>();
-        PropVerticalScroll ??= Transform.Find("down/PropScrollView")?.SceneObject.GetComponent<RecycleScrollList>();
+        EquipVerticalScroll ??= Transform.FindComponent<RecycleScrollList>("down/EquipScrollView");
+        PropVerticalScroll ??= Transform.FindComponent<RecycleScrollList>("down/PropScrollView");
         if (EquipVerticalScroll != null && !EquipVerticalScroll.IsInitialised) EquipVerticalScroll.Init(EquipNormalCallBack);
         if (PropVerticalScroll != null && !PropVerticalScroll.IsInitialised) PropVerticalScroll.Init(NormalCallBack);
         mInstall?.SetActive(false);
@@ -181,7 +181,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
         GoldDes?.SetActive(cost);
         BatchBtn?.SetActive(!cost);
         // the left slot holds the material, or the medal on the medal tab
-        var caption = Transform.Find("MaterialCaption")?.SceneObject.GetComponent<Text>();
+        var caption = Transform.FindComponent<Text>("MaterialCaption");
         if (caption != null) caption.Value = cost ? "材料" : "奖牌";
     }
 

@@ -73,18 +73,18 @@ public class PlaceShoppingPanelCtrl : IdleSidePanel
         Tween.LocalMove(Transform, Vector3.Zero, 0.3f);
         Multiple = Transform.Find("Multiple")?.SceneObject;
         Multiple?.SetActive(false);
-        mSlider = Transform.Find("Multiple/Slider")?.SceneObject.GetComponent<Slider>();
+        mSlider = Transform.FindComponent<Slider>("Multiple/Slider");
         if (mSlider != null)
         {
             mSlider.SetValueWithoutNotify(0);
             if (!sliderHooked) { mSlider.OnValueChanged.AddListener(OnSliderChanged); sliderHooked = true; }
         }
-        BuyNum = Transform.Find("Multiple/BuyNum")?.SceneObject.GetComponent<Text>();
+        BuyNum = Transform.FindComponent<Text>("Multiple/BuyNum");
         if (BuyNum != null) BuyNum.Value = "1";
         ClickIndex = 0;
         for (int i = 1; i <= Goods; i++)
         {
-            var gold = Transform.Find(GridPath + i.ToString(CultureInfo.InvariantCulture) + "/gold")?.SceneObject.GetComponent<Text>();
+            var gold = Transform.FindComponent<Text>(GridPath + i.ToString(CultureInfo.InvariantCulture) + "/gold");
             var row = PlaceShoppingConfig.Instance.GetShopping(i);
             if (gold != null && row != null) gold.Value = row.Diamond.ToString(CultureInfo.InvariantCulture);
         }

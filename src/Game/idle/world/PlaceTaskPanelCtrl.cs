@@ -67,7 +67,7 @@ public class PlaceTaskPanelCtrl : IdleSidePanel
         ShowTabMarks();
         Transform.LocalPosition = SlideFrom;
         Tween.LocalMove(Transform, Vector3.Zero, SlideSeconds);
-        VerticalScroll ??= Transform.Find(ListPath)?.SceneObject.GetComponent<RecycleScrollList>();
+        VerticalScroll ??= Transform.FindComponent<RecycleScrollList>(ListPath);
         if (VerticalScroll == null) { Engine.Log.Error("PlaceTaskPanel: no list at " + ListPath); return; }
         if (!VerticalScroll.IsInitialised) VerticalScroll.Init(NormalCallBack);
         VerticalScroll.ShowList(IdleTaskBoard.DailyRows);
@@ -153,7 +153,7 @@ public class PlaceTaskPanelCtrl : IdleSidePanel
     public void OnPublicClick(SceneObject go) { }
     public void OnPublicPress(SceneObject go, bool state) { }
 
-    static T? Child<T>(SceneObject cell, string name) where T : Component => cell.Transform.Find(name)?.SceneObject.GetComponent<T>();
+    static T? Child<T>(SceneObject cell, string name) where T : Component => cell.Transform.FindComponent<T>(name);
 
     static void PlayClick()
     {

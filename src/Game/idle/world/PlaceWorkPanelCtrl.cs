@@ -113,7 +113,7 @@ public class PlaceWorkPanelCtrl : KavoUIBase, IEventListener
     {
         EventMgr.Instance.AttachEventListener(EventDefs.TriggerEvent, this);
         HideChecked();
-        PetVerticalScroll ??= Transform.Find(ListPath)?.SceneObject.GetComponent<RecycleScrollList>();
+        PetVerticalScroll ??= Transform.FindComponent<RecycleScrollList>(ListPath);
         if (PetVerticalScroll != null && !PetVerticalScroll.IsInitialised) PetVerticalScroll.Init(NormalCallBack);
         App.Instance.mPlayerData.mPetComponent.GetPetItemList(out ItemList);
         PetVerticalScroll?.ShowList(ItemList.Count);
@@ -204,7 +204,7 @@ public class PlaceWorkPanelCtrl : KavoUIBase, IEventListener
         var specialities = pet.mPeculiarity;
         for (int k = 1; k <= 3; k++)
         {
-            var t = Transform.Find("down/1/Speciality" + Num(k) + "/Text")?.SceneObject.GetComponent<Text>();
+            var t = Transform.FindComponent<Text>("down/1/Speciality" + Num(k) + "/Text");
             if (t == null) continue;
             var sp = k - 1 < specialities.Count ? specialities[k - 1] : null;
             t.Value = sp == null ? "" : PlacePetSpecialityConfig.Instance.GetPlacePetSpeciality(sp.ID)?.Des ?? "";

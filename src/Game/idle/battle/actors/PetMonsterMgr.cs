@@ -56,7 +56,7 @@ public class PetMonsterMgr : Behaviour, IEventListener
         StopRevival();
         generation++;
         Monster = go;
-        var box = go.Transform.Find(BossName)?.SceneObject.GetComponent<Engine.Physics.BoxCollider>();
+        var box = go.Transform.FindComponent<Engine.Physics.BoxCollider>(BossName);
         if (box != null)
         {
             box.Size = TowerPhysics.GuardianBox;
@@ -73,7 +73,7 @@ public class PetMonsterMgr : Behaviour, IEventListener
 
     void ShowHealth()
     {
-        var bar = Monster?.Transform.Find(BarPath)?.SceneObject.GetComponent<Image>();
+        var bar = Monster?.Transform.FindComponent<Image>(BarPath);
         if (bar != null) bar.FillAmount = HealthFill;
     }
 

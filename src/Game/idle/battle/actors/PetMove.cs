@@ -102,7 +102,7 @@ public class PetMove : Behaviour
 
     void ShowHealth()
     {
-        var bar = Transform.Find(BarPath)?.SceneObject.GetComponent<Image>();
+        var bar = Transform.FindComponent<Image>(BarPath);
         if (bar != null) bar.FillAmount = HealthFill;
     }
 

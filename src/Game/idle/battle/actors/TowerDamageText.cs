@@ -26,7 +26,7 @@ public static class TowerDamageText
         }
         t.LocalScale = new Vector3(1.5f, 1.5f, 2);
 
-        var text = t.Find(Label)?.SceneObject.GetComponent<Text>();
+        var text = t.FindComponent<Text>(Label);
         if (text != null)
         {
             App.StyleDamageText(text, message.Damage, message.Type);

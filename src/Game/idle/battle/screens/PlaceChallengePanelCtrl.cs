@@ -47,7 +47,7 @@ public class PlaceChallengePanelCtrl : IdleSidePanel
             SetText(row, "AwardText", r.Award.ToString(CultureInfo.InvariantCulture) + " 钻石");
             SetText(row, "NumText", r.ChallengeNum.ToString(CultureInfo.InvariantCulture) + "次");
             SetText(row, "NameText", r.Name);
-            var icon = row.Find("attribute")?.SceneObject.GetComponent<Image>();
+            var icon = row.FindComponent<Image>("attribute");
             if (icon != null)
             {
                 icon.Sprite = Engine.Resources.LoadSprite("Atlas/Prop:" + r.Attribute.ToString(CultureInfo.InvariantCulture));
@@ -116,7 +116,7 @@ public class PlaceChallengePanelCtrl : IdleSidePanel
 
     static void SetText(Transform row, string child, string text)
     {
-        var t = row.Find(child)?.SceneObject.GetComponent<Text>();
+        var t = row.FindComponent<Text>(child);
         if (t != null) t.Value = text;
     }
 }

@@ -103,7 +103,7 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
     {
         if (Sound.HasInstance) Sound.Instance.PlayBg(ChallengeFight.IdleMusic);
         Player.TotalAttribute(1);
-        mTime = Transform.Find("down/SpeendBtn/time")?.SceneObject.GetComponent<Text>();
+        mTime = Transform.FindComponent<Text>("down/SpeendBtn/time");
         Boost.ShowText = t => { if (mTime != null) mTime.Value = t; };
         Boost.ShowGameSpeed();
         if (mTime != null) mTime.Value = "";
@@ -114,7 +114,7 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
 
         float v = Engine.Prefs.GetFloat("UIPos", 1f);
         TopUI = Transform.Find("Top");
-        Attribute = TopUI?.Find("Attribute")?.SceneObject.GetComponent<Image>();
+        Attribute = TopUI?.FindComponent<Image>("Attribute");
         if (TopUI != null)
         {
             var a = TopUI.AnchoredPosition;
@@ -132,11 +132,11 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
 
     void BindFights()
     {
-        var hero = Transform.Find("bg/Player")?.SceneObject.GetComponent<PlacePlayerStateCtrl>();
-        var monster = Transform.Find("bg/Monster")?.SceneObject.GetComponent<PlaceMonsterStateCtrl>();
+        var hero = Transform.FindComponent<PlacePlayerStateCtrl>("bg/Player");
+        var monster = Transform.FindComponent<PlaceMonsterStateCtrl>("bg/Monster");
         var publicFight = Transform.Find("PublicFight")?.SceneObject;
-        var publicMonster = Transform.Find("PublicFight/Monster")?.SceneObject.GetComponent<PlaceMonsterStateCtrl>();
-        var publicHero = Transform.Find("PublicFight/Player")?.SceneObject.GetComponent<PlacePlayerStateCtrl>();
+        var publicMonster = Transform.FindComponent<PlaceMonsterStateCtrl>("PublicFight/Monster");
+        var publicHero = Transform.FindComponent<PlacePlayerStateCtrl>("PublicFight/Player");
         if (hero == null || monster == null || publicFight == null || publicMonster == null || publicHero == null)
         {
             Engine.Log.Error("PlaceMainPanel: the fight children are missing from the template");
@@ -151,7 +151,7 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
         publicMonster.SetBattleType(BattleType.pet, 0, Transform.Find("PublicFight/MonsterHpSlider")?.SceneObject);
         publicHero.SetBattleType(BattleType.pet);
 
-        Bg = Transform.Find("bg")?.SceneObject.GetComponent<Image>();
+        Bg = Transform.FindComponent<Image>("bg");
         var pet = Transform.Find("bg/Pet")?.SceneObject;
         var poolParent = SceneObject.FindWithTag(GameScene.PoolTag)?.Transform;
 
@@ -168,7 +168,7 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
 
         Fight ??= new WaveFight(hero, monster, pet, poolParent, Feedback) { View = this };
         Challenge ??= new ChallengeFight(publicHero, publicMonster, publicFight, Feedback) { PoolParent = poolParent };
-        PublicAttribute = Transform.Find("PublicFight/NameBg/Attribute")?.SceneObject.GetComponent<Image>();
+        PublicAttribute = Transform.FindComponent<Image>("PublicFight/NameBg/Attribute");
         Challenge.PublicAttribute = PublicAttribute;
         Challenge.CutTo = Transform.Find("Top/CutTo");
         Challenge.CutTo?.SceneObject.SetActive(false);

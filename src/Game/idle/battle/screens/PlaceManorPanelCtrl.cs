@@ -103,7 +103,7 @@ public class PlaceManorPanelCtrl : IdleSidePanel
             var cell = Cell(j + 1);
             if (cell == null) continue;
             cell.SceneObject.SetActive(true);
-            var icon = cell.Find("icon")?.SceneObject.GetComponent<Image>();
+            var icon = cell.FindComponent<Image>("icon");
             if (icon != null) icon.Sprite = Engine.Resources.LoadSprite("Atlas/PlacePet:" + r.MonsterList[j]);
             SetText(cell, "Text", "");
             SetText(cell, "NumText", "");
@@ -122,7 +122,7 @@ public class PlaceManorPanelCtrl : IdleSidePanel
 
     static void SetText(Transform cell, string child, string text)
     {
-        var t = cell.Find(child)?.SceneObject.GetComponent<Text>();
+        var t = cell.FindComponent<Text>(child);
         if (t != null) t.Value = text;
     }
 }

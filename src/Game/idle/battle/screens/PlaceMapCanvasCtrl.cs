@@ -81,20 +81,20 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
         MessageBox = ld?.Find("MessageBox")?.SceneObject;
         MessageText = MessageBox?.Find("Content")?.GetComponent<Text>();
         ScrrollViewContent = Transform.Find(SlotsPath.TrimEnd('/'));
-        mGoldText = ld?.Find("Top/Gold")?.SceneObject.GetComponent<Text>();
-        mPetNum = ld?.Find("Top/PetNum")?.SceneObject.GetComponent<Text>();
-        mTierNum = ld?.Find("Top/TierNum")?.SceneObject.GetComponent<Text>();
+        mGoldText = ld?.FindComponent<Text>("Top/Gold");
+        mPetNum = ld?.FindComponent<Text>("Top/PetNum");
+        mTierNum = ld?.FindComponent<Text>("Top/TierNum");
         var pet = PetPre?.Transform;
-        PetVerticalScroll = pet?.Find("PetList/Scroll View")?.SceneObject.GetComponent<RecycleScrollList>();
-        PetIcon = pet?.Find("Head/PetIcon")?.SceneObject.GetComponent<Image>();
-        PetName = pet?.Find("Head/PetName")?.SceneObject.GetComponent<Text>();
+        PetVerticalScroll = pet?.FindComponent<RecycleScrollList>("PetList/Scroll View");
+        PetIcon = pet?.FindComponent<Image>("Head/PetIcon");
+        PetName = pet?.FindComponent<Text>("Head/PetName");
         PetStar = pet?.Find("Head/PetStar");
-        HP = pet?.Find("HP")?.SceneObject.GetComponent<Text>();
-        Atk = pet?.Find("Atk")?.SceneObject.GetComponent<Text>();
-        MoveSpeed = pet?.Find("MoveSpeed")?.SceneObject.GetComponent<Text>();
-        RebirthTime = pet?.Find("RebirthTime")?.SceneObject.GetComponent<Text>();
-        Skill1 = ld?.Find("down/Skill1")?.SceneObject.GetComponent<SkillCD>();
-        Skill2 = ld?.Find("down/Skill2")?.SceneObject.GetComponent<SkillCD>();
+        HP = pet?.FindComponent<Text>("HP");
+        Atk = pet?.FindComponent<Text>("Atk");
+        MoveSpeed = pet?.FindComponent<Text>("MoveSpeed");
+        RebirthTime = pet?.FindComponent<Text>("RebirthTime");
+        Skill1 = ld?.FindComponent<SkillCD>("down/Skill1");
+        Skill2 = ld?.FindComponent<SkillCD>("down/Skill2");
         guideController = SceneObject.Find("Guide");
         guideController?.SetActive(false);
 
@@ -239,9 +239,9 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
                 own.SetNativeSize();
             }
             // The floor strip tiles the texture; it keeps its length.
-            var floor = slot.Find("Floor")?.SceneObject.GetComponent<Image>();
+            var floor = slot.FindComponent<Image>("Floor");
             if (floor != null && floorSprite != "") floor.Sprite = Engine.Resources.LoadSprite("Atlas/DispatchMap:" + floorSprite);
-            var number = slot.Find("Text (Legacy)")?.SceneObject.GetComponent<Text>();
+            var number = slot.FindComponent<Text>("Text (Legacy)");
             if (number != null) number.Value = Inv(f);
 
             var row = PlaceDispatchMonsterConfig.Instance.GetPlaceDispatchMonster(f);
@@ -360,7 +360,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
         var label = ScrrollViewContent?.Find(slotName)?.Find("Award");
         long amount = TowerFloors.Award(award, Skill2 != null && Skill2.GetSwitch());
         label?.SceneObject.SetActive(true);
-        var text = label?.Find("Text")?.SceneObject.GetComponent<Text>();
+        var text = label?.FindComponent<Text>("Text");
         if (text != null) text.Value = TowerFloors.AwardText(amount);
         Player?.ModifyGold(amount);
         UpdateGold();
@@ -397,7 +397,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
 
     static void SetText(Transform? entry, string child, string value)
     {
-        var text = entry?.Find(child)?.SceneObject.GetComponent<Text>();
+        var text = entry?.FindComponent<Text>(child);
         if (text != null) text.Value = value;
     }
 
