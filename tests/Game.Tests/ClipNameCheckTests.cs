@@ -41,7 +41,7 @@ public sealed class ClipNameCheckTests : IDisposable
         }, problems);
     }
 
-    // the sound service's calls and the thin wrappers the screens put in front of it (BattleSound.Effect, ...)
+    // the sound service's calls and its silent-without-a-service shorthands (Sound.Effect, ...)
     static readonly Regex Call = new(@"\b(PlayBg|PlayEffect|PlayVoice|\w*Sounds?\.(?:Music|Effect|Voice))\(\s*([^()]*?)\s*\)");
     static readonly Regex ConstDecl = new(@"const\s+string\s+([^;]+);");
     static readonly Regex ConstPart = new(@"(\w+)\s*=\s*""([^""]*)""");

@@ -40,6 +40,11 @@ public class Sound : Singleton<Sound>
         => World.Current?.Audio.Clip(string.IsNullOrEmpty(ResourceDir) ? audioName : ResourceDir + "/" + audioName);
 
     /// <summary>Starts the music unless that music is already on, so asking again neither restarts nor interrupts it.</summary>
+    // Plays on the scene's sound service when it has one; silent otherwise (a scene without sound, tests, tools).
+    public static void Music(string name) { if (HasInstance) Instance.PlayBg(name); }
+    public static void Effect(string name) { if (HasInstance) Instance.PlayEffect(name); }
+    public static void Voice(string name) { if (HasInstance) Instance.PlayVoice(name); }
+
     public void PlayBg(string audioName)
     {
         if (CurrentBg == audioName) return;

@@ -22,8 +22,8 @@ public sealed class MainButton : Behaviour
 
     protected override void Start()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayBg("Sea");
-        if (Sound.HasInstance) Sound.Instance.PlayEffect("blisters");
+        Sound.Music("Sea");
+        Sound.Effect("blisters");
         if (GameData != null) GameData.GameData.CheckpointIndex = 0;
         if (CryptoPrefs.GetString("Code", "") == "")
             MyFacade.GetInstance()?.SendEvent(MyFacade.AntiAddiction);
@@ -45,14 +45,14 @@ public sealed class MainButton : Behaviour
         }
         slider?.SceneObject.SetActive(true);
         LoadScene("Scene1");
-        if (Sound.HasInstance) Sound.Instance.PlayEffect("Click");
-        if (Sound.HasInstance) Sound.Instance.PlayBg("BG1");
+        Sound.Effect("Click");
+        Sound.Music("BG1");
     }
 
     public void BossClick()
     {
         MyFacade.GetInstance()?.SendEvent(MyFacade.Checkpoint_Choice);
-        if (Sound.HasInstance) Sound.Instance.PlayEffect("Click");
+        Sound.Effect("Click");
         LuaDebug.Log("这里是Boss模式");
     }
 
@@ -64,7 +64,7 @@ public sealed class MainButton : Behaviour
         musictime = new TimeDelayData(EffectPeriod, _ =>
         {
             PlayCallback();
-            if (Sound.HasInstance) Sound.Instance.PlayEffect("blisters");
+            Sound.Effect("blisters");
         });
         TimeDelay.Instance?.AttachTimeDelay(musictime);
     }

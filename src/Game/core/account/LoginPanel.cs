@@ -27,7 +27,7 @@ public class LoginPanel : PanelBase
     public override void OnShowing()
     {
         base.OnShowing();
-        if (Sound.HasInstance) Sound.Instance.PlayBg(LoginMusic);
+        Sound.Music(LoginMusic);
         if (skin == null) return;
         skin.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         LoginButton = skin.Transform.FindComponent<Button>("LoginButton");

@@ -56,7 +56,7 @@ public abstract class MessageBoxBase : KavoUIBase
 
     protected static void PlayClick()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayEffect(ClickEffect);
+        Sound.Effect(ClickEffect);
     }
 
     public abstract void OnOKButtonClick(SceneObject go);

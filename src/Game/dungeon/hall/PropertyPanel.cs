@@ -123,7 +123,7 @@ public class PropertyPanel : PanelBase, IEventListener
 
     public void Click(int s)
     {
-        Sounds.Effect("Click");
+        Sound.Effect("Click");
         int id = GetPropIndex(s);
         for (int i = 1; i <= RunSlots; i++) Find(Slot("consumables", i) + "/select")?.SetActive(i == s);
         CurentClickProp = id;
@@ -132,7 +132,7 @@ public class PropertyPanel : PanelBase, IEventListener
 
     public void ClickProduct(int s)
     {
-        Sounds.Effect("Click");
+        Sound.Effect("Click");
         if (s < 1 || s > itemlist.Count) return;
         int id = itemlist[s - 1].ConfigId;
         for (int i = 1; i <= ProductSlots; i++) Find(Slot("product", i) + "/select")?.SetActive(i == s);
@@ -155,7 +155,7 @@ public class PropertyPanel : PanelBase, IEventListener
 
     public void UseButtonClick()
     {
-        Sounds.Effect("Click");
+        Sound.Effect("Click");
         int id = CurentClickProp;
         // Revival water waits in the bag for the hero's fall; the maze uses it then.
         bool valid = id > 0 && id != MazeDeath.Water
@@ -181,13 +181,13 @@ public class PropertyPanel : PanelBase, IEventListener
             case 101:
                 if (IsTips(1)) return;
                 p.HP = Math.Min(p.HP + Restore(p.TotalHP, id), p.TotalHP);
-                Sounds.Voice(id == 13 ? "恢复" : "舒服");
+                Sound.Voice(id == 13 ? "恢复" : "舒服");
                 break;
             case 14:
             case 102:
                 if (IsTips(2)) return;
                 p.MP = Math.Min(p.MP + Restore(p.TotalMP, id), p.TotalMP);
-                Sounds.Voice(id == 14 ? "恢复" : "舒服");
+                Sound.Voice(id == 14 ? "恢复" : "舒服");
                 break;
         }
         if (!MazeProps.Attacking.Contains(id)) EventMgr.Instance.SendEvent(EventDefs.UserProp, id, 1);

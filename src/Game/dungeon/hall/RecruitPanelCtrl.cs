@@ -68,7 +68,7 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
         Current = 1;
         ShowNpc(1);
         // The greeting is companion 1's own line, so its bubble is the one left showing.
-        Sounds.Voice(Greetings[0].Voice);
+        Sound.Voice(Greetings[0].Voice);
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Recruiter, "有我在、不必慌。"));
     }
 
@@ -100,7 +100,7 @@ public class RecruitPanelCtrl : KavoUIBase, IEventListener
         mGoldText?.SetTextCtx(Inv(row?.Const ?? 0));
         mExpropriationBtn?.SceneObject.SetActive(Persistence.Instance?.GetRecruitinfo(Current) == null);
         var (voice, line) = Greetings[index - 1];
-        Sounds.Voice(voice);
+        Sound.Voice(voice);
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Recruiter, line));
         ShowNpcInfo(index, 1);
     }

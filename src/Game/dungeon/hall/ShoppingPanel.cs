@@ -56,7 +56,7 @@ public class ShoppingPanel : PanelBase, IEventListener
             group.Alpha = 0;
             Tween.Fade(group, 1, 0.3f);
         }
-        Sounds.Voice(Greeting);
+        Sound.Voice(Greeting);
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Shopkeeper, GreetingLine));
         skinTrans.LocalPosition = Vector3.Zero;
         Prompt = HallScreen.Node(skinTrans, "Prompt");
@@ -122,7 +122,7 @@ public class ShoppingPanel : PanelBase, IEventListener
 
     public void PropClick(SceneObject good)
     {
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         for (int i = 1; i <= GoldShop.Goods; i++) HallScreen.Node(skinTrans, GridPath + Inv(i) + "/1")?.SetActive(false);
         good.Transform.Find("1")?.SceneObject.SetActive(true);
         ClickIndex = HallScreen.NameAsInt(good);
@@ -135,7 +135,7 @@ public class ShoppingPanel : PanelBase, IEventListener
 
     public void ItemClick(SceneObject cell)
     {
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         int n = HallScreen.NameAsInt(cell);
         ClickItem = n >= 0 && n < itemlist.Count ? itemlist[n] : null;
         VerticalScroll?.Refresh();
@@ -144,7 +144,7 @@ public class ShoppingPanel : PanelBase, IEventListener
     public void BuyButtonClick()
     {
         BuyType = 1;
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         var row = GoldShop.Row(ClickIndex);
         if (row == null)
         {
@@ -168,12 +168,12 @@ public class ShoppingPanel : PanelBase, IEventListener
         var refusal = GoldShop.Buy(Player, row, num, App.Instance.mTaskManager);
         if (refusal == null)
         {
-            Sounds.Voice(ThanksVoice);
+            Sound.Voice(ThanksVoice);
             DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Shopkeeper, ThanksLine));
         }
         else if (refusal == GoldShop.TooPoor)
         {
-            Sounds.Voice(DearVoice);
+            Sound.Voice(DearVoice);
             DlgMessageBoxCtrl.Show(refusal);
             DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.ShopCustomer, DearLine));
         }
@@ -183,7 +183,7 @@ public class ShoppingPanel : PanelBase, IEventListener
     public void SellButtonClick()
     {
         BuyType = 0;
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         if (ClickItem == null || ClickItem.ItemNumber <= 0)
         {
             ClickItem = null;
@@ -215,7 +215,7 @@ public class ShoppingPanel : PanelBase, IEventListener
 
     public void BuyProp()
     {
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         int num = ChosenNumber;
         if (BuyType == 0)
         {
@@ -232,7 +232,7 @@ public class ShoppingPanel : PanelBase, IEventListener
 
     public void ExitButtonClick()
     {
-        Sounds.Effect(GameHallPanel.ExitEffect);
+        Sound.Effect(GameHallPanel.ExitEffect);
         PanelMgr.instance.ClosePanel(nameof(ShoppingPanel));
     }
 }

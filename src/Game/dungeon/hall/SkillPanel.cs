@@ -50,7 +50,7 @@ public class SkillPanel : PanelBase
     public override void OnShowing()
     {
         base.OnShowing();
-        Sounds.Voice(Greeting);
+        Sound.Voice(Greeting);
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Trainer, Greeting));
         if (skin == null) return;
         skinTrans = skin.Transform;
@@ -139,7 +139,7 @@ public class SkillPanel : PanelBase
 
     void Select(Transform cell, int offset)
     {
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         ClickBtn = cell;
         HideTopBtn();
         HideDownBtn();
@@ -168,13 +168,13 @@ public class SkillPanel : PanelBase
 
     public void ExitButtonClick()
     {
-        Sounds.Effect(GameHallPanel.ExitEffect);
+        Sound.Effect(GameHallPanel.ExitEffect);
         PanelMgr.instance.ClosePanel(nameof(SkillPanel));
     }
 
     public void StudyButtonClick()
     {
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         if (ClickDic.TryGetValue(ConfigIndex, out var may) && may == 0)
         {
             DlgMessageBoxCtrl.Show(SkillTrainer.TooLow);
@@ -198,11 +198,11 @@ public class SkillPanel : PanelBase
             case SkillTrainer.Outcome.NotSelected:
                 return;
             case SkillTrainer.Outcome.Learned:
-                Sounds.Voice(LearnedVoice);
+                Sound.Voice(LearnedVoice);
                 DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Trainer, LearnedLine));
                 break;
             case SkillTrainer.Outcome.TooPoor:
-                Sounds.Voice(PoorVoice);
+                Sound.Voice(PoorVoice);
                 DlgMessageBoxCtrl.Show(SkillTrainer.TooPoor);
                 DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Trainer, PoorVoice));
                 break;

@@ -116,7 +116,7 @@ public class TaskPanelCtrl : KavoUIBase
     {
         if (!int.TryParse(cell.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
         Board.Tab(ClickType).TryGetValue(n + 1, out Task? task);
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         if (!Board.Claim(Player, task)) return;
         if (ClickType == DungeonTasks.DailyTab) Board.Read();
         UpdateTask();

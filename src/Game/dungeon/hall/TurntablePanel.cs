@@ -47,7 +47,7 @@ public class TurntablePanel : PanelBase, IEventListener
     public override void OnShowing()
     {
         base.OnShowing();
-        Sounds.Voice(Greeting);
+        Sound.Voice(Greeting);
         EventMgr.Instance.AttachEventListener(EventDefs.AdsLoadSuccess, this);
         Rules = new Wheel(Player, Random ?? World.Current!.Random);
         if (skin == null) return;
@@ -59,7 +59,7 @@ public class TurntablePanel : PanelBase, IEventListener
         HallScreen.Wire(skinTrans, "right/ChestBtn", OnClick_Chest);
         HallScreen.Wire(skinTrans, "npc", () =>
         {
-            Sounds.Voice(Touch);
+            Sound.Voice(Touch);
             DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.WheelKeeper, Touch));
         });
         turntable = skinTrans.Find("Turntable");
@@ -135,7 +135,7 @@ public class TurntablePanel : PanelBase, IEventListener
 
     public void OnClick_Start()
     {
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         if (Rules == null || Turning is { IsActive: true }) return;
         var refusal = Rules.Spin(App.Instance.mTaskManager);
         if (refusal != null)
@@ -190,7 +190,7 @@ public class TurntablePanel : PanelBase, IEventListener
     {
         string? line = s is >= 1 and <= 3 ? "恭喜，恭喜。" : s is >= 5 and <= 7 ? "手气真好" : null;
         if (line == null) return;
-        Sounds.Voice(line);
+        Sound.Voice(line);
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.WheelKeeper, line == "手气真好" ? "手气真好!" : line));
     }
 
@@ -198,7 +198,7 @@ public class TurntablePanel : PanelBase, IEventListener
 
     public void OnClick_Chest()
     {
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         if (Rules == null) return;
         var message = Rules.Chest(App.Instance.mTaskManager, out bool opened);
         DlgMessageBoxCtrl.Show(message);
@@ -212,7 +212,7 @@ public class TurntablePanel : PanelBase, IEventListener
 
     public void ExitButtonClick()
     {
-        Sounds.Effect(GameHallPanel.ExitEffect);
+        Sound.Effect(GameHallPanel.ExitEffect);
         PanelMgr.instance.ClosePanel(nameof(TurntablePanel));
     }
 }

@@ -50,7 +50,7 @@ public class WorkShopPanel : PanelBase, IEventListener
     public override void OnShowing()
     {
         base.OnShowing();
-        Sounds.Voice(GreetingVoice);
+        Sound.Voice(GreetingVoice);
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Smith, GreetingLine));
         if (skin == null) return;
         skinTrans = skin.Transform;
@@ -59,7 +59,7 @@ public class WorkShopPanel : PanelBase, IEventListener
         HallScreen.Wire(skinTrans, "ExitButton", ExitButtonClick);
         HallScreen.Wire(skinTrans, "npc2", () =>
         {
-            Sounds.Voice(TouchLine);
+            Sound.Voice(TouchLine);
             DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Smith, TouchLine));
         });
         VerticalScroll = HallScreen.Get<RecycleScrollList>(skinTrans, "left/bag/Scroll View");
@@ -112,7 +112,7 @@ public class WorkShopPanel : PanelBase, IEventListener
 
     void ShowTab(int tab)
     {
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         ClickType = tab;
         HideSelect();
         bool enchant = tab == EnchantTab;
@@ -144,7 +144,7 @@ public class WorkShopPanel : PanelBase, IEventListener
 
     public void ItemClick(SceneObject cell)
     {
-        Sounds.Effect(GameHallPanel.ClickEffect);
+        Sound.Effect(GameHallPanel.ClickEffect);
         ClickItemIndex = HallScreen.NameAsInt(cell);
         var item = Chosen;
         if (item == null) return;
@@ -197,7 +197,7 @@ public class WorkShopPanel : PanelBase, IEventListener
 
     public void EnhanceButtonClick()
     {
-        Sounds.Effect("强化");
+        Sound.Effect("强化");
         var item = Chosen;
         if (item == null)
         {
@@ -214,7 +214,7 @@ public class WorkShopPanel : PanelBase, IEventListener
 
     public void EnchantmentButtonClick()
     {
-        Sounds.Effect("附魔");
+        Sound.Effect("附魔");
         var item = Chosen;
         if (item == null)
         {
@@ -236,14 +236,14 @@ public class WorkShopPanel : PanelBase, IEventListener
         {
             if (result.Message == ForgeRules.Short)
             {
-                Sounds.Voice(DearVoice);
+                Sound.Voice(DearVoice);
                 DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.ForgeCustomer, DearLine));
             }
             return false;
         }
         if (Answers.TryGetValue(result.Outcome, out var answer))
         {
-            Sounds.Voice(answer.Voice);
+            Sound.Voice(answer.Voice);
             DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.Smith, answer.Line));
         }
         return true;
@@ -251,7 +251,7 @@ public class WorkShopPanel : PanelBase, IEventListener
 
     public void ExitButtonClick()
     {
-        Sounds.Effect(GameHallPanel.ExitEffect);
+        Sound.Effect(GameHallPanel.ExitEffect);
         PanelMgr.instance.ClosePanel(nameof(WorkShopPanel));
     }
 }

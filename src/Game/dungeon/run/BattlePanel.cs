@@ -84,13 +84,13 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         string background;
         if (mBattleType == BattleType.abyss)
         {
-            Sounds.Music("深渊");
+            Sound.Music("深渊");
             p.Set(NumericType.AbyssNumber, p.GetByKey(NumericType.AbyssNumber) + 1);
             background = "bg/abyss" + cat;
         }
         else
         {
-            Sounds.Music("战斗" + Random.Range(1, 4).ToString(CultureInfo.InvariantCulture));
+            Sound.Music("战斗" + Random.Range(1, 4).ToString(CultureInfo.InvariantCulture));
             background = "bg/" + cat;
         }
         foreach (var id in Heard) EventMgr.Instance.AttachEventListener(id, this);
@@ -191,7 +191,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     public override void OnClosing()
     {
         Engine.Time.TimeScale = 1;
-        Sounds.Music(mBattleType == BattleType.abyss ? "GameHall" : "地下城2");
+        Sound.Music(mBattleType == BattleType.abyss ? "GameHall" : "地下城2");
         if (listening) foreach (var id in Heard) EventMgr.Instance.DetachEventListener(id, this);
         listening = false;
         Clock.CancelAll();
@@ -540,7 +540,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
             DlgMessageBoxCtrl.Show(BattleReferee.NoManaText);
             return;
         }
-        Sounds.Effect("Click");
+        Sound.Effect("Click");
         if (result != BattleReferee.TapResult.Queued) return;
         b?.Find("Select")?.SceneObject.SetActive(false);
         cd?.Click();

@@ -52,7 +52,7 @@ public class GameHallPanel : PanelBase, IEventListener
     public override void OnShowing()
     {
         base.OnShowing();
-        Sounds.Music(Music);
+        Sound.Music(Music);
         EventMgr.Instance.AttachEventListener(EventDefs.UpdateNumeric, this);
         EventMgr.Instance.AttachEventListener(EventDefs.ChangeEquipItem, this);
         if (skin == null) return;
@@ -60,7 +60,7 @@ public class GameHallPanel : PanelBase, IEventListener
         skinTrans.LocalPosition = Vector3.Zero;
         if (IsSound)
         {
-            Sounds.Voice(Greeting);
+            Sound.Voice(Greeting);
             DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.HallHero, Greeting, GreetingSeconds));
         }
         Bind();
@@ -107,7 +107,7 @@ public class GameHallPanel : PanelBase, IEventListener
             var b = ButtonAt("bg/Normal/" + i.ToString(CultureInfo.InvariantCulture));
             if (b == null) continue;
             var go = b.SceneObject;
-            b.OnClick.AddListener(() => { Sounds.Effect(ClickEffect); ButtonClick(go); });
+            b.OnClick.AddListener(() => { Sound.Effect(ClickEffect); ButtonClick(go); });
         }
         ExitButton?.OnClick.AddListener(ExitButtonClick);
         ButtonAt("bg/Adventure/UndergroundCityBtn")?.OnClick.AddListener(() => AdventureClick(LevelinformationCanvas.Maze));
@@ -153,7 +153,7 @@ public class GameHallPanel : PanelBase, IEventListener
     /// <summary>The five main-menu buttons; the pressed object's name is its number.</summary>
     public void ButtonClick(SceneObject pressed)
     {
-        Sounds.Effect(ClickEffect);
+        Sound.Effect(ClickEffect);
         if (!int.TryParse(pressed.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
         switch (n)
         {
@@ -173,7 +173,7 @@ public class GameHallPanel : PanelBase, IEventListener
     /// <summary>Back from the adventure sub-menu to the main menu.</summary>
     public void ExitButtonClick()
     {
-        Sounds.Effect(ExitEffect);
+        Sound.Effect(ExitEffect);
         ExitButton?.SceneObject.SetActive(false);
         SettingButton?.SceneObject.SetActive(true);
         Normal?.SetActive(true);
@@ -182,27 +182,27 @@ public class GameHallPanel : PanelBase, IEventListener
 
     void AdventureClick(int side)
     {
-        Sounds.Effect(ClickEffect);
-        Sounds.Voice(SetOffVoice);
+        Sound.Effect(ClickEffect);
+        Sound.Voice(SetOffVoice);
         PanelMgr.instance.OpenPanel<LevelinformationCanvas>("", side.ToString(CultureInfo.InvariantCulture));
     }
 
     public void RecruitButtonClick()
     {
-        Sounds.Effect(ClickEffect);
+        Sound.Effect(ClickEffect);
         UIMgr.Instance.ShowUI<RecruitPanelCtrl>(RecruitPanelCtrl.UI);
     }
 
     public void SettingButtonClick()
     {
-        Sounds.Effect(ClickEffect);
+        Sound.Effect(ClickEffect);
         PanelMgr.instance.OpenPanel<SettingPanel>();
     }
 
     /// <summary>Opens the group-chat link (only an http or https address) and counts the press for its task.</summary>
     public void QQButtonClick()
     {
-        Sounds.Effect(ClickEffect);
+        Sound.Effect(ClickEffect);
         var link = Engine.Settings.GetString(GroupChatLinkSetting);
         if (IsWebLink(link)) Engine.Application.OpenUrl(link);
         else Engine.Log.Warning($"the group-chat link is not an http(s) address: \"{link}\"");
@@ -216,14 +216,14 @@ public class GameHallPanel : PanelBase, IEventListener
 
     public void NpcButtonClick()
     {
-        Sounds.Voice(LookLine);
+        Sound.Voice(LookLine);
         if (Persistence.Instance?.IsRecruit() == true)
         {
             ChangeBtn?.SetActive(true);
             GetRecruitCount();
         }
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.HallHero, LookLine));
-        Sounds.Effect(ClickEffect);
+        Sound.Effect(ClickEffect);
         MaskButton?.SceneObject.SetActive(true);
         // the hero view's screens stack where the recruit button stands
         RecruitButton?.SceneObject.SetActive(false);
@@ -239,7 +239,7 @@ public class GameHallPanel : PanelBase, IEventListener
     /// <summary>Ends the hero view: back to the main menu with the hero figure.</summary>
     public void MaskButtonClick()
     {
-        Sounds.Effect(ClickEffect);
+        Sound.Effect(ClickEffect);
         MaskButton?.SceneObject.SetActive(false);
         RecruitButton?.SceneObject.SetActive(true);
         ChangeBtn?.SetActive(false);

@@ -71,7 +71,7 @@ public class MainPanel : PanelBase, IEventListener
         // One seed per run from the game's random numbers; the run builds every floor from it.
         Run = new MazeRun(p.Chapter, Rng.Range(0, int.MaxValue), GlobalData.ItemPropDic);
         mazeOverInfo = Run.Info;
-        Sounds.Music(Music);
+        Sound.Music(Music);
         p.TotalAttribute(1);
         foreach (var id in Heard) EventMgr.Instance.AttachEventListener(id, this);
         if (skin == null) return;
@@ -244,19 +244,19 @@ public class MainPanel : PanelBase, IEventListener
         {
             case MazeFloor.TapKind.Unlit:
             case MazeFloor.TapKind.Sealed:
-                Sounds.Effect("ErrorClick");
+                Sound.Effect("ErrorClick");
                 break;
             case MazeFloor.TapKind.DoorLocked:
                 Say(DoorLockedLine, DoorLockedLine);
                 break;
             case MazeFloor.TapKind.NextFloor:
                 ToNextLevel();
-                Sounds.Effect("Click");
+                Sound.Effect("Click");
                 return;
             case MazeFloor.TapKind.Opened:
                 var yan = Cell(c)?.Find("Yan")?.SceneObject;
                 yan?.SetActive(true);
-                Sounds.Effect("MazeStone");
+                Sound.Effect("MazeStone");
                 Timers.After(1f, () => { if (yan != null && !yan.IsDestroyed) yan.SetActive(false); });
                 if (tap.Hurts) Hurt();
                 break;
@@ -268,7 +268,7 @@ public class MainPanel : PanelBase, IEventListener
     void Hurt()
     {
         var p = Player;
-        Sounds.Voice(HurtVoice);
+        Sound.Voice(HurtVoice);
         p.HP -= MazeFloor.HurtDamage(p.TotalHP);
         if (p.HP <= 0) EventMgr.Instance.SendEvent(EventDefs.EndBattle, 1, null);
         ShowInfo();
@@ -279,19 +279,19 @@ public class MainPanel : PanelBase, IEventListener
     {
         if (Run == null) return;
         var tap = Floor.ItemClick(c);
-        for (int i = 0; i < tap.Errors; i++) Sounds.Effect("ErrorClick");
+        for (int i = 0; i < tap.Errors; i++) Sound.Effect("ErrorClick");
         switch (tap.Kind)
         {
             case MazeFloor.ItemKind.OfferChest:
                 OfferChest(c, tap.Chest!);
                 break;
             case MazeFloor.ItemKind.Coin:
-                Sounds.Effect("捡起");
+                Sound.Effect("捡起");
                 Player.Set(NumericType.Gold, Player.GetByKey(NumericType.Gold) + 1);
                 ShowInfo();
                 break;
             case MazeFloor.ItemKind.Prop:
-                Sounds.Effect("捡起");
+                Sound.Effect("捡起");
                 if (tap.AddedToInventory) EventMgr.Instance.SendEvent(EventDefs.UpdateProp, null, null);
                 break;
         }
@@ -515,7 +515,7 @@ public class MainPanel : PanelBase, IEventListener
         if (!MazeProps.Attacking.Contains(p)) return;
         var r = Floor.Layout.GetMazeInfo(c);
         PropUpdate(p);
-        Sounds.Effect("MazeProp_" + Invariant(p));
+        Sound.Effect("MazeProp_" + Invariant(p));
         int d = MazeProps.CalculatedDamage(r.TotalHp, MazeProps.Percent(p));
         r.Hp -= d;
         SetText(m.Transform, "HP/Text", Invariant(Math.Max(0, r.Hp)));
@@ -568,7 +568,7 @@ public class MainPanel : PanelBase, IEventListener
 
     public void QuitButtonClick()
     {
-        Sounds.Effect("Exit");
+        Sound.Effect("Exit");
         if (mazeOverInfo.Brick <= 0 || mazeOverInfo.Result != -1) ExitGame();
         else MessageBoxCtrl.Show(new Message(QuitQuestion, ExitGame, () => { }));
     }
@@ -579,7 +579,7 @@ public class MainPanel : PanelBase, IEventListener
         if (IsDestroyed) return;
         if (UIMgr.Instance.CurrentUIIsOpen(GameOverUI))
         {
-            Sounds.Voice(HomeVoice);
+            Sound.Voice(HomeVoice);
             UIMgr.Instance.HideUI(GameOverUI);
         }
         GlobalData.ItemPropDic.Clear();
@@ -596,7 +596,7 @@ public class MainPanel : PanelBase, IEventListener
     {
         for (int i = 1; i <= 4; i++) Find("Right/bg/" + Invariant(i) + "/Image")?.SetActive(i == n);
         UIMgr.Instance.HideUI("TaskPanel");
-        Sounds.Effect("Click");
+        Sound.Effect("Click");
         switch (n)
         {
             case 1:
@@ -628,7 +628,7 @@ public class MainPanel : PanelBase, IEventListener
 
     static void Say(string voice, string line)
     {
-        Sounds.Voice(voice);
+        Sound.Voice(voice);
         DialoguePanelCtrl.Say(DungeonLayout.Line(BubbleSpot.MazeHero, line));
     }
 

@@ -98,7 +98,7 @@ public sealed class MonsterADState : DungeonState<MonsterStateCtrl>
             skeletonAnimation = statectrl.Clock.Watch(statectrl.Figure, MonsterStateCtrl.Strike, _ =>
             {
                 skeletonAnimation?.Stop();
-                Sounds.Effect("MazeHit");
+                Sound.Effect("MazeHit");
                 statectrl.SwitchState(StateEnum.Default);
                 BattleEvents.Send(EventDefs.BoutOver, AtkTypeEnum.Monster);
                 if (slot != null && !statectrl.IsDestroyed) ActorMotion.MoveLocal(slot, MonsterStateCtrl.SlotRest, 0.15f);
@@ -136,7 +136,7 @@ public sealed class MonsterDieState : DungeonState<MonsterStateCtrl>
             BattleEvents.Send(EventDefs.AddExp, exp);
             BattlePanel.Tip(statectrl.Transform, "经验+" + exp.ToString(System.Globalization.CultureInfo.InvariantCulture), null, 2f);
         }
-        Sounds.Effect("怪物死亡");
+        Sound.Effect("怪物死亡");
         skeletonAnimation = statectrl.Clock.Watch(statectrl.Figure, MonsterStateCtrl.Death, _ => Ended());
     }
 

@@ -109,7 +109,7 @@ public sealed class PlayerADState : DungeonState<PlayerStateCtrl>
         skeletonAnimation = statectrl.Clock.Watch(statectrl.SceneObject, PlayerStateCtrl.Strike, _ =>
         {
             skeletonAnimation?.Stop();
-            Sounds.Effect("MazeHit");
+            Sound.Effect("MazeHit");
             statectrl.SwitchState(StateEnum.Default);
             BattleEvents.Send(EventDefs.BoutOver, AtkTypeEnum.Player);
             statectrl.MoveTo(PlayerStateCtrl.Standing, 0.33f);
@@ -147,7 +147,7 @@ public sealed class PlayerSkillState : DungeonState<PlayerStateCtrl>
         skeletonAnimation = statectrl.Clock.Watch(statectrl.SceneObject, animationName, _ =>
         {
             skeletonAnimation?.Stop();
-            Sounds.Effect("MazeHit");
+            Sound.Effect("MazeHit");
             statectrl.SwitchState(StateEnum.Default);
             BattleEvents.Send(EventDefs.UpdateMp);
             BattleEvents.Send(EventDefs.SkillOver, SkillIndex);
@@ -173,7 +173,7 @@ public sealed class PlayerDieState : DungeonState<PlayerStateCtrl>
     public override void OnEnter(IState? prevState, object? param1, object? param2)
     {
         skeletonAnimation = statectrl.Clock.Watch(statectrl.SceneObject, PlayerStateCtrl.Death, _ => { });
-        Sounds.Voice(PlayerStateCtrl.DeathVoice);
+        Sound.Voice(PlayerStateCtrl.DeathVoice);
         statectrl.Clock.Cancel(time);
         time = statectrl.Clock.After(2f, () => BattlePanel.CloseBattle(1));
     }

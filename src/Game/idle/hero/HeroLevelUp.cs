@@ -52,7 +52,7 @@ public static class HeroLevelUp
         long cost = row?.Expend ?? 0;
         if (player.GetByKey(NumericType.Gold) < cost) return Outcome.NotEnoughGold;
         player.ModifyGold(-cost);
-        if (Sound.HasInstance) Sound.Instance.PlayVoice(LevelUpVoice);
+        Sound.Voice(LevelUpVoice);
         player.LevelUpdate();
         afterRaise?.Invoke();
         tasks?.UpdateTask(TaskType.UPGRADE, 1);

@@ -396,6 +396,6 @@ public class PlaceBagPanelCtrl : IdleSidePanel
 
     static void PlayVoice(string name)
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice(name);
+        Sound.Voice(name);
     }
 }

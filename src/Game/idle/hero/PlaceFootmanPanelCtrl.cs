@@ -495,6 +495,6 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
 
     static void PlayVoice(string name)
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice(name);
+        Sound.Voice(name);
     }
 }

@@ -377,6 +377,6 @@ public class PlacePetPanelCtrl : IdleSidePanel
 
     static void PlayVoice(string name)
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice(name);
+        Sound.Voice(name);
     }
 }

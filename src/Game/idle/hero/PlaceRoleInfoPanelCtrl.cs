@@ -204,6 +204,6 @@ public class PlaceRoleInfoPanelCtrl : KavoUIBase, IEventListener
 
     static void PlayClick()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
     }
 }

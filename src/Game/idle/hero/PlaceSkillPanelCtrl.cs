@@ -141,14 +141,14 @@ public class PlaceSkillPanelCtrl : IdleSidePanel
 
     public void OnStudyButtonClick(SceneObject? cell, int tab)
     {
-        if (Sound.HasInstance) Sound.Instance.PlayEffect("Click");
+        Sound.Effect("Click");
         switch (SkillStudy.Study(Player, Persistence.Instance!, ConfigId))
         {
             case SkillStudy.Outcome.AtTop: DlgMessageBoxCtrl.Show(SkillStudy.AtTop); return;
             case SkillStudy.Outcome.NotEnoughGold: DlgMessageBoxCtrl.Show(SkillStudy.NotEnoughGold); return;
             case SkillStudy.Outcome.NoRow: return;
         }
-        if (Sound.HasInstance) Sound.Instance.PlayVoice(StudyVoice);
+        Sound.Voice(StudyVoice);
         DrawTab(tab);
     }
 

@@ -462,6 +462,6 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
 
     static void PlayVoice(string name)
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice(name);
+        Sound.Voice(name);
     }
 }

@@ -177,7 +177,7 @@ public class PlaceAwardPanelCtrl : IdleSidePanel
 
     static void Voice()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
     }
 
     public void OnPublicClick() { }

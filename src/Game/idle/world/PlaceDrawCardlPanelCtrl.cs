@@ -115,7 +115,7 @@ public class PlaceDrawCardlPanelCtrl : KavoUIBase, IEventListener
 
     static void Voice()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
     }
 
     void OnChestClick(SceneObject chest)

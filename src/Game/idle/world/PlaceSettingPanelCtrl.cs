@@ -91,12 +91,12 @@ public class PlaceSettingPanelCtrl : IdleSidePanel
 
     public void OnGameHelpBtnClick()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
     }
 
     public void OnExitBtnClick()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
         Engine.Application.Quit();
     }
 

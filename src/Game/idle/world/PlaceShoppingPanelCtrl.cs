@@ -106,7 +106,7 @@ public class PlaceShoppingPanelCtrl : IdleSidePanel
     void OnGoodsClick(SceneObject go)
     {
         HideAll();
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
         go.Find("Checked")?.SetActive(true);
         LuaDebug.Log("点击的物品的下标是" + go.Name);
         if (!int.TryParse(go.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out ClickIndex)) ClickIndex = 0;
@@ -183,7 +183,7 @@ public class PlaceShoppingPanelCtrl : IdleSidePanel
         App.Instance.mTaskManager.UpdateTask(TaskType.PURCHASE_ITEM_AMOUNT, taskSteps);
         CryptoPrefs.SaveNow(); // a purchase is written at once
         DlgMessageBoxCtrl.Show(Bought);
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("购买");
+        Sound.Voice("购买");
         return true;
     }
 

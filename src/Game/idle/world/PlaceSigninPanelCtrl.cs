@@ -76,7 +76,7 @@ public class PlaceSigninPanelCtrl : KavoUIBase
 
     public void OnSigninButtonClick()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
         if (IsSign())
         {
             DlgMessageBoxCtrl.Show(AlreadySigned);

@@ -157,6 +157,6 @@ public class PlaceTaskPanelCtrl : IdleSidePanel
 
     static void PlayClick()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
     }
 }

@@ -106,7 +106,7 @@ public class PlaceTravelPanelCtrl : KavoUIBase
             return;
         }
         Refundable = !Player.IsTravel && !Journey.IsStarted;
-        if (Sound.HasInstance) Sound.Instance.PlayBg(Music);
+        Sound.Music(Music);
     }
 
     protected override void OnHide(object? param) { }
@@ -398,7 +398,7 @@ public class PlaceTravelPanelCtrl : KavoUIBase
     public void CloseThisUI()
     {
         Voice();
-        if (Sound.HasInstance) Sound.Instance.PlayBg(IdleMusic);
+        Sound.Music(IdleMusic);
         if (Player.IsTravel)
         {
             Transform.LocalPosition = Parked;
@@ -427,6 +427,6 @@ public class PlaceTravelPanelCtrl : KavoUIBase
 
     static void Voice()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
     }
 }

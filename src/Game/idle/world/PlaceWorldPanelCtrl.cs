@@ -159,7 +159,7 @@ public class PlaceWorldPanelCtrl : IdleSidePanel
         {
             travel.Transform.LocalPosition = Vector3.Zero;
             travel.StartGameInfo();
-            if (Sound.HasInstance) Sound.Instance.PlayBg(PlaceTravelPanelCtrl.Music);
+            Sound.Music(PlaceTravelPanelCtrl.Music);
         }
     }
 
@@ -284,7 +284,7 @@ public class PlaceWorldPanelCtrl : IdleSidePanel
 
     static void Voice()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
     }
 
     public void OnPublicClick() { }

@@ -193,7 +193,7 @@ public sealed class FightFeedback
         if (pop != null && sprite != null) pop.Sprite = Resources.LoadSprite("Atlas/PlaceEquipment:" + sprite);
         var animator = mEquipmentDrop.Find("DropAnimator");
         if (animator != null) ActorMotion.PlayState(animator, "EquipmentDropAnimation");
-        BattleSound.Voice("获得");
+        Sound.Voice("获得");
     }
 
     public void HideQuality(int quality)

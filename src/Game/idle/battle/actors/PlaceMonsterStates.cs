@@ -61,7 +61,7 @@ public sealed class PlaceMonsterAttackState : IState
             {
                 BattleLog.Info("Animation Complete: " + name);
                 if (name != "Attack") return;
-                BattleSound.Effect("MazeHit");
+                Sound.Effect("MazeHit");
                 statectrl.SwitchState(StateEnum.Default);
                 BattleEvents.Send(statectrl.mBattleType == BattleType.pet ? EventDefs.PublicBoutOver : EventDefs.BoutOver, AtkTypeEnum.Monster);
                 ActorMotion.MoveLocal(statectrl.Transform, PlaceMonsterStateCtrl.FightPos, 0.15f);
@@ -102,7 +102,7 @@ public sealed class PlaceMonsterDeadState : IState
             BattleLog.Info($">>------怪物死亡了--->>{name}{statectrl.mBattleType}");
             BattleEvents.Send(EventDefs.EndBattle, 0, statectrl.mBattleType);
         });
-        BattleSound.Voice("胜利");
+        Sound.Voice("胜利");
     }
 
     public void OnLeave(IState? nextState, object? param1, object? param2)

@@ -69,7 +69,7 @@ public sealed class PlacePetAttackState : IState
             {
                 BattleLog.Info("Animation Complete: " + name);
                 if (name != "Attack") return;
-                BattleSound.Effect("MazeHit");
+                Sound.Effect("MazeHit");
                 statectrl.SwitchState(StateEnum.Default);
                 BattleEvents.Send(EventDefs.BoutOver, AtkTypeEnum.Player, statectrl.PetIndex);
                 ActorMotion.MoveLocal(statectrl.Transform, statectrl.MovePos, 0.15f);

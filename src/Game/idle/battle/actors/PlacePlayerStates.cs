@@ -158,7 +158,7 @@ public sealed class PlacePlayerDeadState : IState
             BattleLog.Info($">>------玩家死亡了--->>{name}{statectrl.mBattleType}");
             BattleEvents.Send(EventDefs.EndBattle, 1, statectrl.mBattleType);
         });
-        BattleSound.Voice("死亡");
+        Sound.Voice("死亡");
     }
 
     public void OnLeave(IState? nextState, object? param1, object? param2)

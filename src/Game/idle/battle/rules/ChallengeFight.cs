@@ -122,7 +122,7 @@ public sealed class ChallengeFight
             PublicFight.SetActive(false);
             StopActors();
             ReturnBoss();
-            if (Sound.HasInstance) Sound.Instance.PlayBg(ChallengeMusic);
+            Sound.Music(ChallengeMusic);
             var go = BattlePool.Spawn((abyss ? "Abyss_" : "MonsterBattle_") + id.ToString(CultureInfo.InvariantCulture));
             Kind = abyss ? GameType.Abyss : GameType.Pet;
             App.Instance.GameState = Kind;
@@ -338,7 +338,7 @@ public sealed class ChallengeFight
         PublicPlacePlayer.Stun = false;
         PublicPlacePlayer.IsSkill = false;
         HideCut();
-        if (Sound.HasInstance) Sound.Instance.PlayBg(IdleMusic);
+        Sound.Music(IdleMusic);
         foreach (var (k, v) in UsePetProp)
             LuaDebug.LogError(string.Format(CultureInfo.InvariantCulture, "UsePetProp Key: {0}, Value: {1}", k, v));
     }

@@ -46,7 +46,7 @@ public sealed class SpeedBoost
     public void Press()
     {
         LuaDebug.Log("点击了加速");
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
         int n = Player.GetAsInt(NumericType.SpeedtTimeTotal);
         if (n > 0 && IsAds)
         {

@@ -99,7 +99,7 @@ public class PlaceChallengePanelCtrl : IdleSidePanel
     public void OnChallenge(int level)
     {
         LuaDebug.Log("点击的挑战的是  " + level.ToString(CultureInfo.InvariantCulture));
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
         if (Player.GetAbyssCount(level) <= 0)
         {
             DlgMessageBoxCtrl.Show(NoAttempts);

@@ -101,7 +101,7 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
 
     protected override void OnShow(object? param)
     {
-        if (Sound.HasInstance) Sound.Instance.PlayBg(ChallengeFight.IdleMusic);
+        Sound.Music(ChallengeFight.IdleMusic);
         Player.TotalAttribute(1);
         mTime = Transform.FindComponent<Text>("down/SpeendBtn/time");
         Boost.ShowText = t => { if (mTime != null) mTime.Value = t; };
@@ -263,7 +263,7 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
     void OnPanelButton(string debug, bool voice, string ui, int highlight, bool highlightFirst, bool skipWhenOpen)
     {
         LuaDebug.Log(debug);
-        if (voice && Sound.HasInstance) Sound.Instance.PlayVoice(ClickVoice);
+        if (voice) Sound.Voice(ClickVoice);
         if (skipWhenOpen && UIMgr.Instance.CurrentUIIsOpen(ui)) return;
         var type = Templates.ResolveType(ui + "Ctrl");
         if (type == null || !typeof(UIBase).IsAssignableFrom(type) || Engine.Resources.LoadTemplate(ui) == null)
@@ -308,7 +308,7 @@ public class PlaceMainPanelCtrl : KavoUIBase, IEventListener, IWaveFightView
 
     public void OnOffBtnClick(SceneObject? go)
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         if (ClickIndex % 2 == 1)
         {
             mAuto?.SceneObject.SetActive(true);

@@ -123,7 +123,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
 
     static void Voice(string name)
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice(name);
+        Sound.Voice(name);
     }
 
     /// <summary>Whether the tower has been opened at least once (and so runs).</summary>
@@ -172,7 +172,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
     /// <summary>Moves the tower out of view; it keeps running.</summary>
     public void Close()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayBg(IdleMusic);
+        Sound.Music(IdleMusic);
         if (LevelDesign != null) LevelDesign.Transform.LocalPosition = OutOfView;
     }
 
@@ -187,7 +187,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
         }
         FirstPos = LevelDesign.Transform.LocalPosition;
         IsFirst = true;
-        if (Sound.HasInstance) Sound.Instance.PlayBg(Music);
+        Sound.Music(Music);
         LevelDesign.SetActive(true);
         TweenPlay();
         LuaDebug.Log("奖励是：" + PlaceDispatchMonsterConfig.Instance.GetPlaceDispatchMonster(1)?.Award);

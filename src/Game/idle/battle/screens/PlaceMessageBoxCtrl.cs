@@ -109,6 +109,6 @@ public class PlaceMessageBoxCtrl : KavoUIBase
 
     static void PlayClick()
     {
-        if (Sound.HasInstance) Sound.Instance.PlayVoice("点击");
+        Sound.Voice("点击");
     }
 }
