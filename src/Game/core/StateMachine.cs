@@ -16,9 +16,10 @@ public interface IState
     uint StateId { get; }
     void OnEnter(IState? prevState, object? param1, object? param2);
     void OnLeave(IState? nextState, object? param1, object? param2);
-    void OnUpdate();
-    void OnFixedUpdate();
-    void OnLateUpdate();
+    // Most states act only on entering and leaving; the per-frame steps do nothing unless a state says otherwise.
+    void OnUpdate() { }
+    void OnFixedUpdate() { }
+    void OnLateUpdate() { }
 }
 
 public delegate void BetweenSwitchState(IState? from, IState to, object? param1, object? param2);

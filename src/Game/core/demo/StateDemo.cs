@@ -58,9 +58,6 @@ public abstract class MovingDemoState : IState
         Engine.Log.Warning("状态进来了");
         msatectrl.Transform.Translate(new Vector3(0, unitsPerSecond * Time.DeltaTime, 0));
     }
-
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
 
 /// <summary>Moves the object down while it is above 0.</summary>
@@ -87,7 +84,6 @@ public sealed class idestate : IState
     public uint StateId => 0;
     public void OnEnter(IState? prevState, object? param1, object? param2) => Engine.Log.Info("进入空闲状态");
     public void OnLeave(IState? nextState, object? param1, object? param2) => Engine.Log.Info("离开空闲状态");
-    public void OnUpdate() { }
     public void OnFixedUpdate() => throw new NotImplementedException();
     public void OnLateUpdate() => throw new NotImplementedException();
 }

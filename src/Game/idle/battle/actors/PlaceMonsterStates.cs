@@ -10,9 +10,6 @@ public sealed class PlaceMonsterDefaultState : IState
     public uint StateId => (uint)StateEnum.Default;
     public void OnEnter(IState? prevState, object? param1, object? param2) => ActorMotion.Play(statectrl.Figure, "Idle", true);
     public void OnLeave(IState? nextState, object? param1, object? param2) { }
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
 
 /// <summary>Walks in; a follow-up above 0 makes it strike as soon as it arrives.</summary>
@@ -37,9 +34,6 @@ public sealed class PlaceMonsterMoveState : IState
     }
 
     public void OnLeave(IState? nextState, object? param1, object? param2) => ActorMotion.Play(statectrl.Figure, "Idle", true);
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
 
 public sealed class PlaceMonsterAttackState : IState
@@ -82,9 +76,6 @@ public sealed class PlaceMonsterAttackState : IState
         time = null;
     }
 
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
 
 public sealed class PlaceMonsterDeadState : IState
@@ -111,7 +102,4 @@ public sealed class PlaceMonsterDeadState : IState
         skeletonAnimation = null;
     }
 
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }

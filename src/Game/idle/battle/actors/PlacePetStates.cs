@@ -17,9 +17,6 @@ public sealed class PlacePetDefaultState : IState
     }
 
     public void OnLeave(IState? nextState, object? param1, object? param2) => ActorMotion.SetSorting(statectrl.SceneObject, null, SortingOrders.Striker);
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
 
 public sealed class PlacePetMoveState : IState
@@ -43,9 +40,6 @@ public sealed class PlacePetMoveState : IState
     }
 
     public void OnLeave(IState? nextState, object? param1, object? param2) { }
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
 
 public sealed class PlacePetAttackState : IState
@@ -86,7 +80,4 @@ public sealed class PlacePetAttackState : IState
         skeletonAnimation = null;
     }
 
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }

@@ -20,9 +20,6 @@ public sealed class PlacePlayerDefaultState : IState
     }
 
     public void OnLeave(IState? nextState, object? param1, object? param2) => ActorMotion.Cancel(bowentime);
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
 
 /// <summary>Walks in to its fighting place.</summary>
@@ -47,9 +44,6 @@ public sealed class PlacePlayerMoveState : IState
     }
 
     public void OnLeave(IState? nextState, object? param1, object? param2) { }
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
 
 /// <summary>The strike pattern of Attack and Skill: 0.2 s wait, lunge, play once, report, step back.</summary>
@@ -102,9 +96,6 @@ public abstract class PlacePlayerStrikeState : IState
     protected int BattleTypeValue => (int)statectrl.mBattleType;
     protected int BoutOverId => statectrl.mBattleType == BattleType.pet ? EventDefs.PublicBoutOver : EventDefs.BoutOver;
 
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
 
 public sealed class PlacePlayerAttackState : PlacePlayerStrikeState
@@ -167,7 +158,4 @@ public sealed class PlacePlayerDeadState : IState
         skeletonAnimation = null;
     }
 
-    public void OnUpdate() { }
-    public void OnFixedUpdate() { }
-    public void OnLateUpdate() { }
 }
