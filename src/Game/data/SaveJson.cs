@@ -22,14 +22,20 @@ public static class SaveJson
 
     public static T? Read<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
 
+    static int prepared;
+
     /// <summary>
     /// Builds the serializer's machinery for a record on a worker, so the first write (a new game writes
-    /// its first records in the start step, before the first screen) does not wait for it. A failure here
-    /// is left to that write to report.
+    /// its first records in the start step, before the first screen) does not wait for it. Once a process
+    /// is enough: the machinery is kept. A failure here is left to that write to report.
     /// </summary>
-    public static void Prepare<T>(Func<T> sample) => System.Threading.Tasks.Task.Run(() =>
+    public static void Prepare<T>(Func<T> sample)
     {
-        try { Write(sample()); }
-        catch (Exception) { }
-    });
+        if (Interlocked.Exchange(ref prepared, 1) == 1) return;
+        System.Threading.Tasks.Task.Run(() =>
+        {
+            try { Write(sample()); }
+            catch (Exception) { }
+        });
+    }
 }
