@@ -142,15 +142,19 @@ public class ChallengeFightTests
         Assert.Equal(counts, Enumerable.Range(1, 24).Select(m.Player.GetAbyssCount));
     }
 
+    // A capture is told from an abyss fight by its kind, never by its id: a pet id inside the abyss
+    // range (a manor list can hold one) must not count as an abyss stage.
     [Theory]
-    [InlineData(3)]
-    [InlineData(24)]
-    public void AWonCaptureLeavesTheBestAbyssLevelWhereItWas(int before)
+    [InlineData(3, 30)]
+    [InlineData(24, 30)]
+    [InlineData(0, 5)]
+    [InlineData(3, 24)]
+    public void AWonCaptureLeavesTheBestAbyssLevelWhereItWas(int before, int pet)
     {
         using var m = new MainScreen();
         var t = new Tracked(m.W.Tasks);
         m.Player.Set(NumericType.AbyssNum, before);
-        EventMgr.Instance.SendEvent(EventDefs.CatchPet, 30, null);
+        EventMgr.Instance.SendEvent(EventDefs.CatchPet, pet, null);
         EventMgr.Instance.SendEvent(EventDefs.EndBattle, 0, BattleType.pet);
         Assert.Equal(before, m.Player.GetByKey(NumericType.AbyssNum));
         Assert.Equal(0, t.Best.CurrentAmount);

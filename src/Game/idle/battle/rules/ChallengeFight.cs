@@ -327,9 +327,9 @@ public sealed class ChallengeFight
             LuaDebug.Log("表示怪物死亡");
             var p = Player;
             p.Set(NumericType.Diamond, p.GetByKey(NumericType.Diamond) + Award);
-            // The best abyss level counts abyss stages only: a pet's id above them raises nothing, and
-            // pets come from the card draw and eggs, never from a capture.
-            if (AbyssLevle <= AbyssLevels && p.GetByKey(NumericType.AbyssNum) < AbyssLevle)
+            // The best abyss level counts abyss fights only, told by their kind: a capture raises
+            // nothing whatever its pet's id, and pets come from the card draw and eggs, never from a capture.
+            if (Kind == GameType.Abyss && p.GetByKey(NumericType.AbyssNum) < AbyssLevle)
             {
                 p.Set(NumericType.AbyssNum, p.GetByKey(NumericType.AbyssNum) + 1);
                 Tasks.UpdateTask(TaskType.Abyss_COUNT, 1);
