@@ -75,19 +75,18 @@ BEFORE_ROW = {"ItemConfig", "SkillConfig"}
 def emit(t):
     cls, source, row, keyf, dic, lookup, kind, fields = t
     ktype = CS_TYPE[[f[2] for f in fields if f[0] == keyf][0]]
-    out = ["namespace Game;", "", f"/// <summary>A row of <see cref=\"{cls}\"/>.</summary>", f"public class {row}", "{"]
+    out = ["using Game.Core;", "", "namespace Game.Data;", "", f"/// <summary>A row of <see cref=\"{cls}\"/>.</summary>", f"public class {row}", "{"]
     for name, _, k in fields:
         out.append(f"    public {CS_TYPE[k]} {name}{INIT.get(k, ';')}")
     if cls == "LevelNumberConfig":
         out += ["", "    public LevelNumber() { }", "", "    public LevelNumber(int id, int number)", "    {",
                 "        Id = id;", "        this.number = number;", "    }"]
     out += ["}", "", f"/// <summary>{SUMMARY[cls]}</summary>"]
-    base = f" : NoMonoSingleton<{cls}>" if kind == "generic" else ""
-    out += [f"public sealed class {cls}{base}", "{", f"    public const string Source = \"{source}\";", ""]
+    # Every table is a lazy singleton made once under a lock; the older tables keep their GetInstance name.
+    out += [f"public sealed class {cls} : NoMonoSingleton<{cls}>", "{", f"    public const string Source = \"{source}\";", ""]
     if kind == "own":
-        out += [f"    static {cls}? instance;", "",
-                "    /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>",
-                f"    public static {cls} GetInstance() => instance ??= new {cls}();", ""]
+        out += ["    /// <summary>The table, built on first use; a failed build leaves no instance, so the next call tries again.</summary>",
+                f"    public static {cls} GetInstance() => Instance;", ""]
     out += [f"    public readonly Dictionary<{ktype}, {row}> {dic};", "", f"    public {cls}()", "    {"]
     extra = ""
     if cls in BEFORE_ROW:
@@ -123,7 +122,7 @@ if __name__ == "__main__":
 
 
 def emit_catalog():
-    lines = ["namespace Game;", "", "/// <summary>Every table class with its source, for building them all at once (start-up check, data check).</summary>",
+    lines = ["namespace Game.Data;", "", "/// <summary>Every table class with its source, for building them all at once (start-up check, data check).</summary>",
              "public static class TableCatalog", "{",
              "    public readonly record struct Entry(string Table, string Source, Func<object> Get);", "",
              "    public static readonly Entry[] All =", "    {"]
@@ -131,8 +130,21 @@ def emit_catalog():
         cls, source, kind = t[0], t[1], t[6]
         get = f"{cls}.GetInstance()" if kind == "own" else f"{cls}.Instance"
         lines.append(f"        new(nameof({cls}), {cls}.Source, () => {get}),")
-    lines += ["    };", "", "    /// <summary>Builds every table; the first that fails throws its <see cref=\"TableBuildException\"/>.</summary>",
-              "    public static void BuildAll()", "    {", "        foreach (var e in All) e.Get();", "    }", "}", ""]
+    lines += ["    };", "",
+              "    /// <summary>",
+              "    /// Builds every table, several at once (each reads only its own source and the tables it needs);",
+              "    /// the first in catalog order that fails throws its <see cref=\"TableBuildException\"/>.",
+              "    /// </summary>",
+              "    public static void BuildAll()", "    {",
+              "        var failures = new Exception?[All.Length];",
+              "        Parallel.For(0, All.Length, i =>",
+              "        {",
+              "            try { All[i].Get(); }",
+              "            catch (Exception e) { failures[i] = e; }",
+              "        });",
+              "        if (failures.FirstOrDefault(f => f != null) is { } first)",
+              "            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(first).Throw();",
+              "    }", "}", ""]
     return "\n".join(lines)
 
 

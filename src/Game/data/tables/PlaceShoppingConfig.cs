@@ -1,4 +1,5 @@
 using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>A row of <see cref="PlaceShoppingConfig"/>.</summary>
