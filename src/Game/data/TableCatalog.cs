@@ -1,3 +1,4 @@
+// Written by tools/tablegen/emit_cs.py from schema.py: change those and rerun it; edits here are lost.
 namespace Game.Data;
 
 /// <summary>Every table class with its source, for building them all at once (start-up check, data check).</summary>

@@ -1,3 +1,4 @@
+// Written by tools/tablegen/emit_cs.py from schema.py: change those and rerun it; edits here are lost.
 using Game.Core;
 
 namespace Game.Data;
