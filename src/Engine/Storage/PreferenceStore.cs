@@ -121,7 +121,7 @@ public sealed class PreferenceStore
         MovedAsideTo = MoveAside(file, held);
         Take(prevValues, prevBytes!);
         FellBackToPrevious = true;
-        Log.Error($"saved progress {file} is damaged ({held}, which {prev} has); it was moved to {MovedAsideTo}; " +
+        Log.Error($"saved progress {file} is damaged ({held}, while {prev} holds progress); it was moved to {MovedAsideTo}; " +
                   $"the progress of the last good start was restored from {prev}");
         return true;
     }
@@ -416,7 +416,7 @@ public sealed class PreferenceStore
     {
         if (Read(prev, out var prevValues, out _) != null) return true;
         int before = ProgressIn(prevValues!.Keys), now;
-        try { now = ProgressIn(Parse(loadedBytes)!.Keys); }
+        try { now = ProgressIn(Parse(loadedBytes).Keys); }
         catch (JsonException) { return true; }
         if (now >= before) return true;
         try
