@@ -181,7 +181,7 @@ public sealed class PreferenceStore
 
     static string Cut(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
-    /// <summary>Moves a damaged file (or folder) to the first free "NAME.TAG-TIME[-N]"; stops the game when it cannot.</summary>
+    /// <summary>Moves a file (or folder) aside to the first free "NAME.TAG-TIME[-N]" (TAG "damaged" unless said); stops the game when it cannot.</summary>
     static string MoveAside(string path, string why, string tag = "damaged")
     {
         var stem = path + "." + tag + "-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);

@@ -164,8 +164,8 @@ public class Persistence : Behaviour, IEventListener
         {
             if (present.Contains(key)) continue;
             UnreadRecords.Add(key);
-            Engine.Log.Error($"Saved record \"{key}\" is missing, though the save holds {present.Count} other record{(present.Count == 1 ? "" : "s")} " +
-                             $"({string.Join(", ", present)}) that come after it; its key may be damaged. It starts over.");
+            Engine.Log.Error($"Saved record \"{key}\" is missing, though the save holds other records ({string.Join(", ", present)}) " +
+                             "and every save holds it from its first start on: its key may be damaged. It starts over.");
         }
     }
 
@@ -218,13 +218,12 @@ public class Persistence : Behaviour, IEventListener
         foreach (var (key, e) in r.Map<int, JsonElement>(root, ""))
         {
             var (min, max) = NumericLimits.Sound(key);
-            long value;
             if (e.ValueKind != JsonValueKind.Number || !IsWhole(e, out var whole))
             {
                 r.Bad.Add($"\"{key}\": {Cut(e.GetRawText())} is not a whole number");
                 continue;
             }
-            value = whole is { } w ? Math.Clamp(w, min, max) : e.GetRawText().StartsWith('-') ? min : max;
+            long value = whole is { } w ? Math.Clamp(w, min, max) : e.GetRawText().StartsWith('-') ? min : max;
             if (whole != value)
                 r.Bad.Add($"\"{key}\": {Cut(e.GetRawText())} is outside {min} to {max} and is {value} now");
             numerics[key] = value;
