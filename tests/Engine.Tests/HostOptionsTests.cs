@@ -19,6 +19,33 @@ public class HostOptionsTests
         Assert.Equal("run.txt", o.ScriptFile);
     }
 
+    /// <summary>The bytes a process got: "\xff" is not UTF-8; "\xef\xbf\xbd" is U+FFFD itself.</summary>
+    static RawProcessText Raw(byte[] dataDir, string? envName = null) => new()
+    {
+        Argument = (i, count) => i == 1 && count == 2 ? dataDir : null,
+        Environment = name => name == envName ? dataDir : null,
+    };
+
+    static readonly byte[] NotUtf8 = "/tmp/save-"u8.ToArray().Append((byte)0xff).ToArray();
+    static readonly byte[] RealReplacementChar = "/tmp/save-\uFFFD"u8.ToArray();
+
+    [Fact]
+    public void ADataFolderWhoseBytesAreNotUtf8IsRefusedOneThatHoldsTheReplacementCharacterIsNot()
+    {
+        // .NET reads both as the same text
+        var args = new[] { "--data-dir", "/tmp/save-\uFFFD" };
+        var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args, Env(null), Raw(NotUtf8)));
+        Assert.Contains("--data-dir: the path is not valid UTF-8", e.Message);
+        Assert.Equal("/tmp/save-\uFFFD", HostOptions.Parse(args, Env(null), Raw(RealReplacementChar)).DataDir);
+        // where the bytes cannot be known, the name cannot be told apart either
+        Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args, Env(null), new RawProcessText()));
+
+        // the folder made from the environment
+        Assert.Contains("XDG_DATA_HOME is not valid UTF-8",
+            Assert.Throws<HostOptionsException>(() => HostOptions.Parse(Array.Empty<string>(), Env("/tmp/save-\uFFFD"), Raw(NotUtf8, "XDG_DATA_HOME"))).Message);
+        Assert.Equal("/home/player/.local/share/idle-hero", HostOptions.Parse(Array.Empty<string>(), Env(null), Raw(NotUtf8, "XDG_DATA_HOME")).DataDir);
+    }
+
     [Fact]
     public void DefaultsToAWindowWithNoSeedOrScript()
     {

@@ -149,6 +149,97 @@ public class PreferenceStoreTests : IDisposable
         Assert.Contains(log, l => l.level == LogLevel.Error && l.text.Contains("damaged"));
     }
 
+    /// <summary>Two starts: the second one's first save keeps the first one's file as the previous generation.</summary>
+    void TwoStartsWithGold(int gold)
+    {
+        var p = new PreferenceStore(dir);
+        p.SetInt("Gold", gold);
+        p.SetString("Name", "英雄");
+        p.Save();
+        var q = new PreferenceStore(dir);
+        q.SetInt("Gold", gold + 1);
+        q.Save();
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{ }")]
+    public void AnEmptiedFileIsDamageAndThePreviousGenerationIsRestoredNotReplaced(string emptied)
+    {
+        using var expected = LoggedErrors.Expect("is damaged");
+        TwoStartsWithGold(10);
+        var previous = File.ReadAllBytes(File_ + PreferenceStore.PreviousSuffix);
+        File.WriteAllText(File_, emptied);
+
+        var r = new PreferenceStore(dir);
+        Assert.True(r.FellBackToPrevious);
+        Assert.Equal(10, r.GetInt("Gold"));
+        Assert.Equal("英雄", r.GetString("Name"));
+        Assert.Equal(emptied, File.ReadAllText(Assert.Single(Aside())));
+        Assert.Contains(log, l => l.level == LogLevel.Error && l.text.Contains("empty object") && l.text.Contains(PreferenceStore.PreviousSuffix));
+        // the first save of this start writes the restored values and leaves the previous generation whole
+        r.SetInt("Gold", 12);
+        r.Save();
+        Assert.Equal(previous, File.ReadAllBytes(File_ + PreferenceStore.PreviousSuffix));
+        Assert.Equal(12, ReadGold(File_));
+    }
+
+    [Fact]
+    public void AnEmptyFileWithoutAPreviousGenerationIsANewPlayerWithoutAWord()
+    {
+        File.WriteAllText(File_, "{}");
+        var p = new PreferenceStore(dir);
+        Assert.False(p.FellBackToPrevious);
+        Assert.Null(p.MovedAsideTo);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void AFileWithNoneOfTheProgressFallsBackOnceTheGameNamesItsProgress()
+    {
+        using var expected = LoggedErrors.Expect("is damaged");
+        TwoStartsWithGold(10);
+        // what is left holds a preference, but none of the progress
+        File.WriteAllText(File_, "{\"UIPos\":0.5}");
+        var r = new PreferenceStore(dir);
+        Assert.False(r.FellBackToPrevious);
+        r.IsProgress = k => k == "Gold";
+        Assert.True(r.FallBackIfEmptied());
+        Assert.Equal(10, r.GetInt("Gold"));
+        Assert.False(r.HasKey("UIPos"));
+        Assert.Contains(log, l => l.level == LogLevel.Error && l.text.Contains("none of the saved progress"));
+    }
+
+    [Fact]
+    public void APreviousGenerationWithMoreProgressIsKeptAsideBeforeItIsReplacedAndThatIsSaid()
+    {
+        TwoStartsWithGold(10);
+        var richer = File.ReadAllBytes(File_ + PreferenceStore.PreviousSuffix);
+        // this start finds a file with less of the progress than the previous generation
+        File.WriteAllText(File_, "{\"Gold\":11}");
+        var p = new PreferenceStore(dir);
+        p.SetInt("Gold", 12);
+        p.Save();
+
+        Assert.Equal("{\"Gold\":11}", File.ReadAllText(File_ + PreferenceStore.PreviousSuffix));
+        Assert.Equal(richer, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, PreferenceStore.FileName + PreferenceStore.PreviousSuffix + ".kept-*"))));
+        var said = Assert.Single(log, l => l.level == LogLevel.Warning);
+        Assert.Contains("more of the saved progress (2 entries)", said.text);
+        Assert.Contains("(1)", said.text);
+    }
+
+    [Fact]
+    public void TheFolderIsFlushedAfterTheRenameThatReplacesTheFile()
+    {
+        var p = new PreferenceStore(dir);
+        p.SetInt("Gold", 1);
+        int flushesBeforeRename = -1;
+        p.BeforeRename = () => flushesBeforeRename = p.FolderFlushes;
+        Assert.True(p.Save());
+        Assert.Equal(0, flushesBeforeRename);
+        Assert.Equal(1, p.FolderFlushes);
+    }
+
     static int ReadGold(string file)
     {
         var d = Path.Combine(Path.GetTempPath(), "prefs-read-" + Guid.NewGuid().ToString("N"));

@@ -14,7 +14,7 @@ public class SettingsStoreTests : IDisposable
         Directory.CreateDirectory(shipped);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(shipped, SettingsStore.FileName),
-            "{\"Delay\": 400, \"Timeout\": 10, \"Host\": \"https://a\", \"Debug\": false, \"Scale\": 1.5," +
+            "{\"Delay\": 400, \"Timeout\": 10, \"Code\": 500, \"Host\": \"https://a\", \"Debug\": false, \"Scale\": 1.5," +
             " \"SettingLimits\": {\"Delay\": [0, 60000], \"Timeout\": [1, 120]}}");
         Log.Sink += Sink;
     }
@@ -37,13 +37,14 @@ public class SettingsStoreTests : IDisposable
     [Fact]
     public void GoodValuesOverrideTheShippedOnes()
     {
-        var s = With("{\"Delay\": 60000, \"Timeout\": 1, \"Host\": \"https://b\", \"Debug\": true, \"Scale\": 2, \"Extra\": \"x\"}");
+        var s = With("{\"Delay\": 60000, \"Timeout\": 1.0, \"Code\": -7, \"Host\": \"https://b\", \"Debug\": true, \"Scale\": 2}");
         Assert.Equal(60000, s.GetInt("Delay"));
+        // a whole number written with a point is that number
         Assert.Equal(1, s.GetInt("Timeout"));
+        Assert.Equal(-7, s.GetInt("Code"));
         Assert.Equal("https://b", s.GetString("Host"));
         Assert.True(s.GetBool("Debug"));
         Assert.Equal(2f, s.GetFloat("Scale"));
-        Assert.Equal("x", s.GetString("Extra"));
         Assert.Empty(warnings);
     }
 
@@ -57,15 +58,25 @@ public class SettingsStoreTests : IDisposable
     [InlineData("{\"Debug\": \"yes\"}", "Debug", "not a true-or-false")]
     [InlineData("{\"Host\": null}", "Host", "is a null")]
     [InlineData("{\"SettingLimits\": {}}", "SettingLimits", "cannot be changed")]
+    // whole numbers past the integer the game reads are out of bounds, with or without bounds of their own
+    [InlineData("{\"Code\": 2147483648}", "Code", "is 2147483648, outside -2147483648 to 2147483647")]
+    [InlineData("{\"Code\": -9223372036854775808}", "Code", "outside -2147483648 to 2147483647")]
+    [InlineData("{\"Code\": 1e300}", "Code", "is 1e300, outside -2147483648 to 2147483647")]
+    [InlineData("{\"Code\": 1e400}", "Code", "is 1e400, outside")]
+    [InlineData("{\"Delay\": 4294967296}", "Delay", "outside 0 to 60000")]
+    // a key the shipped file does not have is read by nothing
+    [InlineData("{\"Cdoe\": 403}", "Cdoe", "is not a setting of the game; it is ignored")]
     public void AWrongValueIsNamedOnceAndTheShippedOneKept(string mine, string key, string why)
     {
         var s = With(mine);
         Assert.Equal(400, s.GetInt("Delay"));
+        Assert.Equal(500, s.GetInt("Code"));
+        Assert.False(s.Has("Cdoe"));
         Assert.Equal(10, s.GetInt("Timeout"));
         Assert.Equal("https://a", s.GetString("Host"));
         Assert.False(s.GetBool("Debug"));
         var line = Assert.Single(warnings);
-        Assert.Contains($"\"{key}\"", line);
+        Assert.Contains($"setting \"{key}\"", line);
         Assert.Contains(why, line);
     }
 

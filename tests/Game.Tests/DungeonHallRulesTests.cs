@@ -559,6 +559,7 @@ public class DungeonHallRulesTests
         var dir = PlayerDataTests.NewDir();
         using (var first = new StateTestWorld(dataDir: dir))
         {
+            first.WriteFirstStartRecords();
             if (saved) CryptoPrefs.SetString(Persistence.TasksKey, SavedProgress(2));
             first.Player.SetSignData(sameDay ? first.Clock.Now : first.Clock.Now.AddDays(-1));
             CryptoPrefs.Save();

@@ -128,6 +128,7 @@ public class PersistenceTests
     {
         using var tables = Tables();
         using var w = new StateTestWorld();
+        w.WriteFirstStartRecords();
         CryptoPrefs.SetString(Persistence.TasksKey, SaveJson.Write(new List<Task> { new() { Name = "x", TargetAmount = 5, CurrentAmount = 5, TaskID = 3, TaskActionType = 16 } }));
 
         Start(w);

@@ -75,6 +75,7 @@ public class PlaceTaskPanelCtrlTests
         var dir = PlayerDataTests.NewDir();
         using (var first = new StateTestWorld(dataDir: dir))
         {
+            first.WriteFirstStartRecords();
             CryptoPrefs.SetString(Persistence.TasksKey, SavedProgress(2, 2));
             first.Player.SetSignData(sameDay ? first.Clock.Now : first.Clock.Now.AddDays(-1));
             CryptoPrefs.Save();

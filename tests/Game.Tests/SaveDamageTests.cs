@@ -24,12 +24,13 @@ public class SaveDamageTests
         const string tasks = "[{\"Name\":\"a\",\"TargetAmount\":5,\"CurrentAmount\":1,\"TaskID\":1},null,{\"Name\":\"b\",\"TargetAmount\":\"five\",\"TaskID\":2}]";
         using (var w = new StateTestWorld(dataDir: dir))
         {
+            w.WriteFirstStartRecords();
             CryptoPrefs.SetString(Persistence.BagEquipmentKey, bag);
             CryptoPrefs.SetString(Persistence.TasksKey, tasks);
             CryptoPrefs.SetString(Persistence.NumericKey, $"{{\"{NumericType.Gold}\":100,\"3002\":\"lots\",\"3010\":1}}");
             CryptoPrefs.SetString(Persistence.PetSkillKey, "{\"1\":{\"Lv\":4,\"ID\":1}}");
             var storedBag = Prefs.GetString(CryptoPrefs.GetHash(Persistence.BagEquipmentKey));
-            using var lost = LoggedErrors.Expect("lost");
+            using var lost = LoggedErrors.Expect("bad entr");
             w.Save.LoadAll();
 
             Assert.Equal(new[] { 1000, 1003 }, w.Player.mBagComponent.ItemsDict.Values.Select(i => i.Id));
@@ -66,6 +67,7 @@ public class SaveDamageTests
     {
         using var tables = Tables();
         using var w = new StateTestWorld();
+        w.WriteFirstStartRecords();
         // a number where the encrypted text belongs, an object where the task list belongs, a bare text
         Prefs.SetInt(CryptoPrefs.GetHash(Persistence.SkillKey), 5);
         CryptoPrefs.SetString(Persistence.TasksKey, "{\"0\":{\"TaskID\":1}}");
@@ -84,6 +86,76 @@ public class SaveDamageTests
         Assert.Contains("number", lost.Lines.Single(l => l.Contains("\"Skill\"")));
         Assert.Contains("not an array", lost.Lines.Single(l => l.Contains("\"Tasks\"")));
         Assert.Equal("", w.Save.TaskJson);
+    }
+
+    [Fact]
+    public void ANumericOutsideWhatTheGameCanUseIsNamedAndReplacedByTheNearestSoundValue()
+    {
+        using var tables = Tables();
+        using var w = new StateTestWorld();
+        w.WriteFirstStartRecords();
+        CryptoPrefs.SetString(Persistence.NumericKey,
+            $"{{\"{NumericType.Gold}\":9223372036854775807,\"{NumericType.Diamond}\":-5,\"{NumericType.Lv}\":4294967296," +
+            $"\"{NumericType.Classify}\":99,\"{NumericType.Chapter}\":-3,\"{NumericType.Key}\":1e30,\"{NumericType.AccumulatedExp}\":-99999999999999999999," +
+            $"\"{NumericType.AbyssNum}\":7.0,\"{NumericType.TreasureBoxCount}\":20}}");
+        using var bad = LoggedErrors.Expect("bad entr");
+        w.Save.LoadAll();
+
+        var p = w.Player;
+        var expected = new Dictionary<int, long>
+        {
+            [NumericType.Gold] = NumericLimits.Ceiling, [NumericType.Diamond] = 0, [NumericType.Lv] = int.MaxValue,
+            [NumericType.Classify] = NumericLimits.LastCategory, [NumericType.Chapter] = 1, [NumericType.Key] = int.MaxValue,
+            [NumericType.AccumulatedExp] = -NumericLimits.Ceiling, [NumericType.AbyssNum] = 7, [NumericType.TreasureBoxCount] = 20,
+        };
+        foreach (var (key, value) in expected) Assert.Equal((key, value), (key, p.GetByKey(key)));
+        var line = Assert.Single(bad.Lines);
+        foreach (var key in new[] { NumericType.Gold, NumericType.Diamond, NumericType.Lv, NumericType.Classify, NumericType.Chapter, NumericType.Key, NumericType.AccumulatedExp })
+            Assert.Contains($"\"{key}\"", line);
+        Assert.DoesNotContain($"\"{NumericType.AbyssNum}\"", line);
+        Assert.Contains($"9223372036854775807 is outside 0 to {NumericLimits.Ceiling}", line);
+        Assert.Contains("角色数值", w.Save.LoadNotice());
+
+        // from the nearest sound value on, changes saturate instead of wrapping
+        p.ModifyGold(1);
+        Assert.Equal(NumericLimits.Ceiling, p.GetByKey(NumericType.Gold));
+        p.ModifyGold(long.MinValue);
+        Assert.Equal(-NumericLimits.Ceiling, p.GetByKey(NumericType.Gold));
+        p.Set(NumericType.Lv, p.GetByKey(NumericType.Lv) + 1);
+        Assert.Equal(int.MaxValue, p.GetAsInt(NumericType.Lv));
+        p.Set(NumericType.DrawCardTotal, 3_000_000_000);
+        Assert.Equal(int.MaxValue, p.GetAsInt(NumericType.DrawCardTotal));
+    }
+
+    [Fact]
+    public void ARecordTheOthersImplyIsNamedAtStartWhenItsKeyWasDamaged()
+    {
+        using var tables = Tables();
+        var dir = PlayerDataTests.NewDir();
+        using (var w = new StateTestWorld(dataDir: dir))
+        {
+            w.Save.LoadAll();
+            w.Player.ModifyGold(500);
+            w.Save.SetSkill(101, 3);
+            // one bit of the numeric store's key flips: its value now sits under a key nothing reads
+            var hash = CryptoPrefs.GetHash(Persistence.NumericKey);
+            var flipped = (hash[0] == '0' ? '1' : '0') + hash[1..];
+            w.World.Prefs.CopyValue(hash, flipped);
+            w.World.Prefs.DeleteKey(hash);
+            Assert.True(w.World.Prefs.SaveNow());
+        }
+        using (var w = new StateTestWorld(dataDir: dir))
+        {
+            using var missing = LoggedErrors.Expect("is missing");
+            w.Save.LoadAll();
+            Assert.Contains("\"Numeric\"", Assert.Single(missing.Lines));
+            Assert.Equal(new[] { Persistence.NumericKey }, w.Save.UnreadRecords);
+            Assert.Contains("角色数值", w.Save.LoadNotice());
+            // the others load; the numerics start over
+            Assert.Equal(3, w.Save.GetSkillInfo(101)!.Lv);
+            Assert.Equal(1, w.Player.GetByKey(NumericType.Chapter));
+        }
+        Directory.Delete(dir, true);
     }
 
     [Fact]
@@ -195,6 +267,30 @@ public class SaveKeyTests : IDisposable
         Assert.Equal(1, w.Application.ExitCode);
         Assert.Contains(named, Assert.Single(stopped.Lines));
         Assert.False(File.Exists(Path.Combine(dir, PreferenceStore.FileName)));
+    }
+
+    /// <summary>A tool or a sync client emptied the file, or left only a plain preference in it.</summary>
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"UIPos\":0.5}")]
+    public void AnEmptiedFileIsDamageThePreviousGenerationIsRestoredAndThePlayerTold(string emptied)
+    {
+        long gold;
+        using (Boot()) { App.Instance.mPlayerData.ModifyGold(500); gold = App.Instance.mPlayerData.GetByKey(NumericType.Gold); }
+        using (Boot()) App.Instance.mPlayerData.ModifyGold(1);
+        var previous = File.ReadAllBytes(Path.Combine(dir, PreferenceStore.FileName + PreferenceStore.PreviousSuffix));
+        File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), emptied);
+
+        using var damaged = LoggedErrors.Expect("is damaged");
+        using (Boot())
+        {
+            Assert.Equal(gold, App.Instance.mPlayerData.GetByKey(NumericType.Gold));
+            Assert.Equal(Persistence.FileRestoredNotice, Persistence.Instance!.LoadNotice());
+            App.Instance.mPlayerData.ModifyGold(2);
+        }
+        Assert.Equal(emptied, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, PreferenceStore.FileName + ".damaged-*"))));
+        // the previous generation was not replaced by the emptied file
+        Assert.Equal(previous, File.ReadAllBytes(Path.Combine(dir, PreferenceStore.FileName + PreferenceStore.PreviousSuffix)));
     }
 
     [Fact]

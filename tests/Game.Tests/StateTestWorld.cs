@@ -46,6 +46,18 @@ sealed class StateTestWorld : IDisposable
     public TaskManager Tasks => App.Instance.mTaskManager;
     public Persistence Save => Persistence.Instance!;
 
+    /// <summary>
+    /// Writes the two records every save holds from its first start on, as that start writes them, so a
+    /// fixture of other records reads as a save that play could have made.
+    /// </summary>
+    public void WriteFirstStartRecords()
+    {
+        Save.SetChapter(1, 1, 1);
+        Player.Init();
+        Player.Set(NumericType.Classify, 1);
+        Player.Set(NumericType.Chapter, 1);
+    }
+
     /// <summary>The decrypted text of a saved record, empty when absent.</summary>
     public static string Saved(string key) => CryptoPrefs.GetString(key, "");
 

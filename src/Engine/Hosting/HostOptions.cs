@@ -27,9 +27,14 @@ public sealed class HostOptions
         "  --scene NAME     start on that scene: login (default), menu or hall\n" +
         "  --check-png FILE exit 1 when the picture is blank (one colour), 0 otherwise";
 
-    /// <summary>Parses the arguments; <paramref name="env"/> reads environment variables (injectable for tests).</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
+    /// <summary>
+    /// Parses the arguments; <paramref name="env"/> reads environment variables and <paramref name="raw"/>
+    /// gives their bytes as the process got them (both injectable for tests).
+    /// </summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string?> env, RawProcessText? raw = null)
     {
+        raw ??= RawProcessText.OfThisProcess();
+        int dataDirIndex = -1;
         bool headless = false, help = false;
         string? dataDir = null, script = null, checkPng = null, scene = null;
         int? seed = null;
@@ -47,6 +52,7 @@ public sealed class HostOptions
                 case "--headless": headless = true; break;
                 case "--data-dir":
                     dataDir = Value();
+                    dataDirIndex = i;
                     if (dataDir.Trim().Length == 0) throw new HostOptionsException("--data-dir needs a folder, not an empty name");
                     break;
                 case "--script": script = Value(); break;
@@ -61,6 +67,13 @@ public sealed class HostOptions
                 case "-h": case "--help": help = true; break;
                 default: throw new HostOptionsException($"unknown option '{PathText.Short(a)}'");
             }
+        }
+        if (dataDir != null) RefuseUnlessUtf8(dataDir, () => raw.Argument(dataDirIndex, args.Count), "--data-dir: the path");
+        else
+        {
+            // only the variable the default folder is made from
+            var name = env("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? "XDG_DATA_HOME" : "HOME";
+            if (env(name) is { } value) RefuseUnlessUtf8(value, () => raw.Environment(name), name);
         }
         string fullDataDir;
         try { fullDataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)); }
@@ -78,6 +91,17 @@ public sealed class HostOptions
             ShowHelp = help,
             Scene = scene,
         };
+    }
+
+    /// <summary>
+    /// A text with U+FFFD may stand for bytes that are not UTF-8, which .NET replaced: two such folder
+    /// names would share one folder. Refused unless its bytes show that the name really holds U+FFFD.
+    /// </summary>
+    static void RefuseUnlessUtf8(string text, Func<byte[]?> bytes, string what)
+    {
+        if (!text.Contains('\uFFFD')) return;
+        if (bytes() is { } b && RawProcessText.IsUtf8(b)) return;
+        throw new HostOptionsException($"{what} is not valid UTF-8, so the game cannot tell it from other such names; rename the folder or choose another");
     }
 
     /// <summary>$XDG_DATA_HOME/idle-hero when that is an absolute path, else ~/.local/share/idle-hero.</summary>

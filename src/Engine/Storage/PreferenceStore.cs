@@ -58,7 +58,12 @@ public sealed class PreferenceStore
     void Load()
     {
         var main = Read(file!, out var mainValues, out var mainBytes);
-        if (main == null) { Take(mainValues!, mainBytes!); return; }
+        if (main == null)
+        {
+            Take(mainValues!, mainBytes!);
+            FallBackIfEmptied();
+            return;
+        }
 
         // One line tells what happened to the file and where its copies are.
         bool missing = main == Missing;
@@ -87,8 +92,38 @@ public sealed class PreferenceStore
 
     void Take(Dictionary<string, Value> loaded, byte[] bytes)
     {
+        values.Clear();
         foreach (var kv in loaded) values[kv.Key] = kv.Value;
         loadedBytes = bytes;
+    }
+
+    /// <summary>
+    /// Which keys hold the saved progress (the game names its records); until it is set, every key does.
+    /// A file with none of them is emptied when the previous generation has some, and a previous
+    /// generation is not replaced by a file with fewer of them without a word.
+    /// </summary>
+    public Func<string, bool> IsProgress { get; set; } = static _ => true;
+
+    int ProgressIn(IEnumerable<string> keys) => keys.Count(IsProgress);
+
+    /// <summary>
+    /// A file read whole that holds none of the progress the previous generation holds was emptied
+    /// (a tool or a sync client wrote "{}"): it is damage, moved aside, and the previous generation is
+    /// restored. Run at load, and again by the game once it has said which keys are progress; it does
+    /// nothing once this start has fallen back or changed a value.
+    /// </summary>
+    public bool FallBackIfEmptied()
+    {
+        if (file == null || loadedBytes == null || MovedAsideTo != null || changed || ProgressIn(values.Keys) > 0) return false;
+        var prev = PreviousPath!;
+        if (Read(prev, out var prevValues, out var prevBytes) != null || ProgressIn(prevValues!.Keys) == 0) return false;
+        var held = values.Count == 0 ? "it is an empty object" : "it holds none of the saved progress";
+        MovedAsideTo = MoveAside(file, held);
+        Take(prevValues, prevBytes!);
+        FellBackToPrevious = true;
+        Log.Error($"saved progress {file} is damaged ({held}, while {prev} holds progress); it was moved to {MovedAsideTo}; " +
+                  $"the progress of the last good start was restored from {prev}");
+        return true;
     }
 
     const string Missing = "missing";
@@ -146,10 +181,10 @@ public sealed class PreferenceStore
 
     static string Cut(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
-    /// <summary>Moves a damaged file (or folder) to the first free "NAME.damaged-TIME[-N]"; stops the game when it cannot.</summary>
-    static string MoveAside(string path, string why)
+    /// <summary>Moves a file (or folder) aside to the first free "NAME.TAG-TIME[-N]" (TAG "damaged" unless said); stops the game when it cannot.</summary>
+    static string MoveAside(string path, string why, string tag = "damaged")
     {
-        var stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = path + "." + tag + "-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
             var aside = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
@@ -332,6 +367,8 @@ public sealed class PreferenceStore
             WriteDurably(tmp, bytes);
             BeforeRename?.Invoke();
             File.Move(tmp, file!, overwrite: true);
+            // The rename lives in the folder: until the folder is flushed, a power cut can undo it.
+            FlushFolder(Path.GetDirectoryName(file)!);
             Writes++;
             BytesWritten += bytes.Length;
         }
@@ -355,11 +392,15 @@ public sealed class PreferenceStore
         return true;
     }
 
-    /// <summary>Before this run first replaces the file it loaded, that file becomes the previous generation.</summary>
+    /// <summary>
+    /// Before this run first replaces the file it loaded, that file becomes the previous generation.
+    /// A previous generation with more of the progress than that file is first kept under a name of its own.
+    /// </summary>
     void KeepPreviousGeneration()
     {
         if (loadedBytes == null) return;
         var prev = PreviousPath!;
+        if (!KeepRicherPrevious(prev)) { loadedBytes = null; return; }
         var tmp = prev + TempSuffix;
         try
         {
@@ -368,6 +409,46 @@ public sealed class PreferenceStore
         }
         catch { TryDelete(tmp); throw; }
         loadedBytes = null;
+    }
+
+    /// <summary>False when the previous generation holds more progress and could not be kept aside: it then stays.</summary>
+    bool KeepRicherPrevious(string prev)
+    {
+        if (Read(prev, out var prevValues, out _) != null) return true;
+        int before = ProgressIn(prevValues!.Keys), now;
+        try { now = ProgressIn(Parse(loadedBytes).Keys); }
+        catch (JsonException) { return true; }
+        if (now >= before) return true;
+        try
+        {
+            var kept = MoveAside(prev, "it holds more progress", "kept");
+            Log.Warning($"the previous copy {prev} held more of the saved progress ({before} entries) than {file} as this start found it " +
+                        $"({now}); it is kept as {kept}, and {prev} now holds this start's file");
+            return true;
+        }
+        catch (PreferenceStoreException)
+        {
+            Log.Warning($"the previous copy {prev} holds more of the saved progress ({before} entries) than {file} as this start found it " +
+                        $"({now}) and cannot be moved aside; it is left as it is");
+            return false;
+        }
+    }
+
+    /// <summary>Test seam: counts folder flushes, each made right after a rename.</summary>
+    public int FolderFlushes { get; private set; }
+
+    void FlushFolder(string dir)
+    {
+        FolderFlushes++;
+        if (OperatingSystem.IsWindows()) return;
+        int fd = NativeFile.Open(dir, 0);
+        if (fd < 0) throw new IOException($"the folder {dir} cannot be opened to flush it (error {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()})");
+        try
+        {
+            if (NativeFile.FSync(fd) != 0)
+                throw new IOException($"the folder {dir} cannot be flushed to disk (error {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()})");
+        }
+        finally { NativeFile.Close(fd); }
     }
 
     static void WriteDurably(string path, ReadOnlyMemory<byte> bytes)
@@ -383,6 +464,17 @@ public sealed class PreferenceStore
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+}
+
+/// <summary>The calls that flush a folder: .NET opens no folder as a stream.</summary>
+static class NativeFile
+{
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    public static extern int Open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    public static extern int FSync(int fd);
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "close")]
+    public static extern int Close(int fd);
 }
 
 /// <summary>The saved progress cannot be used without risking it: the game must stop and say why.</summary>

@@ -21,6 +21,8 @@ public sealed class SettingsStore
     readonly Dictionary<string, (double min, double max)> limits = new(StringComparer.Ordinal);
 
     readonly bool quiet;
+    /// <summary>Whether the shipped file was read: only then is a key it lacks unknown.</summary>
+    bool shippedRead;
 
     /// <param name="quiet">Read without naming problems (a reading besides the world's own, which names them).</param>
     public SettingsStore(string assetsRoot, string? dataDir, bool quiet = false)
@@ -28,6 +30,7 @@ public sealed class SettingsStore
         this.quiet = quiet;
         if (Read(Path.Combine(assetsRoot, FileName)) is { } shipped)
         {
+            shippedRead = true;
             foreach (var kv in shipped) values[kv.Key] = kv.Value?.DeepClone();
             ReadLimits();
         }
@@ -61,11 +64,20 @@ public sealed class SettingsStore
                 limits[kv.Key] = (min, max);
     }
 
-    /// <summary>Takes each value of the player's file that has the shipped value's type and lies within its bounds.</summary>
+    /// <summary>
+    /// Takes each value of the player's file that the shipped file has, of the shipped value's type and
+    /// within its bounds; a whole-number setting is also bounded by the integer the game reads it as.
+    /// </summary>
     void Override(JsonObject mine, string file)
     {
         foreach (var kv in mine)
         {
+            if (shippedRead && !values.ContainsKey(kv.Key) && kv.Key != LimitsKey)
+            {
+                // a typo would otherwise be kept without a word and read by nothing
+                if (!quiet) Log.Warning($"setting \"{kv.Key}\" in {file} is not a setting of the game; it is ignored");
+                continue;
+            }
             if (Problem(kv.Key, kv.Value) is { } why)
             {
                 var shipped = values.TryGetValue(kv.Key, out var s) ? s?.ToJsonString() ?? "null" : "none";
@@ -87,10 +99,21 @@ public sealed class SettingsStore
         if (want != have) return $"is a {Name(have)}, not a {Name(want)}";
         if (want != JsonValueKind.Number) return null;
         var number = value!.GetValue<double>();
-        if (IsWhole(shipped) && number != Math.Floor(number)) return "must be a whole number";
-        if (limits.TryGetValue(key, out var range) && (number < range.min || number > range.max))
-            return string.Create(CultureInfo.InvariantCulture, $"is {number}, outside {range.min} to {range.max}");
+        bool whole = IsWhole(shipped);
+        if (whole && double.IsFinite(number) && number != Math.Floor(number)) return "must be a whole number";
+        var (min, max) = Bounds(key, whole);
+        // written as it stands in the file: 1e400 and 2147483648 are named as the player wrote them
+        if (!(number >= min && number <= max))
+            return string.Create(CultureInfo.InvariantCulture, $"is {value.ToJsonString()}, outside {min} to {max}");
         return null;
+    }
+
+    /// <summary>The shipped bounds; for a whole number, within those of the 32-bit integer it is read as.</summary>
+    (double min, double max) Bounds(string key, bool whole)
+    {
+        var (min, max) = limits.TryGetValue(key, out var range) ? range : (double.NegativeInfinity, double.PositiveInfinity);
+        if (whole) (min, max) = (Math.Max(min, int.MinValue), Math.Min(max, int.MaxValue));
+        return (min, max);
     }
 
     static bool IsWhole(JsonNode n) => !n.ToJsonString().AsSpan().ContainsAny('.', 'e') && !n.ToJsonString().Contains('E');
@@ -113,6 +136,8 @@ public sealed class SettingsStore
     {
         if (!values.TryGetValue(key, out var n) || n is not JsonValue v) return defaultValue;
         if (v.TryGetValue<int>(out var i)) return i;
+        // 403.0 is 403
+        if (v.TryGetValue<double>(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
         return v.TryGetValue<string>(out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out i) ? i : defaultValue;
     }
 

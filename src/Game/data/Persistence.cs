@@ -131,6 +131,7 @@ public class Persistence : Behaviour, IEventListener
     /// <summary>Loads the 13 records in their fixed order; run once at start.</summary>
     public void LoadAll()
     {
+        SayMissingImpliedRecords();
         LoadSkillinfo();
         LoadChapter();
         LoadNumeric();
@@ -146,6 +147,26 @@ public class Persistence : Behaviour, IEventListener
         LoadPet();
         LinkCarriedPets();
         App.Instance.KeepIdsAbove(HighestSavedId());
+    }
+
+    /// <summary>Records every save holds from its first start on (the first start writes both).</summary>
+    static readonly string[] ImpliedRecords = { ChapterKey, NumericKey };
+
+    /// <summary>
+    /// One of them missing beside other records was lost (what a damaged key gives: the value stays in
+    /// the file under a key nothing reads), not never made: it starts over, and the start notice says so.
+    /// </summary>
+    void SayMissingImpliedRecords()
+    {
+        var present = RecordKeys.Where(CryptoPrefs.HasKey).ToList();
+        if (present.Count == 0) return;
+        foreach (var key in ImpliedRecords)
+        {
+            if (present.Contains(key)) continue;
+            UnreadRecords.Add(key);
+            Engine.Log.Error($"Saved record \"{key}\" is missing, though the save holds other records ({string.Join(", ", present)}) " +
+                             "and every save holds it from its first start on: its key may be damaged. It starts over.");
+        }
     }
 
     /// <summary>The highest unique id among the saved bag items, worn pieces and pets (0 when none).</summary>
@@ -176,7 +197,7 @@ public class Persistence : Behaviour, IEventListener
 
     public void LoadNumeric()
     {
-        if (Record(NumericKey, out NumericJson, JsonValueKind.Object, (r, root) => new Dictionary<int, long>(r.Map<int, long>(root, ""))) is { } v)
+        if (Record(NumericKey, out NumericJson, JsonValueKind.Object, ReadNumerics) is { } v)
             Player.NumericDic = v;
         else
         {
@@ -186,6 +207,44 @@ public class Persistence : Behaviour, IEventListener
         }
         Player.InitExp();
     }
+
+    /// <summary>
+    /// The numeric store; a whole number outside the range the game can use for its key (past 64 bits
+    /// included) is a bad entry, named and replaced by the nearest end of that range.
+    /// </summary>
+    static Dictionary<int, long> ReadNumerics(SaveRecordReader r, JsonElement root)
+    {
+        var numerics = new Dictionary<int, long>();
+        foreach (var (key, e) in r.Map<int, JsonElement>(root, ""))
+        {
+            var (min, max) = NumericLimits.Sound(key);
+            if (e.ValueKind != JsonValueKind.Number || !IsWhole(e, out var whole))
+            {
+                r.Bad.Add($"\"{key}\": {Cut(e.GetRawText())} is not a whole number");
+                continue;
+            }
+            long value = whole is { } w ? Math.Clamp(w, min, max) : e.GetRawText().StartsWith('-') ? min : max;
+            if (whole != value)
+                r.Bad.Add($"\"{key}\": {Cut(e.GetRawText())} is outside {min} to {max} and is {value} now");
+            numerics[key] = value;
+        }
+        return numerics;
+    }
+
+    /// <summary>Whether a JSON number is whole; <paramref name="value"/> is null when it is past 64 bits.</summary>
+    static bool IsWhole(JsonElement e, out long? value)
+    {
+        value = null;
+        if (e.TryGetInt64(out var l)) { value = l; return true; }
+        // a number too big even for a double (1e400) is whole
+        if (!e.TryGetDouble(out var d) || double.IsInfinity(d)) return true;
+        if (d != Math.Floor(d)) return false;
+        // 5.0 is 5; a whole number too big for 64 bits stays null
+        if (Math.Abs(d) < 9.2e18) value = (long)d;
+        return true;
+    }
+
+    static string Cut(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
     public void LoadEquipments()
     {
@@ -308,7 +367,7 @@ public class Persistence : Behaviour, IEventListener
         if (reader.Bad.Count == 0) return value;
         string backup = Backup(key);
         UnreadRecords.Add(key);
-        Engine.Log.Error($"Saved record \"{key}\" lost {reader.Bad.Count} bad entr{(reader.Bad.Count == 1 ? "y" : "ies")} ({string.Join("; ", reader.Bad)}); " +
+        Engine.Log.Error($"Saved record \"{key}\" had {reader.Bad.Count} bad entr{(reader.Bad.Count == 1 ? "y" : "ies")} ({string.Join("; ", reader.Bad)}); " +
                          $"the rest loaded, and the record as it was saved is kept under \"{backup}\".");
         text = Write(key, value);
         return value;

@@ -58,16 +58,18 @@ public partial class PlayerData
 
     // ---- numeric store ----
 
+    /// <summary>Stores the value, saturated at what the key can hold (<see cref="NumericLimits"/>).</summary>
     public void Set(int key, long value)
     {
-        NumericDic[key] = value;
+        NumericDic[key] = NumericLimits.Saturate(key, value);
         EventMgr.Instance.SendEvent(EventDefs.UpdateNumeric, null, null);
         Persistence.Instance?.SaveNumeric();
     }
 
     public long GetByKey(int key) => NumericDic.TryGetValue(key, out var v) ? v : 0;
 
-    public int GetAsInt(int key) => (int)GetByKey(key);
+    /// <summary>The value as 32 bits, saturated rather than wrapped.</summary>
+    public int GetAsInt(int key) => (int)Math.Clamp(GetByKey(key), int.MinValue, int.MaxValue);
 
     public long GetAsLong(int key) => GetByKey(key);
 
@@ -77,11 +79,12 @@ public partial class PlayerData
     public void ModifyGold(long change)
     {
         long gold = GetByKey(NumericType.Gold);
-        if (change < 0) Tasks?.UpdateTask(TaskType.SPEND_COINS, (int)Math.Abs(change));
-        Set(NumericType.Gold, gold + change);
+        // the amount spent as 32 bits, saturated (Math.Abs of the lowest long would throw)
+        if (change < 0) Tasks?.UpdateTask(TaskType.SPEND_COINS, change < -int.MaxValue ? int.MaxValue : (int)-change);
+        Set(NumericType.Gold, NumericLimits.Add(gold, change));
     }
 
-    public void ModifyDiamond(int change) => Set(NumericType.Diamond, GetByKey(NumericType.Diamond) + change);
+    public void ModifyDiamond(int change) => Set(NumericType.Diamond, NumericLimits.Add(GetByKey(NumericType.Diamond), change));
 
     /// <summary>Large amounts as "1.23M" or "1.5K".</summary>
     public static string ConvertNumberToUnit(double number)

@@ -17,6 +17,7 @@ public static class SaveKeyCheck
     {
         if (CryptoPrefs.SecretsProblem() is { } bad)
             throw new SaveUnusableException($"{bad} (in settings.json); the game stops without touching the save");
+        WatchForEmptiedSave(Engine.World.Current!.Prefs);
         int present = 0, failed = 0;
         foreach (var key in Persistence.RecordKeys.Concat(OtherKeys))
         {
@@ -30,6 +31,18 @@ public static class SaveKeyCheck
         throw new SaveUnusableException(
             $"{failed} of the {present} saved records cannot be decrypted: the settings \"{CryptoPrefs.KeySetting}\" and " +
             $"\"{CryptoPrefs.IvSetting}\" are not those this save was written with; the game stops and changes nothing");
+    }
+
+    /// <summary>
+    /// The saved records are the progress: a file that holds none of them while the previous generation
+    /// does was emptied, and the previous generation restored (the start notice says so).
+    /// </summary>
+    static void WatchForEmptiedSave(Engine.PreferenceStore prefs)
+    {
+        var records = Persistence.RecordKeys.Select(CryptoPrefs.GetHash).ToHashSet(StringComparer.Ordinal);
+        prefs.IsProgress = records.Contains;
+        try { prefs.FallBackIfEmptied(); }
+        catch (Engine.PreferenceStoreException e) { throw new SaveUnusableException(e.Message); }
     }
 
     static bool IsJson(string text)
