@@ -255,6 +255,69 @@ public class MainPanelTests
         Assert.Equal(0, maze.ClickCellIndex);
     }
 
+    /// <summary>A finger's press and release at a point of the design screen.</summary>
+    internal static void Tap(DungeonGame g, System.Numerics.Vector2 at)
+    {
+        g.World.Input.FeedPointer(at, true);
+        g.Step();
+        g.World.Input.FeedPointer(at, false);
+        g.Step();
+    }
+
+    static bool Hits(DungeonGame g, Engine.Transform target)
+        => g.World.Pointer.Raycast(target.WorldRect.Center) is { } hit && hit.Transform.IsChildOf(target);
+
+    [Fact]
+    public void TheHeroFigureStandsClearOfThePanelsTabsAndGridAndAnswersRealTapsUnderEveryTab()
+    {
+        using var g = new DungeonGame();
+        var maze = Enter(g);
+        var root = maze.skin!.Transform;
+        var figure = root.Find("NpcButton")!;
+        var at = figure.WorldRect;
+        Assert.True(DungeonLayout.OnScreen(at));
+        var line = DungeonLayout.BubbleRect(DungeonLayout.Bubble(BubbleSpot.MazeHero).Portrait);
+        Assert.True(DungeonLayout.OnScreen(line));
+        Assert.False(line.Overlaps(at), "the bubble covers the hero");
+        foreach (var path in new[] { "Left", "QuitButton", "Center/Frame", "Right" })
+        {
+            var r = root.Find(path)!.WorldRect;
+            Assert.False(at.Overlaps(r), $"the hero {at} lies over {path} {r}");
+            if (path != "Right") Assert.False(line.Overlaps(r), $"the bubble {line} lies over {path} {r}");
+        }
+        for (int tab = 1; tab <= 4; tab++)
+        {
+            maze.ButtonClick(tab);
+            g.Step(10);
+            Assert.True(Hits(g, figure), $"under tab {tab} a tap on the hero lands on {g.World.Pointer.Raycast(at.Center)?.Transform.Path}");
+        }
+        for (int i = 0; i < 3; i++) Tap(g, at.Center);
+        Assert.Equal(3, maze.ClickNum);
+        g.Seconds(1.8);
+        var bubble = (DialoguePanelCtrl)UIMgr.Instance.GetUI(DialoguePanelCtrl.UI)!;
+        Assert.True(bubble.IsOpen);
+        Assert.Equal("别玩我，玩地图！", bubble.mText!.MekText!.Value);
+    }
+
+    [Fact]
+    public void TheBubbleShowsInFrontOfATaskBoardMadeAfterIt()
+    {
+        using var g = new DungeonGame();
+        var maze = Enter(g);
+        for (int i = 0; i < 3; i++) maze.NpcButtonClick();
+        g.Step(10);
+        var bubble = UIMgr.Instance.GetUI(DialoguePanelCtrl.UI)!;
+        Assert.True(bubble.IsOpen);
+        maze.ButtonClick(4);
+        g.Step(10);
+        var board = UIMgr.Instance.GetUI(TaskPanelCtrl.UI)!;
+        Assert.True(board.IsOpen);
+        Assert.True(board.Transform.GetSiblingIndex() > bubble.Transform.GetSiblingIndex(), "the fixture makes the board after the bubble");
+        for (int i = 0; i < 3; i++) maze.NpcButtonClick();
+        g.Step(10);
+        Assert.True(bubble.Transform.GetSiblingIndex() > board.Transform.GetSiblingIndex(), "the bubble is drawn under the task board");
+    }
+
     [Theory]
     [InlineData(3, "别玩我，玩地图！")]
     [InlineData(6, "冒险中，正经点！")]

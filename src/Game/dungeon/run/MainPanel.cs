@@ -83,6 +83,11 @@ public class MainPanel : PanelBase, IEventListener
         QuitButton?.OnClick.AddListener(QuitButtonClick);
         NpcButton = Find("NpcButton")?.GetComponent<Button>();
         NpcButton?.OnClick.AddListener(NpcButtonClick);
+        if (NpcButton != null)
+        {
+            NpcButton.Transform.AnchoredPosition = DungeonLayout.MazeFigure.Center;
+            NpcButton.Transform.SizeDelta = DungeonLayout.MazeFigure.Size;
+        }
         for (int n = 1; n <= 4; n++)
         {
             int tab = n;
