@@ -617,7 +617,7 @@ public class MainPanel : PanelBase, IEventListener
                 EventMgr.Instance.SendEvent(EventDefs.ChangePanel, nameof(PropertyPanel), null);
                 break;
             case 4:
-                EventMgr.Instance.SendEvent(EventDefs.ChangePanel, TaskPanelCtrl.UI, null);
+                // The board covers the side panel's band; the open panel stays under it.
                 UIMgr.Instance.ShowUI<TaskPanelCtrl>(TaskPanelCtrl.UI);
                 break;
         }
