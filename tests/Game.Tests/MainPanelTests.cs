@@ -318,6 +318,43 @@ public class MainPanelTests
         Assert.True(bubble.Transform.GetSiblingIndex() > board.Transform.GetSiblingIndex(), "the bubble is drawn under the task board");
     }
 
+    [Fact]
+    public void TheQuitButtonAnswersAboveTheResultAndTheResultShowsInFrontOfALaterTaskBoard()
+    {
+        using var g = new DungeonGame();
+        var maze = Enter(g);
+        EventMgr.Instance.SendEvent(EventDefs.EndBattle, 1, null);     // the hero falls without water
+        g.Step(5);
+        var result = (GameOverPanelCtrl)UIMgr.Instance.GetUI(GameOverPanelCtrl.UI)!;
+        Assert.True(result.IsOpen);
+        var explore = result.Transform.FindDeep("ExploreButton")!;
+        Assert.True(Hits(g, explore));
+        Assert.False(Hits(g, maze.skin!.Transform.Find("Center/Grid/15")!), "the result leaves the grid open to taps");
+        result.OnExploreButtonClick(null);
+        g.Step(5);
+
+        // A second run whose task board is made after the result screen.
+        PanelMgr.instance.ClosePanel(nameof(LevelinformationCanvas));
+        g.Player.Chapter = 1;
+        maze = PanelMgr.instance.OpenPanel<MainPanel>("")!;
+        g.Step(3);
+        maze.ButtonClick(4);
+        g.Step(10);
+        Assert.True(UIMgr.Instance.CurrentUIIsOpen(TaskPanelCtrl.UI));
+        EventMgr.Instance.SendEvent(EventDefs.EndBattle, 1, null);
+        g.Step(5);
+        Assert.True(result.IsOpen);
+        Assert.True(Hits(g, explore), $"a tap on explore lands on {g.World.Pointer.Raycast(explore.WorldRect.Center)?.Transform.Path}");
+
+        var quit = maze.skin!.Transform.Find("QuitButton")!;
+        Assert.True(Hits(g, quit), $"a tap on quit lands on {g.World.Pointer.Raycast(quit.WorldRect.Center)?.Transform.Path}");
+        Tap(g, quit.WorldRect.Center);
+        g.Step(5);
+        Assert.Null(PanelMgr.instance.GetPanel(nameof(MainPanel)));
+        Assert.NotNull(g.Hall);
+        Assert.False(result.IsOpen);
+    }
+
     [Theory]
     [InlineData(3, "别玩我，玩地图！")]
     [InlineData(6, "冒险中，正经点！")]
