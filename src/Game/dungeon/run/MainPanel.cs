@@ -351,12 +351,23 @@ public class MainPanel : PanelBase, IEventListener
         {
             var tip = Templates.Instantiate(tpl, cell);
             tip.Transform.LocalPosition = Vector3.Zero;
+            KeepInside(tip.Transform);
             SetText(tip.Transform, "Tip/Text", opened.Text);
             Timers.After(2f, () => { if (!tip.IsDestroyed) SceneObject.Destroy(tip); });
         }
         EventMgr.Instance.SendEvent(EventDefs.UpdateEquipment, null, null);
         Floor.ChestOpened(c);
         DrawAll();
+    }
+
+    /// <summary>Moves a tip put over a cell sideways until it lies within the screen (a cell at the edge would push it off).</summary>
+    void KeepInside(Transform tip)
+    {
+        if (skinTrans == null) return;
+        var screen = skinTrans.WorldRect;
+        var r = tip.WorldRect;
+        float dx = r.XMax > screen.XMax ? screen.XMax - r.XMax : r.XMin < screen.XMin ? screen.XMin - r.XMin : 0;
+        if (dx != 0) tip.LocalPosition += new Vector3(dx, 0, 0);
     }
 
     // ---- fights ----
