@@ -47,7 +47,7 @@ static class MazeBench
                 for (int floor = 1; floor <= row.number; floor++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
-                    previous = gen.StartGame(chapter, floor, chests, previous);
+                    previous = gen.StartGame(chapter, floor, chests, previous?.Turned);
                     times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 }
             }

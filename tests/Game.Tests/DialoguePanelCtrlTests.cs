@@ -65,15 +65,21 @@ public class DialoguePanelCtrlTests
     }
 
     [Fact]
-    public void ASecondLineCutsTheFirstWhoseOwnTimerNeverHidesIt()
+    public void ASecondLineCutsTheFirstWhoseTypingAndTimerNeverTouchItAgain()
     {
         using var b = new Bubble();
-        b.Say("第一句");
+        // The first line types for 3 s: long after the second line is typed, were it left running.
+        b.Say("第一句话说得很长很长很长很长很长", 3f);
         b.Until(1.0);
         b.Say("第二句话");
-        b.Until(4.2);                 // the first line would have hidden at 4 s
-        Assert.True(b.Open);
+        b.Until(1.1);
+        while (b.Now < 4.0)
+        {
+            Assert.StartsWith(b.Shown, "第二句话");
+            b.Until(b.Now + 1 / 60.0);
+        }
         Assert.Equal("第二句话", b.Shown);
+        Assert.True(b.Open);
         b.Until(5.0 + 0.05);          // the second line's own end, 4 s after it was shown
         Assert.False(b.Open);
     }

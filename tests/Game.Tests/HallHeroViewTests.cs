@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Core;
@@ -119,11 +120,28 @@ public class MazeSideTabTests
         DungeonGame.Press(bag, "bg/ChangeBtn/LeftBtn");
         Assert.Contains(CompanionViewer.FirstText, g.Toasts());
 
+        // The task board sends nothing: the bag stays open under it, and the board takes every tap on the band.
+        var changes = new EventRecorder();
+        EventMgr.Instance.AttachEventListener(EventDefs.ChangePanel, changes);
         maze.ButtonClick(4);
         for (int i = 0; i < 20 && !UIMgr.Instance.CurrentUIIsOpen(TaskPanelCtrl.UI); i++) g.Step();
-        Assert.Null(PanelMgr.instance.GetPanel(nameof(BackpackPanel)));
+        Assert.Empty(changes.All);
+        Assert.NotNull(PanelMgr.instance.GetPanel(nameof(BackpackPanel)));
         var board = (TaskPanelCtrl)UIMgr.Instance.GetUI(TaskPanelCtrl.UI)!;
-        Assert.Equal(DungeonLayout.MazeSheet.Center, board.Transform.Find("bg")!.AnchoredPosition);
-        Assert.True(board.Transform.Find("bg")!.SceneObject.GetComponent<Image>()!.Enabled);
+        var boardBg = board.Transform.Find("bg")!;
+        Assert.Equal(DungeonLayout.MazeSheet.Center, boardBg.AnchoredPosition);
+        Assert.True(boardBg.SceneObject.GetComponent<Image>()!.Enabled);
+        UIMgr.Instance.HideUI(DlgMessageBoxCtrl.UI);    // the viewer's toast
+        g.Step(2);
+        var bagBg = bag.skin!.Transform.Find("bg")!.WorldRect;
+        Assert.Equal(bagBg, boardBg.WorldRect);
+        foreach (var corner in new[] { new Vector2(bagBg.XMin + 2, bagBg.YMin + 2), new Vector2(bagBg.XMax - 2, bagBg.YMax - 2), bagBg.Center })
+            Assert.True(g.World.Pointer.Raycast(corner)?.Transform.IsChildOf(board.Transform), $"a tap at {corner} reaches {g.World.Pointer.Raycast(corner)?.Transform.Path} under the board");
+
+        maze.ButtonClick(1);
+        g.Step(5);
+        Assert.False(board.IsOpen);
+        Assert.Null(PanelMgr.instance.GetPanel(nameof(BackpackPanel)));
+        Assert.NotNull(PanelMgr.instance.GetPanel(nameof(PlayerinformationPanel)));
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using Game.Core;
 using Game.Data;
 using Game.Dungeon;
+using TestSupport;
 using Xunit;
 
 namespace Game.Tests;
@@ -253,6 +254,187 @@ public class MainPanelTests
         Assert.Equal("30", MonsterHpText(maze, cell));
         Assert.Equal(0, maze.mazeOverInfo.Result);
         Assert.Equal(0, maze.ClickCellIndex);
+    }
+
+    /// <summary>A finger's press and release at a point of the design screen.</summary>
+    internal static void Tap(DungeonGame g, System.Numerics.Vector2 at)
+    {
+        g.World.Input.FeedPointer(at, true);
+        g.Step();
+        g.World.Input.FeedPointer(at, false);
+        g.Step();
+    }
+
+    static bool Hits(DungeonGame g, Engine.Transform target)
+        => g.World.Pointer.Raycast(target.WorldRect.Center) is { } hit && hit.Transform.IsChildOf(target);
+
+    [Fact]
+    public void TheHeroFigureStandsClearOfThePanelsTabsAndGridAndAnswersRealTapsUnderEveryTab()
+    {
+        using var g = new DungeonGame();
+        var maze = Enter(g);
+        var root = maze.skin!.Transform;
+        var figure = root.Find("NpcButton")!;
+        var at = figure.WorldRect;
+        Assert.True(DungeonLayout.OnScreen(at));
+        var line = DungeonLayout.BubbleRect(DungeonLayout.Bubble(BubbleSpot.MazeHero).Portrait);
+        Assert.True(DungeonLayout.OnScreen(line));
+        Assert.False(line.Overlaps(at), "the bubble covers the hero");
+        foreach (var path in new[] { "Left", "QuitButton", "Center/Frame", "Right" })
+        {
+            var r = root.Find(path)!.WorldRect;
+            Assert.False(at.Overlaps(r), $"the hero {at} lies over {path} {r}");
+            if (path != "Right") Assert.False(line.Overlaps(r), $"the bubble {line} lies over {path} {r}");
+        }
+        for (int tab = 1; tab <= 4; tab++)
+        {
+            maze.ButtonClick(tab);
+            g.Step(10);
+            Assert.True(Hits(g, figure), $"under tab {tab} a tap on the hero lands on {g.World.Pointer.Raycast(at.Center)?.Transform.Path}");
+        }
+        for (int i = 0; i < 3; i++) Tap(g, at.Center);
+        Assert.Equal(3, maze.ClickNum);
+        g.Seconds(1.8);
+        var bubble = (DialoguePanelCtrl)UIMgr.Instance.GetUI(DialoguePanelCtrl.UI)!;
+        Assert.True(bubble.IsOpen);
+        Assert.Equal("别玩我，玩地图！", bubble.mText!.MekText!.Value);
+    }
+
+    [Fact]
+    public void TheBubbleShowsInFrontOfATaskBoardMadeAfterIt()
+    {
+        using var g = new DungeonGame();
+        var maze = Enter(g);
+        for (int i = 0; i < 3; i++) maze.NpcButtonClick();
+        g.Step(10);
+        var bubble = UIMgr.Instance.GetUI(DialoguePanelCtrl.UI)!;
+        Assert.True(bubble.IsOpen);
+        maze.ButtonClick(4);
+        g.Step(10);
+        var board = UIMgr.Instance.GetUI(TaskPanelCtrl.UI)!;
+        Assert.True(board.IsOpen);
+        Assert.True(board.Transform.GetSiblingIndex() > bubble.Transform.GetSiblingIndex(), "the fixture makes the board after the bubble");
+        for (int i = 0; i < 3; i++) maze.NpcButtonClick();
+        g.Step(10);
+        Assert.True(bubble.Transform.GetSiblingIndex() > board.Transform.GetSiblingIndex(), "the bubble is drawn under the task board");
+    }
+
+    [Fact]
+    public void TheQuitButtonAnswersAboveTheResultAndTheResultShowsInFrontOfALaterTaskBoard()
+    {
+        using var g = new DungeonGame();
+        var maze = Enter(g);
+        EventMgr.Instance.SendEvent(EventDefs.EndBattle, 1, null);     // the hero falls without water
+        g.Step(5);
+        var result = (GameOverPanelCtrl)UIMgr.Instance.GetUI(GameOverPanelCtrl.UI)!;
+        Assert.True(result.IsOpen);
+        var explore = result.Transform.FindDeep("ExploreButton")!;
+        Assert.True(Hits(g, explore));
+        Assert.False(Hits(g, maze.skin!.Transform.Find("Center/Grid/15")!), "the result leaves the grid open to taps");
+        result.OnExploreButtonClick(null);
+        g.Step(5);
+
+        // A second run whose task board is made after the result screen.
+        PanelMgr.instance.ClosePanel(nameof(LevelinformationCanvas));
+        g.Player.Chapter = 1;
+        maze = PanelMgr.instance.OpenPanel<MainPanel>("")!;
+        g.Step(3);
+        maze.ButtonClick(4);
+        g.Step(10);
+        Assert.True(UIMgr.Instance.CurrentUIIsOpen(TaskPanelCtrl.UI));
+        EventMgr.Instance.SendEvent(EventDefs.EndBattle, 1, null);
+        g.Step(5);
+        Assert.True(result.IsOpen);
+        Assert.True(Hits(g, explore), $"a tap on explore lands on {g.World.Pointer.Raycast(explore.WorldRect.Center)?.Transform.Path}");
+
+        var quit = maze.skin!.Transform.Find("QuitButton")!;
+        Assert.True(Hits(g, quit), $"a tap on quit lands on {g.World.Pointer.Raycast(quit.WorldRect.Center)?.Transform.Path}");
+        Tap(g, quit.WorldRect.Center);
+        g.Step(5);
+        Assert.Null(PanelMgr.instance.GetPanel(nameof(MainPanel)));
+        Assert.NotNull(g.Hall);
+        Assert.False(result.IsOpen);
+    }
+
+    /// <summary>Opens cells until a lit, empty, unopened cell that the test wants shows; that cell.</summary>
+    static int EmptyLitCell(MainPanel maze, Func<int, bool> wanted)
+    {
+        var f = maze.Run!.Floor;
+        bool Free(int c) => f.IsLit(c) && !f.IsOpened(c) && !f.IsSealed(c) && !f.IsDoor(c);
+        for (int i = 0; i < 30; i++)
+        {
+            int cell = Enumerable.Range(1, 30).FirstOrDefault(c => wanted(c) && Free(c) && !f.Layout.HasContent(c));
+            if (cell != 0) return cell;
+            int open = Enumerable.Range(1, 30).FirstOrDefault(c => Free(c) && !f.Layout.HasMonster(c) && !f.Layout.TrapDic.ContainsKey(c) && !f.Layout.PropDic.ContainsKey(c));
+            if (open == 0) break;
+            maze.ClickGrid(open);
+        }
+        throw new InvalidOperationException("no such cell on this floor");
+    }
+
+    /// <summary>Puts a chest of that kind on a lit empty cell and opens the cell; the cell.</summary>
+    static int RevealChest(MainPanel maze, int kind, Func<int, bool>? wanted = null)
+    {
+        int cell = EmptyLitCell(maze, wanted ?? (_ => true));
+        maze.Run!.Floor.Layout.ChestDic[cell] = new ChestData(0, kind);
+        maze.ClickGrid(cell);
+        Assert.Equal(kind, maze.Run.Floor.Item(cell));
+        return cell;
+    }
+
+    [Theory]
+    // keys held, chest kind, bag filled, the refusal shown; the chest asks 1 key
+    [InlineData(0, 201, false, "开启当前宝箱需要1把钥匙哦！")]
+    [InlineData(3, 299, false, MazeChests.Empty)]       // a kind without a row gives no item
+    [InlineData(3, 201, true, BagComponent.FullNotice)]
+    public void ARefusedChestKeepsTheKeysTheBagAndTheChestForAnotherTry(int keys, int kind, bool fullBag, string refusal)
+    {
+        using var g = new DungeonGame();
+        using var logged = kind == 299 ? LoggedErrors.Expect("can give no item") : null;
+        var maze = Enter(g);
+        var bag = g.Player.mBagComponent;
+        for (int i = 0; fullBag && bag.ItemsDict.Count < BagComponent.MaxLoad; i++) bag.AddContainer(new Item { ConfigId = 107, Id = 60_000 + i, ItemNumber = 1 });
+        g.Player.Set(NumericType.Key, keys);
+        int cell = RevealChest(maze, kind);
+        int items = bag.ItemsDict.Count;
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            g.Step(10);
+            maze.ItemClick(cell);
+            if (keys >= 1)
+            {
+                g.Step(3);
+                var box = (MessageBoxCtrl)UIMgr.Instance.GetUI(MessageBoxCtrl.UI)!;
+                Assert.Equal(MazeChests.Question(1), box.mMessage?.Content);
+                box.OnOKButtonClick(box.SceneObject);
+            }
+            else Assert.Contains(g.Lines(), l => l.Content == MazeChests.ShortVoice);
+            Assert.Equal(refusal, g.Toasts().Last());
+            Assert.Equal(keys, g.Player.GetAsInt(NumericType.Key));
+            Assert.Equal(items, bag.ItemsDict.Count);
+            Assert.Equal(0, maze.mazeOverInfo.Chest);
+            Assert.Equal(kind, maze.Run!.Floor.Item(cell));
+            Assert.Null(maze.skin!.Transform.Find($"Center/Grid/{cell}/ChestTips"));
+        }
+    }
+
+    [Fact]
+    public void AChestOpenedInTheRightColumnShowsItsTipWithinTheScreen()
+    {
+        using var g = new DungeonGame();
+        var maze = Enter(g);
+        g.Player.Set(NumericType.Key, 2);
+        int cell = RevealChest(maze, 201, MazeGrid.IsRight);
+        maze.ItemClick(cell);
+        g.Step(3);
+        var box = (MessageBoxCtrl)UIMgr.Instance.GetUI(MessageBoxCtrl.UI)!;
+        box.OnOKButtonClick(box.SceneObject);
+        Assert.Equal(1, g.Player.GetAsInt(NumericType.Key));
+        Assert.Equal(1, maze.mazeOverInfo.Chest);
+        var tip = maze.skin!.Transform.Find($"Center/Grid/{cell}/ChestTips")!.WorldRect;
+        var screen = maze.skin.Transform.WorldRect;
+        Assert.True(tip.XMin >= screen.XMin && tip.XMax <= screen.XMax, $"the tip {tip} leaves the screen {screen}");
+        Assert.True(tip.Overlaps(maze.skin.Transform.Find($"Center/Grid/{cell}")!.WorldRect), "the tip stays over its chest");
     }
 
     [Theory]

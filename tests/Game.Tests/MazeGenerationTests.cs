@@ -123,16 +123,59 @@ public class MazeGenerationTests
         }
     }
 
-    [Fact]
-    public void ATileTurnedOnAnEarlierFloorStaysTurnedOnADrawOf1()
+    /// <summary>Answers the scripted integers first, then the seeded source.</summary>
+    sealed class ScriptedThenSeeded(int seed, params int[] script) : IRandomSource
+    {
+        readonly Queue<int> first = new(script);
+        readonly SeededRandom rest = new(seed);
+        public int Range(int min, int max) => first.Count > 0 ? first.Dequeue() : rest.Range(min, max);
+        public float Range(float min, float max) => rest.Range(min, max);
+        public float Value => rest.Value;
+    }
+
+    [Theory]
+    // the turn the tile was left with, the floor's draw (1..3), turned after
+    [InlineData(true, 1, true)]
+    [InlineData(false, 1, false)]
+    [InlineData(false, 2, true)]
+    [InlineData(true, 3, true)]
+    public void ADrawOf1KeepsTheTurnATileWasLeftWithAndAHigherDrawTurnsIt(bool before, int draw, bool after)
     {
         using var tables = TableFixture.Use();
-        var gen = new MazeGenerator(new SeededRandom(8));
-        var first = gen.StartGame(1, 1, new Dictionary<int, ChestData>());
-        var turned = Enumerable.Range(1, 30).Where(c => first.Turned[c]).ToList();
-        Assert.NotEmpty(turned);
-        var second = gen.StartGame(1, 2, new Dictionary<int, ChestData>(), first);
-        Assert.All(turned, c => Assert.True(second.Turned[c]));
+        var turned = new bool[31];
+        turned[1] = before;
+        // Cell 1 draws its turn, then its stone.
+        var gen = new MazeGenerator(new ScriptedThenSeeded(3, draw, 1));
+        Assert.Equal(after, gen.StartGame(1, 2, new Dictionary<int, ChestData>(), turned).Turned[1]);
+    }
+
+    [Fact]
+    public void ATileOpenedOnOneFloorLiesFlatOnTheNextUnlessItsNewDrawTurnsIt()
+    {
+        using var w = new CoreTestWorld();
+        using var tables = TableFixture.Use();
+        const int seed = 11;
+        var played = new MazeRun(1, seed, new RunInventory());
+        var untouched = new MazeRun(1, seed, new RunInventory());
+        var f = played.Floor;
+        var opened = new List<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            int c = Enumerable.Range(1, 30).FirstOrDefault(c => f.IsLit(c) && !f.IsOpened(c) && !f.IsSealed(c) && !f.IsDoor(c));
+            if (c == 0) break;
+            f.ClickGrid(c);
+            opened.Add(c);
+        }
+        var wasTurned = opened.Where(c => f.Layout.Turned[c]).ToList();
+        played.ToNextLevel();
+        untouched.ToNextLevel();
+        var mine = played.Floor.Layout.Turned;
+        var theirs = untouched.Floor.Layout.Turned;
+        // The same seed draws the same; only the opened tiles' turns differ, and only where the new draw is 1.
+        Assert.All(Enumerable.Range(1, 30).Except(opened), c => Assert.Equal(theirs[c], mine[c]));
+        Assert.All(opened, c => Assert.True(!mine[c] || theirs[c], $"cell {c}"));
+        var laidFlat = wasTurned.Where(c => theirs[c] && !mine[c]).ToList();
+        Assert.NotEmpty(laidFlat);
     }
 
     [Fact]

@@ -64,9 +64,13 @@ public class PropertyPanelTests
 
         panel.ClickProduct(2);
         Assert.Equal(MazeDeath.Water, panel.CurentClickProp);
+        int toasts = g.Toasts().Count;
         panel.UseButtonClick();
-        Assert.Contains(PropertyPanel.ChooseAgain, g.Toasts());
-        Assert.NotNull(MazeDeath.FindWater(g.Player.mBagComponent));
+        // Kept, and told why: the fall uses it by itself.
+        Assert.Equal(PropertyPanel.WaterWaits, g.Toasts().Skip(toasts).Single());
+        Assert.Equal(1, MazeDeath.FindWater(g.Player.mBagComponent)!.ItemNumber);
+        Assert.Equal(new (object?, object?)[] { (101, null) }, Sent(o));
+        Assert.Equal(MazeDeath.Water, panel.CurentClickProp);
     }
 
     [Fact]

@@ -60,6 +60,8 @@ public class DialoguePanelCtrl : KavoUIBase
         if (Dialogue != null) Dialogue.LocalEulerAngles = line.IsRotate ? new Vector3(0, 180, 0) : Vector3.Zero;
         ShowTypewriter(line.Content ?? "", line.time);
         Transform.LocalPosition = line.v3;
+        // Screens are parented in creation order: a board made after the bubble would hide its lines.
+        Transform.SetAsLastSibling();
     }
 
     /// <summary>Types the text out over the time, then arms the fade-out that ends in the hide.</summary>

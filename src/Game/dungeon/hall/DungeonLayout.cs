@@ -49,8 +49,9 @@ public static class DungeonLayout
     {
         // Above the hall's hero figure, clear of the status bar.
         new(BubbleSpot.HallHero, new(-510, 335), new(0, 465), false),
-        // The maze hero stands at the right, below the grid; the bubble turns to point back at him.
-        new(BubbleSpot.MazeHero, new(625, 374), new(-30, -340), true),
+        // The maze hero stands at the right of the band above the grid; the bubble, beside him in
+        // the same band (over the floor label, clear of the grid and the quit button), points back at him.
+        new(BubbleSpot.MazeHero, new(625, 374), new(30, 467), true),
         new(BubbleSpot.Smith, new(743, 335), new(170, 335), false),
         new(BubbleSpot.ForgeCustomer, new(-600, 335), new(-170, 335), false),
         new(BubbleSpot.Shopkeeper, new(743, 335), new(170, 335), false),
@@ -89,6 +90,12 @@ public static class DungeonLayout
 
     /// <summary>The maze's side panels (run inventory, hero sheet, bag): a sheet between the grid and the tabs.</summary>
     public static readonly Rect MazeSheet = Centred(0, -362, 720, 320);
+
+    /// <summary>
+    /// The maze's hero figure: at the right of the band between the status bar and the grid, where no
+    /// side panel, tab or result covers it.
+    /// </summary>
+    public static readonly Rect MazeFigure = Centred(280, 467, 120, 150);
 
     /// <summary>The hall's hero figure, which the hero view keeps in view above the screens.</summary>
     public static readonly Rect HallFigure = Centred(0, 220, 240, 300);

@@ -54,6 +54,8 @@ public class GameOverPanelCtrl : KavoUIBase
 
     protected override void OnShow(object? param)
     {
+        // In front of the maze's task board, even one made after this screen.
+        Transform.SetAsLastSibling();
         if (param is not MazeOverInfo info)
         {
             Won(false);

@@ -18,6 +18,7 @@ public class PropertyPanel : PanelBase, IEventListener
     public const string ChooseAgain = "请重新选择要使用的物品！";
     public const string FullHealth = "当前满血不需要使用该消耗品";
     public const string FullMana = "当前满蓝不需要使用该消耗品";
+    public const string WaterWaits = "复活之水会在倒下时自动使用，不需要现在使用！";
 
     /// <summary>The selected prop or product; 0 for none.</summary>
     public int CurentClickProp;
@@ -158,6 +159,11 @@ public class PropertyPanel : PanelBase, IEventListener
         Sound.Effect("Click");
         int id = CurentClickProp;
         // Revival water waits in the bag for the hero's fall; the maze uses it then.
+        if (id == MazeDeath.Water && Player.mBagComponent.GetItemListByConfigId(id) != null)
+        {
+            DlgMessageBoxCtrl.Show(WaterWaits);
+            return;
+        }
         bool valid = id > 0 && id != MazeDeath.Water
             && (id >= 101 ? Player.mBagComponent.GetItemListByConfigId(id) != null : Inventory.ContainsKey(id));
         if (!valid)

@@ -83,6 +83,11 @@ public class MainPanel : PanelBase, IEventListener
         QuitButton?.OnClick.AddListener(QuitButtonClick);
         NpcButton = Find("NpcButton")?.GetComponent<Button>();
         NpcButton?.OnClick.AddListener(NpcButtonClick);
+        if (NpcButton != null)
+        {
+            NpcButton.Transform.AnchoredPosition = DungeonLayout.MazeFigure.Center;
+            NpcButton.Transform.SizeDelta = DungeonLayout.MazeFigure.Size;
+        }
         for (int n = 1; n <= 4; n++)
         {
             int tab = n;
@@ -346,12 +351,23 @@ public class MainPanel : PanelBase, IEventListener
         {
             var tip = Templates.Instantiate(tpl, cell);
             tip.Transform.LocalPosition = Vector3.Zero;
+            KeepInside(tip.Transform);
             SetText(tip.Transform, "Tip/Text", opened.Text);
             Timers.After(2f, () => { if (!tip.IsDestroyed) SceneObject.Destroy(tip); });
         }
         EventMgr.Instance.SendEvent(EventDefs.UpdateEquipment, null, null);
         Floor.ChestOpened(c);
         DrawAll();
+    }
+
+    /// <summary>Moves a tip put over a cell sideways until it lies within the screen (a cell at the edge would push it off).</summary>
+    void KeepInside(Transform tip)
+    {
+        if (skinTrans == null) return;
+        var screen = skinTrans.WorldRect;
+        var r = tip.WorldRect;
+        float dx = r.XMax > screen.XMax ? screen.XMax - r.XMax : r.XMin < screen.XMin ? screen.XMin - r.XMin : 0;
+        if (dx != 0) tip.LocalPosition += new Vector3(dx, 0, 0);
     }
 
     // ---- fights ----
@@ -612,7 +628,7 @@ public class MainPanel : PanelBase, IEventListener
                 EventMgr.Instance.SendEvent(EventDefs.ChangePanel, nameof(PropertyPanel), null);
                 break;
             case 4:
-                EventMgr.Instance.SendEvent(EventDefs.ChangePanel, TaskPanelCtrl.UI, null);
+                // The board covers the side panel's band; the open panel stays under it.
                 UIMgr.Instance.ShowUI<TaskPanelCtrl>(TaskPanelCtrl.UI);
                 break;
         }

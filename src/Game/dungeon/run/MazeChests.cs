@@ -14,6 +14,8 @@ namespace Game.Dungeon;
 public static class MazeChests
 {
     public const string ShortVoice = "不够钥匙开宝箱……";
+    /// <summary>The chest's rows can give no item: it stays shut and the keys stay.</summary>
+    public const string Empty = "这个宝箱里没有可获得的装备，暂时无法开启！";
 
     public static string Refusal(int need) => "开启当前宝箱需要" + Invariant(need) + "把钥匙哦！";
     public static string Question(int need) => "打开当前宝箱需要" + Invariant(need) + "钥匙，是否开启？";
@@ -58,7 +60,7 @@ public static class MazeChests
         if (drawn == null)
         {
             Engine.Log.Error($"maze chapter {Invariant(chapter.Id)}: chest kind {Invariant(chest.ChestID)} can give no item");
-            return new Opening(false, BagComponent.FullNotice);
+            return new Opening(false, Empty);
         }
         if (player.mBagComponent.ItemsDict.Count >= BagComponent.MaxLoad) return new Opening(false, BagComponent.FullNotice);
         var (id, q) = drawn.Value;

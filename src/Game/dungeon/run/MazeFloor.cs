@@ -58,6 +58,14 @@ public sealed class MazeFloor
     /// <summary>The number of the item shown on a cell, or none.</summary>
     public int? Item(int c) => items[c];
 
+    /// <summary>Each cell's tile turn as this floor leaves it, by cell: opening a cell laid its tile flat.</summary>
+    public bool[] TurnsLeft()
+    {
+        var turned = (bool[])Layout.Turned.Clone();
+        foreach (var c in ClickDic) turned[c] = false;
+        return turned;
+    }
+
     // ---- opening ----
 
     public enum TapKind { Nothing, Unlit, DoorLocked, NextFloor, Sealed, Opened }

@@ -85,16 +85,16 @@ public sealed class MazeGenerator
 
     /// <summary>
     /// Builds a floor: tiles, the door, the monsters, the props, the chest (on a chest floor), the
-    /// coins and the trap, in that order. <paramref name="previous"/> carries the tiles' turns over
-    /// (a draw of 1 keeps a cell's turn).
+    /// coins and the trap, in that order. <paramref name="turned"/> holds the tiles' turns as the last
+    /// floor left them, by cell (a draw of 1 keeps a cell's turn; none: no tile is turned yet).
     /// </summary>
-    public FloorLayout StartGame(int chapter, int floor, IReadOnlyDictionary<int, ChestData> chests, FloorLayout? previous = null)
+    public FloorLayout StartGame(int chapter, int floor, IReadOnlyDictionary<int, ChestData> chests, IReadOnlyList<bool>? turned = null)
     {
         var row = LabyrinthConfig.GetInstance().GetLabyrinth(chapter * 1000 + floor);
         var f = new FloorLayout { Chapter = chapter, Floor = floor, Row = row };
         for (int c = 1; c <= MazeGrid.Cells; c++)
         {
-            f.Turned[c] = previous?.Turned[c] ?? false;
+            f.Turned[c] = turned != null && turned[c];
             if (Between(1, 3) >= 2) f.Turned[c] = true;
             f.Slate[c] = Between(1, 5);
         }

@@ -46,8 +46,8 @@ public sealed class MazeRun
     public bool OffersBoss => Row.BossID > 0 && IsLastFloor;
     public bool HasResult => Info.Result != -1;
 
-    MazeFloor Build(FloorLayout? previous)
-        => new(Generator.StartGame(Chapter, Checkpoint, Chest, previous), Quota(Checkpoint), Info, Inventory);
+    MazeFloor Build(IReadOnlyList<bool>? turned)
+        => new(Generator.StartGame(Chapter, Checkpoint, Chest, turned), Quota(Checkpoint), Info, Inventory);
 
     public enum Passage { NextFloor, ChapterCleared }
 
@@ -63,7 +63,7 @@ public sealed class MazeRun
             return Passage.ChapterCleared;
         }
         Info.Levle++;
-        Floor = Build(Floor.Layout);
+        Floor = Build(Floor.TurnsLeft());
         return Passage.NextFloor;
     }
 
