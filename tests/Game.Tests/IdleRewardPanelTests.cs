@@ -130,7 +130,41 @@ public class IdleRewardPanelTests
         draw.OnDrawCardButtonClick();
         Assert.Equal(23, w.Player.GetAsInt(NumericType.DrawCardTotal));
         Assert.Equal((long)Math.Ceiling(price * 17 / 20.0), Diamonds(w));
-        Assert.Contains(PlaceDrawCardlPanelCtrl.Complete, Toasts(w));
+        var toasts = Toasts(w);
+        Assert.Contains(PlaceDrawCardlPanelCtrl.PoolEmpty, toasts);
+        Assert.DoesNotContain(PlaceDrawCardlPanelCtrl.Complete, toasts); // the collection is far from full
+    }
+
+    [Fact]
+    public void ABatchThatCanDrawNothingTakesNothingAndSaysCompleteOnlyWhenEveryKindIsFull()
+    {
+        using var w = new MainScreenTestWorld();
+        var draw = w.Show<PlaceDrawCardlPanelCtrl>(PlaceDrawCardlPanelCtrl.UI);
+        draw.Pools.CardPool[1].Clear(); // no draw yet: the stage is forced to 1
+        w.Player.Set(NumericType.DrawCardAdsNum, 3);
+        int price = PlaceShowDrawCardConfig.Instance.GetPlaceShowDrawCard(2)!.Number;
+        w.Player.Set(NumericType.Diamond, price);
+        int kinds = w.Player.mPetComponent.GetPetCount();
+        foreach (var chest in new[] { 1, 2 })
+        {
+            draw.SelectChest(chest);
+            Toasts(w);
+            draw.OnDrawCardButtonClick();
+            Assert.Equal(new[] { PlaceDrawCardlPanelCtrl.PoolEmpty }, Toasts(w));
+            w.Step(2);
+        }
+        Assert.Equal(3, w.Player.GetAsInt(NumericType.DrawCardAdsNum));
+        Assert.True(draw.IsAds); // no cool-down started
+        Assert.Equal(price, Diamonds(w));
+        Assert.Equal(0, w.Player.GetAsInt(NumericType.DrawCardTotal));
+        Assert.Equal(0, Task(w, TaskType.DrawCard_Count));
+        Assert.Equal(kinds, w.Player.mPetComponent.GetPetCount());
+
+        // Every kind at the cap: now the draw is complete.
+        for (int pet = 1; pet <= CardDrawPools.PetKinds; pet++) draw.Pools.PetCard[pet] = CardDrawPools.Cap;
+        Toasts(w);
+        draw.OnDrawCardButtonClick();
+        Assert.Equal(new[] { PlaceDrawCardlPanelCtrl.Complete }, Toasts(w));
     }
 
     static int PlacePetCapMinus(int n) => CardDrawPools.Cap - n;
