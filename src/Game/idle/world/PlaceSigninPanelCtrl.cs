@@ -38,7 +38,8 @@ public class PlaceSigninPanelCtrl : KavoUIBase
         }
     }
 
-    protected override void OnCreate(object? param) { }
+    // The mask lets taps through: a tap outside the panel closes it and still reaches what it fell on.
+    protected override void OnCreate(object? param) => TapOutside.On(SceneObject, OnMaskbtnClick);
 
     protected override void OnShow(object? param)
     {
