@@ -66,7 +66,7 @@ public class IdleRewardPanelTests
     {
         using var w = new MainScreenTestWorld();
         var shop = w.Show<PlaceShoppingPanelCtrl>(PlaceShoppingPanelCtrl.UI);
-        while (w.Player.mBagComponent.ItemsDict.Count < BagComponent.MaxLoad) w.Player.mBagComponent.AddContainer(new Item(13, 0, 1));
+        FullBag.Fill(w.Player.mBagComponent);
         var row = PlaceShoppingConfig.Instance.GetShopping(1)!;
         w.Player.Set(NumericType.Diamond, row.Diamond);
         Toasts(w);
@@ -233,8 +233,7 @@ public class IdleRewardPanelTests
         var row = PlaceSigninConfig.Instance.GetPlaceSignin(itemDay)!;
         Prefs.SetInt(PlaceSigninPanelCtrl.SignNumKey, itemDay - 1);
         var bag = w.Player.mBagComponent;
-        var filler = new List<Item>();
-        while (bag.ItemsDict.Count < BagComponent.MaxLoad) { var i = new Item(13, 0, 1); filler.Add(i); bag.AddContainer(i); }
+        var filler = FullBag.Fill(bag);
         Toasts(w);
         for (int tap = 0; tap < 2; tap++)
         {

@@ -137,13 +137,7 @@ static class ScreensOverTheFight
 
 public class TaskPanelOverMainScreenTests
 {
-    static void TapAt(StartedGame g, System.Numerics.Vector2 at)
-    {
-        g.W.World.Input.FeedPointer(at, true);
-        g.W.Step();
-        g.W.World.Input.FeedPointer(at, false);
-        g.W.Step();
-    }
+    static void TapAt(StartedGame g, System.Numerics.Vector2 at) => TapOutsideTests.TapAt(g, at);
 
     [Fact]
     public void EveryMainScreenButtonStaysTappableUnderTheTaskPanelAndATapOutsideClosesIt()

@@ -9,7 +9,8 @@ namespace Game.Tests;
 /// <summary>Pop-ups that a tap outside closes without taking the tap from what lies under it.</summary>
 public class TapOutsideTests
 {
-    static void TapAt(StartedGame g, Vector2 at)
+    /// <summary>A press and a release at one point, a frame each.</summary>
+    internal static void TapAt(StartedGame g, Vector2 at)
     {
         g.W.World.Input.FeedPointer(at, true);
         g.W.Step();

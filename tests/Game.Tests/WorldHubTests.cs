@@ -354,20 +354,26 @@ public class WorldHubTests
 
     static bool IsItem(PlacePotholing? row) => row != null && row.PropID is not (RewardRouting.GoldId or RewardRouting.DiamondId);
 
+    /// <summary>The hub shown and one dig paid out of these diamonds.</summary>
+    static PlaceWorldPanelCtrl PaidDig(MainScreenTestWorld w, long diamonds)
+    {
+        var hub = w.Show<PlaceWorldPanelCtrl>(PlaceWorldPanelCtrl.UI);
+        w.Player.Set(NumericType.Diamond, diamonds);
+        hub.OnExcavateButtonClick();
+        Confirm(w);
+        return hub;
+    }
+
     [Fact]
     public void APrizeTheBagRefusesStaysCoveredKeepsItsPointAndIsToldOnce()
     {
         using var w = new MainScreenTestWorld();
-        var hub = w.Show<PlaceWorldPanelCtrl>(PlaceWorldPanelCtrl.UI);
-        w.Player.Set(NumericType.Diamond, 40);
-        hub.OnExcavateButtonClick();
-        Confirm(w);
+        var hub = PaidDig(w, 40);
         int cell = Enumerable.Range(1, 16).First(c => IsItem(PlacePotholingConfig.Instance.GetPlacePotholing(hub.Board.RowAt(c))));
         var row = PlacePotholingConfig.Instance.GetPlacePotholing(hub.Board.RowAt(cell))!;
         var bag = w.Player.mBagComponent;
         Assert.Null(bag.GetItemListByConfigId(row.PropID));
-        var filler = new List<Item>();
-        while (bag.ItemsDict.Count < BagComponent.MaxLoad) { var i = new Item(13, 0, 1); filler.Add(i); bag.AddContainer(i); }
+        var filler = FullBag.Fill(bag);
         Toasts(w);
         using (LoggedErrors.Expect("bag is IsMaxLoad"))
         using (LoggedErrors.Expect("添加物品失败"))
@@ -389,10 +395,7 @@ public class WorldHubTests
     public void PointsLeftOnAPaidBoardOutliveLeavingTheHubAndComeBackUnpaid()
     {
         using var w = new MainScreenTestWorld();
-        var hub = w.Show<PlaceWorldPanelCtrl>(PlaceWorldPanelCtrl.UI);
-        w.Player.Set(NumericType.Diamond, 80);
-        hub.OnExcavateButtonClick();
-        Confirm(w);
+        var hub = PaidDig(w, 80);
         var layout = hub.Board.numbers.ToArray();
         hub.OpenCell(1);
         hub.OpenCell(2);
