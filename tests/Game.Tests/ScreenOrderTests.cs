@@ -154,6 +154,12 @@ public class TaskPanelOverMainScreenTests
             Assert.True(hit != null && hit.Transform.IsChildOf(button), $"{name}: the tap lands on {hit?.Transform.Path}");
         }
 
+        // The title takes no taps, yet a tap on it is inside the panel.
+        var task = (PlaceTaskPanelCtrl)UIMgr.Instance.GetUI(PlaceTaskPanelCtrl.UI)!;
+        TapAt(g, task.Transform.Find("Title")!.WorldRect.Center);
+        g.W.Step(frames: 3);
+        Assert.True(UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI));
+
         // A top-row button closes the task panel and opens its own.
         TapAt(g, main.Transform.FindDeep("AwardBtn")!.WorldRect.Center);
         Assert.True(g.StepUntil(() => !UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)), "a top-row button closes the task panel");

@@ -11,6 +11,8 @@ public sealed class TapOutside : Behaviour
 {
     /// <summary>What counts as inside: a press on one of these (or their children) leaves the pop-up open.</summary>
     public readonly List<Transform> Inside = new();
+    /// <summary>Boxes that count as inside wherever they are pressed, also on what takes no taps (a title, a gap between tabs).</summary>
+    public readonly List<Transform> Areas = new();
     /// <summary>Run on a press outside.</summary>
     public Action? Outside;
 
@@ -40,6 +42,7 @@ public sealed class TapOutside : Behaviour
     void OnPressed(Vector2 point, SceneObject? hit)
     {
         if (hit != null && Inside.Exists(t => !t.SceneObject.IsDestroyed && hit.Transform.IsChildOf(t))) return;
+        if (Areas.Exists(t => !t.SceneObject.IsDestroyed && t.SceneObject.ActiveInHierarchy && t.WorldRect.Contains(point))) return;
         Outside?.Invoke();
     }
 }

@@ -61,7 +61,9 @@ public class PlaceTaskPanelCtrl : IdleSidePanel
         // A close button, and a tap outside the panel, which still reaches what it fell on (the mask lets taps through).
         if (Transform.Find("CloseBtn")?.SceneObject is { } close)
             EventTriggerListener.Get(close).onClick = _ => { PlayClick(); CloseThisUI(); };
-        TapOutside.On(SceneObject, CloseThisUI);
+        var closer = TapOutside.On(SceneObject, CloseThisUI);
+        foreach (var part in new[] { "Title", "DayBtn", "AchievementBtn", "down", "CloseBtn" })
+            if (Transform.Find(part) is { } t) closer.Areas.Add(t);
     }
 
     protected override void OnShow(object? param)
