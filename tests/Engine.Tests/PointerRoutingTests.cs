@@ -37,6 +37,21 @@ public class PointerRoutingTests : UiFixture
     }
 
     [Fact]
+    public void EveryPressIsAnnouncedWithItsHitBeforeTheHandlersHearIt()
+    {
+        var canvas = NewCanvas();
+        var button = Box("button", canvas.Transform, 0, 0, 100, 100);
+        var rec = button.AddComponent<Recorder>();
+        var heard = new List<(Vector2, SceneObject?, int)>();
+        World.Pointer.Pressed += (at, hit) => heard.Add((at, hit, rec.Log.Count(l => l == "down")));
+
+        Tap(Vector2.Zero);
+        Tap(new Vector2(300, 300));
+        Assert.Equal(new[] { (Vector2.Zero, (SceneObject?)button, 0), (new Vector2(300, 300), (SceneObject?)null, 1) }, heard);
+        Assert.Contains("click", rec.Log); // announcing takes nothing from the handlers
+    }
+
+    [Fact]
     public void TopmostGraphicWithoutHandlerBlocksWhatIsBelow()
     {
         var canvas = NewCanvas();

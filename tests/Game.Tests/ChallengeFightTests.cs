@@ -205,17 +205,23 @@ public class ChallengeFightTests
     }
 
     [Fact]
-    public void MarkingAManorLevelShowsItsPetsButTheDrawUsesTheFirstLevel()
+    public void MarkingAManorLevelShowsItsPetsAndTheCaptureDrawsFromIt()
     {
         using var m = new MainScreen(random: new ScriptedRandom());
+        m.W.Hear(EventDefs.CatchPet);
         var manor = m.W.Show<PlaceManorPanelCtrl>(PlaceManorPanelCtrl.UI);
+        Assert.NotEqual(ManorDraw.Pets(1)[0], ManorDraw.Pets(3)[0]);
+        manor.OnEnterIntoButtonClick(null); // nothing marked: the first level
+        manor = m.W.Show<PlaceManorPanelCtrl>(PlaceManorPanelCtrl.UI);
         manor.OnLevelClick(3);
         var level3 = ManorDraw.Pets(3);
         for (int j = 1; j <= PlaceManorPanelCtrl.Cells; j++)
             Assert.Equal(j <= level3.Count, manor.Cell(j)!.SceneObject.ActiveSelf);
         Assert.True(manor.Level(3)!.Find("pitch")!.SceneObject.ActiveSelf);
         Assert.False(manor.Level(1)!.Find("pitch")!.SceneObject.ActiveSelf);
-        Assert.Equal(ManorDraw.Pets(1)[0], manor.GetMonsterIndex(1));
+        manor.OnEnterIntoButtonClick(null);
+        // each draw's R is 0: the level's first pet
+        Assert.Equal(new object?[] { ManorDraw.Pets(1)[0], ManorDraw.Pets(3)[0] }, m.W.Of(EventDefs.CatchPet).Select(e => e.p1));
     }
 
     [Fact]

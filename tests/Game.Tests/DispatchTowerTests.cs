@@ -268,7 +268,7 @@ public class DispatchTowerTests
         Assert.Equal(1, Persistence.Instance.GetPetSkillInfo(2)!.Lv);
         Assert.Equal("Lv:1", t.Text(entry + "Lv"));
         Assert.Equal("宠物移动速度提升<color=0FFD01>: +20%</color>", t.Text(entry + "Des"));
-        Assert.Equal("4.4K", t.Text(entry + "Gold"));
+        Assert.Equal("4400", t.Text(entry + "Gold")); // right after a study: the plain number
 
         Persistence.Instance.SetPetSkill(2, 10);
         t.Tap(entry + "StudyBtn");

@@ -58,7 +58,7 @@ public class HeroPanelsTests
         Assert.StartsWith("(+", Text(bag, "Des/Enhance1"));
         Assert.Equal("+2", Text(bag, PlaceBagPanelCtrl.ListPath + "/Viewport/Content/0/Text"));
 
-        Tap(bag, "Des/Mask");
+        bag.DesButtonClick();
         Toggle(bag, "PropToggle");
         Assert.Equal("X5", Text(bag, PlaceBagPanelCtrl.ListPath + "/Viewport/Content/0/NumText"));
         TapCell(bag, PlaceBagPanelCtrl.ListPath, 0);

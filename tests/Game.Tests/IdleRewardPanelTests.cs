@@ -48,17 +48,17 @@ public class IdleRewardPanelTests
         Assert.Contains(PlaceShoppingPanelCtrl.Bought, Toasts(w));
         Assert.Equal(1, Task(w, TaskType.PURCHASE_ITEM_AMOUNT));
 
-        w.Player.Set(NumericType.Diamond, row.Diamond * 5);
+        w.Player.Set(NumericType.Diamond, row.Diamond * 8);
         shop.OnBuyButtonClick();
         Assert.True(shop.Multiple!.ActiveSelf);
         Assert.Equal("1", shop.BuyNum!.Value);
         shop.mSlider!.Value = 1f;
-        Assert.Equal("5", shop.BuyNum.Value);
+        Assert.Equal("8", shop.BuyNum.Value);
         shop.BuyProp();
         Assert.Equal(0, Diamonds(w));
-        Assert.Equal(6, w.Player.mBagComponent.GetItemListByConfigId(row.PropID)!.ItemNumber);
+        Assert.Equal(9, w.Player.mBagComponent.GetItemListByConfigId(row.PropID)!.ItemNumber);
         Assert.False(shop.Multiple.ActiveSelf);
-        Assert.Equal(1 + row.Diamond * 5, Task(w, TaskType.PURCHASE_ITEM_AMOUNT));
+        Assert.Equal(1 + 8, Task(w, TaskType.PURCHASE_ITEM_AMOUNT)); // the units, not the diamonds
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class IdleRewardPanelTests
     {
         using var w = new MainScreenTestWorld();
         var shop = w.Show<PlaceShoppingPanelCtrl>(PlaceShoppingPanelCtrl.UI);
-        while (w.Player.mBagComponent.ItemsDict.Count < BagComponent.MaxLoad) w.Player.mBagComponent.AddContainer(new Item(13, 0, 1));
+        FullBag.Fill(w.Player.mBagComponent);
         var row = PlaceShoppingConfig.Instance.GetShopping(1)!;
         w.Player.Set(NumericType.Diamond, row.Diamond);
         Toasts(w);
@@ -75,9 +75,8 @@ public class IdleRewardPanelTests
         using (LoggedErrors.Expect("添加物品失败"))
             shop.OnBuyButtonClick();
         Assert.Equal(row.Diamond, Diamonds(w));
-        var toasts = Toasts(w);
-        Assert.Contains(BagComponent.FullNotice, toasts);
-        Assert.DoesNotContain(PlaceShoppingPanelCtrl.Bought, toasts);
+        Assert.Equal(new[] { BagComponent.FullNotice }, Toasts(w)); // told once, never "bought"
+        Assert.Equal(0, Task(w, TaskType.PURCHASE_ITEM_AMOUNT));
     }
 
     [Fact]
@@ -131,42 +130,151 @@ public class IdleRewardPanelTests
         draw.OnDrawCardButtonClick();
         Assert.Equal(23, w.Player.GetAsInt(NumericType.DrawCardTotal));
         Assert.Equal((long)Math.Ceiling(price * 17 / 20.0), Diamonds(w));
-        Assert.Contains(PlaceDrawCardlPanelCtrl.Complete, Toasts(w));
+        var toasts = Toasts(w);
+        Assert.Contains(PlaceDrawCardlPanelCtrl.PoolEmpty, toasts);
+        Assert.DoesNotContain(PlaceDrawCardlPanelCtrl.Complete, toasts); // the collection is far from full
+    }
+
+    [Fact]
+    public void ABatchThatCanDrawNothingTakesNothingAndSaysCompleteOnlyWhenEveryKindIsFull()
+    {
+        using var w = new MainScreenTestWorld();
+        var draw = w.Show<PlaceDrawCardlPanelCtrl>(PlaceDrawCardlPanelCtrl.UI);
+        draw.Pools.CardPool[1].Clear(); // no draw yet: the stage is forced to 1
+        w.Player.Set(NumericType.DrawCardAdsNum, 3);
+        int price = PlaceShowDrawCardConfig.Instance.GetPlaceShowDrawCard(2)!.Number;
+        w.Player.Set(NumericType.Diamond, price);
+        int kinds = w.Player.mPetComponent.GetPetCount();
+        foreach (var chest in new[] { 1, 2 })
+        {
+            draw.SelectChest(chest);
+            Toasts(w);
+            draw.OnDrawCardButtonClick();
+            Assert.Equal(new[] { PlaceDrawCardlPanelCtrl.PoolEmpty }, Toasts(w));
+            w.Step(2);
+        }
+        Assert.Equal(3, w.Player.GetAsInt(NumericType.DrawCardAdsNum));
+        Assert.True(draw.IsAds); // no cool-down started
+        Assert.Equal(price, Diamonds(w));
+        Assert.Equal(0, w.Player.GetAsInt(NumericType.DrawCardTotal));
+        Assert.Equal(0, Task(w, TaskType.DrawCard_Count));
+        Assert.Equal(kinds, w.Player.mPetComponent.GetPetCount());
+
+        // Every kind at the cap: now the draw is complete.
+        for (int pet = 1; pet <= CardDrawPools.PetKinds; pet++) draw.Pools.PetCard[pet] = CardDrawPools.Cap;
+        Toasts(w);
+        draw.OnDrawCardButtonClick();
+        Assert.Equal(new[] { PlaceDrawCardlPanelCtrl.Complete }, Toasts(w));
     }
 
     static int PlacePetCapMinus(int n) => CardDrawPools.Cap - n;
 
     static void Sign(MainScreenTestWorld w, PlaceSigninPanelCtrl panel) => panel.OnSigninButtonClick();
 
+    /// <summary>Gold, diamonds and the bag's stack of an item: what a reward row can change.</summary>
+    static (long gold, long diamonds, int stack) Holdings(MainScreenTestWorld w, int propId) =>
+        (w.Player.GetByKey(NumericType.Gold), Diamonds(w), w.Player.mBagComponent.GetItemListByConfigId(propId)?.ItemNumber ?? 0);
+
+    static void AssertPaid(MainScreenTestWorld w, (long gold, long diamonds, int stack) before, PlaceSignin row)
+    {
+        var after = Holdings(w, row.PropID);
+        Assert.Equal(before.gold + (row.PropID == RewardRouting.GoldId ? row.Num : 0), after.gold);
+        Assert.Equal(before.diamonds + (row.PropID == RewardRouting.DiamondId ? row.Num : 0), after.diamonds);
+        bool item = row.PropID is not (RewardRouting.GoldId or RewardRouting.DiamondId);
+        Assert.Equal(before.stack + (item ? row.Num : 0), after.stack);
+    }
+
+    static bool Checked(PlaceSigninPanelCtrl panel, int day) => panel.Transform.FindDeep("BG")!.Find(day + "/1/checked")!.SceneObject.ActiveSelf;
+
     [Fact]
-    public void SignInPaysOncePerDayAndStartsOverAfterTheSeventh()
+    public void SignInPaysEachDayOncePerDayAndStartsOverAfterTheSeventh()
     {
         using var w = new MainScreenTestWorld();
         var panel = w.Show<PlaceSigninPanelCtrl>(PlaceSigninPanelCtrl.UI);
-        var day1 = PlaceSigninConfig.Instance.GetPlaceSignin(1)!;
-        long gold = w.Player.GetByKey(NumericType.Gold);
-        Sign(w, panel);
-        Assert.Equal(1, Prefs.GetInt(PlaceSigninPanelCtrl.SignNumKey));
-        if (day1.PropID == RewardRouting.GoldId) Assert.Equal(gold + day1.Num, w.Player.GetByKey(NumericType.Gold));
-        Toasts(w);
-        Sign(w, panel);
-        Assert.Equal(new[] { PlaceSigninPanelCtrl.AlreadySigned }, Toasts(w));
-        Assert.Equal(1, Prefs.GetInt(PlaceSigninPanelCtrl.SignNumKey));
-
-        for (int d = 2; d <= 7; d++)
+        for (int d = 1; d <= 7; d++)
         {
-            w.Clock.Advance(TimeSpan.FromDays(d == 4 ? 3 : 1)); // a gap delays, never restarts
+            if (d > 1) w.Clock.Advance(TimeSpan.FromDays(d == 4 ? 3 : 1)); // a gap delays, never restarts
+            var row = PlaceSigninConfig.Instance.GetPlaceSignin(d)!;
+            var before = Holdings(w, row.PropID);
             Sign(w, panel);
             Assert.Equal(d, Prefs.GetInt(PlaceSigninPanelCtrl.SignNumKey));
+            AssertPaid(w, before, row);
+            Assert.True(Checked(panel, d));
+            Toasts(w);
+            before = Holdings(w, row.PropID);
+            Sign(w, panel);
+            Assert.Equal(new[] { PlaceSigninPanelCtrl.AlreadySigned }, Toasts(w));
+            AssertPaid(w, before, new PlaceSignin { PropID = row.PropID, Num = 0 });
+            Assert.Equal(d, Prefs.GetInt(PlaceSigninPanelCtrl.SignNumKey));
         }
-        // The panel stays open overnight after day 7: the next tap pays day 1.
+        // Shown again on day 7 the finished cycle reads as none.
+        UIMgr.Instance.HideUI(PlaceSigninPanelCtrl.UI);
+        w.Step(2);
+        panel = w.Show<PlaceSigninPanelCtrl>(PlaceSigninPanelCtrl.UI);
+        Assert.All(Enumerable.Range(1, 7), d => Assert.False(Checked(panel, d)));
+
+        // The next day pays day 1 again.
         w.Clock.Advance(TimeSpan.FromDays(1));
-        long diamonds = Diamonds(w);
+        var day1 = PlaceSigninConfig.Instance.GetPlaceSignin(1)!;
+        var held = Holdings(w, day1.PropID);
         Sign(w, panel);
         Assert.Equal(1, Prefs.GetInt(PlaceSigninPanelCtrl.SignNumKey));
-        Assert.True(panel.Transform.FindDeep("1")!.Find("1/checked")!.SceneObject.ActiveSelf);
-        Assert.False(panel.Transform.Find("BG/7/1/checked")?.SceneObject.ActiveSelf ?? false);
-        if (day1.PropID == RewardRouting.DiamondId) Assert.Equal(diamonds + day1.Num, Diamonds(w));
+        AssertPaid(w, held, day1);
+        Assert.True(Checked(panel, 1));
+        Assert.False(Checked(panel, 7));
+    }
+
+    [Fact]
+    public void ASignInTheBagRefusesUsesNoDayAndCanBeRetriedOnceThereIsRoom()
+    {
+        using var w = new MainScreenTestWorld();
+        var panel = w.Show<PlaceSigninPanelCtrl>(PlaceSigninPanelCtrl.UI);
+        int itemDay = Enumerable.Range(1, 7).First(d => PlaceSigninConfig.Instance.GetPlaceSignin(d)!.PropID is not (RewardRouting.GoldId or RewardRouting.DiamondId));
+        var row = PlaceSigninConfig.Instance.GetPlaceSignin(itemDay)!;
+        Prefs.SetInt(PlaceSigninPanelCtrl.SignNumKey, itemDay - 1);
+        var bag = w.Player.mBagComponent;
+        var filler = FullBag.Fill(bag);
+        Toasts(w);
+        for (int tap = 0; tap < 2; tap++)
+        {
+            using (LoggedErrors.Expect("bag is IsMaxLoad"))
+            using (LoggedErrors.Expect("添加物品失败"))
+                Sign(w, panel);
+            Assert.Equal(new[] { BagComponent.FullNotice }, Toasts(w)); // the bag's notice, not "signed already"
+            Assert.Equal(itemDay - 1, Prefs.GetInt(PlaceSigninPanelCtrl.SignNumKey));
+            Assert.False(Checked(panel, itemDay));
+        }
+        bag.RemoveContainer(filler[0]);
+        var before = Holdings(w, row.PropID);
+        Sign(w, panel);
+        AssertPaid(w, before, row);
+        Assert.Equal(itemDay, Prefs.GetInt(PlaceSigninPanelCtrl.SignNumKey));
+        Assert.True(Checked(panel, itemDay));
+    }
+
+    [Fact]
+    public void ASignInHoldsAcrossARestartAndTheNextOneOpensAtMidnight()
+    {
+        var dir = PlayerDataTests.NewDir();
+        var clock = new ManualClock(new DateTimeOffset(new DateTime(2026, 3, 2, 23, 59, 0, DateTimeKind.Local)));
+        using (var w = new MainScreenTestWorld(dir, clock))
+            Sign(w, w.Show<PlaceSigninPanelCtrl>(PlaceSigninPanelCtrl.UI));
+        clock.Advance(TimeSpan.FromSeconds(30));
+        using (var w = new MainScreenTestWorld(dir, clock))
+        {
+            var panel = w.Show<PlaceSigninPanelCtrl>(PlaceSigninPanelCtrl.UI);
+            Assert.True(Checked(panel, 1));
+            Toasts(w);
+            Sign(w, panel);
+            Assert.Equal(new[] { PlaceSigninPanelCtrl.AlreadySigned }, Toasts(w));
+            clock.Advance(TimeSpan.FromSeconds(31)); // 00:00:01, the panel still open
+            var day2 = PlaceSigninConfig.Instance.GetPlaceSignin(2)!;
+            var before = Holdings(w, day2.PropID);
+            Sign(w, panel);
+            AssertPaid(w, before, day2);
+            Assert.Equal(2, Prefs.GetInt(PlaceSigninPanelCtrl.SignNumKey));
+        }
+        Directory.Delete(dir, true);
     }
 
     [Theory]

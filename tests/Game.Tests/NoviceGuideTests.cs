@@ -141,4 +141,41 @@ public class NoviceGuideTests
         r.W.Seconds(0.15);
         Assert.True(r.BubbleShown);
     }
+
+    [Fact]
+    public void TheHoleFollowsATargetThatMovesAfterItWasPlaced()
+    {
+        using var r = new Rig();
+        var target = r.Targets[0].Transform;
+        r.Start(); // placed here, as a panel still sliding in would have it
+        target.AnchoredPosition += new Vector2(60, -25); // the panel settles
+        target.SizeDelta = new Vector2(120, 60);
+        r.W.Seconds(3.4); // the mask shows and its hole has shrunk
+        Assert.True(r.MaskShown);
+        var mat = r.Mask.mask!.Material!;
+        var c = mat.GetVector("_Center");
+        var expected = r.Guide.canvas!.Transform.WorldToLocal(target.WorldRect.Center);
+        Assert.Equal(expected.X, c.X, 3);
+        Assert.Equal(expected.Y, c.Y, 3);
+        Assert.Equal((60f, 30f), (mat.GetFloat("_SliderX"), mat.GetFloat("_SliderY")));
+        // where the hole is drawn is where a tap gets through
+        Assert.False(r.Mask.IsRaycastLocationValid(target.WorldRect.Center));
+        Assert.True(r.Mask.IsRaycastLocationValid(target.WorldRect.Center + new Vector2(0, 200)));
+    }
+
+    [Fact]
+    public void AMaskWhoseTargetIsHiddenNeitherBlocksNorDraws()
+    {
+        using var r = new Rig();
+        r.Start();
+        r.W.Seconds(3.4);
+        var elsewhere = r.Targets[0].Transform.WorldRect.Center + new Vector2(0, 300);
+        Assert.True(r.Mask.IsRaycastLocationValid(elsewhere));
+        r.Targets[0].SetActive(false); // its screen was closed
+        Assert.True(r.MaskShown);
+        Assert.False(r.Mask.Blocks);
+        Assert.False(r.Mask.IsRaycastLocationValid(elsewhere));
+        r.Targets[0].SetActive(true);
+        Assert.True(r.Mask.IsRaycastLocationValid(elsewhere));
+    }
 }

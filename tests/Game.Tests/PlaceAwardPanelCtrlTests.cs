@@ -198,11 +198,37 @@ public class PlaceAwardPanelCtrlTests
     {
         using var w = new MainScreenTestWorld();
         var panel = w.Show<PlaceAwardPanelCtrl>(PlaceAwardPanelCtrl.UI);
-        var task = w.Tasks.tasks.FirstOrDefault(t => t.TaskActionType == TaskType.ADD_QQ_GROUP);
-        int before = task?.CurrentAmount ?? 0;
+        var task = w.Tasks.tasks.First(t => t.TaskActionType == TaskType.ADD_QQ_GROUP); // the idle set has one
+        int before = task.CurrentAmount;
         panel.OnQQBtnClick();
         panel.OnQQBtnClick();
-        if (task != null) Assert.Equal(before + 2, task.CurrentAmount);
+        Assert.Equal(before + 2, task.CurrentAmount);
+    }
+
+    [Fact]
+    public void WithTheAdFreePrivilegeBoxesOpenDuringTheCooldownAndStartNone()
+    {
+        using var w = new MainScreenTestWorld();
+        var panel = w.Show<PlaceAwardPanelCtrl>(PlaceAwardPanelCtrl.UI);
+        panel.OnOpenButtonClick(); // a box before the privilege: its cool-down runs
+        w.Step(2);
+        long started = w.Player.GetByKey(NumericType.IntervalTime);
+        Assert.False(panel.IsAds);
+        w.Player.SetAds();
+        int ads = w.Tasks.tasks.Where(t => t.TaskActionType == TaskType.AD_CLICKS).Select(t => t.CurrentAmount).DefaultIfEmpty(0).Max();
+        w.Clock.Advance(TimeSpan.FromSeconds(5));
+        long before = w.Player.GetByKey(NumericType.Diamond);
+        Shown(w);
+        panel.OnOpenButtonClick();
+        w.Step(2);
+        panel.OnOpenButtonClick();
+        w.Step(2);
+        Assert.Empty(Shown(w)); // no "still cooling"
+        Assert.Equal(17, w.Player.GetAsInt(NumericType.TreasureBoxCount));
+        int paid = PlaceAbsBoxConfig.Instance.GetPlaceAbsBox(2)!.Award + PlaceAbsBoxConfig.Instance.GetPlaceAbsBox(3)!.Award;
+        Assert.Equal(before + paid, w.Player.GetByKey(NumericType.Diamond));
+        Assert.Equal(started, w.Player.GetByKey(NumericType.IntervalTime)); // no new cool-down
+        Assert.Equal(ads, w.Tasks.tasks.Where(t => t.TaskActionType == TaskType.AD_CLICKS).Select(t => t.CurrentAmount).DefaultIfEmpty(0).Max());
     }
 
     static string Label(PlaceAwardPanelCtrl panel, string name) =>

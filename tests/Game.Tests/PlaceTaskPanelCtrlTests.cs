@@ -105,6 +105,10 @@ public class PlaceTaskPanelCtrlTests
         w.Tasks.UpdateTask(2, 5);
         Show(w, panel);
         long diamonds = w.Player.GetByKey(NumericType.Diamond);
+        bool Claimable(int row) => Cell(panel, row).Transform.Find("1/Claim")!.SceneObject.ActiveSelf;
+        Assert.True(Claimable(1)); // the full bar says it can be taken
+        Assert.Equal("领取", CellText(panel, 1, "1/Claim"));
+        Assert.False(Claimable(0));
 
         Tap(panel, 0);
         Assert.Equal(diamonds, w.Player.GetByKey(NumericType.Diamond));
@@ -115,6 +119,7 @@ public class PlaceTaskPanelCtrlTests
         Assert.Equal(1, w.Heard.Count(EventDefs.UpdateGold));
         Assert.Equal("", CellText(panel, 1, "Text"));
         Assert.True(Cell(panel, 1).Transform.Find("Complete")!.SceneObject.ActiveSelf);
+        Assert.False(Claimable(1));
         Assert.Contains("\"IsReceive\":true", StateTestWorld.Saved(Persistence.TasksKey));
 
         Tap(panel, 1);

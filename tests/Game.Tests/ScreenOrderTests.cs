@@ -137,26 +137,45 @@ static class ScreensOverTheFight
 
 public class TaskPanelOverMainScreenTests
 {
+    static void TapAt(StartedGame g, System.Numerics.Vector2 at) => TapOutsideTests.TapAt(g, at);
 
     [Fact]
-    public void TheBottomButtonsStayTappableUnderTheTaskPanelAndCloseIt()
+    public void EveryMainScreenButtonStaysTappableUnderTheTaskPanelAndATapOutsideClosesIt()
     {
         using var g = new StartedGame();
         var main = ScreensOverTheFight.Show<PlaceMainPanelCtrl>(g, PlaceMainPanelCtrl.UI);
         ScreensOverTheFight.Show<PlaceTaskPanelCtrl>(g, PlaceTaskPanelCtrl.UI);
         g.W.Step(frames: 30); // the panel's slide-in
 
-        var role = main.Transform.FindDeep("RoleBtn")!;
-        var hit = g.W.World.Pointer.Raycast(role.WorldRect.Center);
-        Assert.True(hit != null && hit.Transform.IsChildOf(role), $"the tap lands on {hit?.Transform.Path}");
-        var task = main.Transform.FindDeep("TaskBtn")!;
-        Assert.False(g.W.World.Pointer.Raycast(task.WorldRect.Center)!.Transform.IsChildOf(task)); // the panel covers the rest
+        foreach (var name in new[] { "SettingBtn", "AwardBtn", "CatchBtn", "LevleBtn", "MapBtn", "RoleBtn" })
+        {
+            var button = main.Transform.FindDeep(name)!;
+            var hit = g.W.World.Pointer.Raycast(button.WorldRect.Center);
+            Assert.True(hit != null && hit.Transform.IsChildOf(button), $"{name}: the tap lands on {hit?.Transform.Path}");
+        }
 
-        var at = role.WorldRect.Center;
-        g.W.World.Input.FeedPointer(at, true);
-        g.W.Step();
-        g.W.World.Input.FeedPointer(at, false);
-        Assert.True(g.StepUntil(() => !UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)), "a bottom button closes the task panel");
+        // The title takes no taps, yet a tap on it is inside the panel.
+        var task = (PlaceTaskPanelCtrl)UIMgr.Instance.GetUI(PlaceTaskPanelCtrl.UI)!;
+        TapAt(g, task.Transform.Find("Title")!.WorldRect.Center);
+        g.W.Step(frames: 3);
+        Assert.True(UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI));
+
+        // A top-row button closes the task panel and opens its own.
+        TapAt(g, main.Transform.FindDeep("AwardBtn")!.WorldRect.Center);
+        Assert.True(g.StepUntil(() => !UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)), "a top-row button closes the task panel");
+        Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(PlaceAwardPanelCtrl.UI)), "the tap reached the award button");
+    }
+
+    [Fact]
+    public void TheCloseButtonClosesTheTaskPanel()
+    {
+        using var g = new StartedGame();
+        ScreensOverTheFight.Show<PlaceMainPanelCtrl>(g, PlaceMainPanelCtrl.UI);
+        var task = ScreensOverTheFight.Show<PlaceTaskPanelCtrl>(g, PlaceTaskPanelCtrl.UI);
+        g.W.Step(frames: 30);
+        var close = task.Transform.Find("CloseBtn")!;
+        TapAt(g, close.WorldRect.Center);
+        Assert.True(g.StepUntil(() => !UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)));
     }
 }
 

@@ -86,9 +86,11 @@ public class TowerRulesTests
 
         Assert.Equal("描述<color=0FFD01>: +0.05</color>", s.FirstDescriptionText(1));
         Assert.Equal("描述<color=0FFD01>: +10%</color>", s.DescriptionText(1, 1));
+        Assert.Equal("描述<color=0FFD01>: +15%</color>", s.DescriptionText(1, 2)); // no float noise
         Assert.Equal("描述<color=0FFD01>: +15</color>", s.DescriptionText(3, 1));
         Assert.Equal("2K", s.CostText(1, 0));
         Assert.Equal("9.68K", s.CostText(1, 2));
+        Assert.Equal("4400", s.StudiedCostText(1, 1));
         Assert.Equal("Lv:2", TowerSkills.LevelText(2));
     }
 

@@ -159,9 +159,10 @@ public class TravelPanelTests
     public void AJourneyIsToldBubbleByBubbleAndPaysTwoPerEvent()
     {
         using var w = new MainScreenTestWorld();
-        w.Player.Set(NumericType.Diamond, 0);
+        w.Player.Set(NumericType.Diamond, PlaceWorldPanelCtrl.TravelPrice);
         var events = Gentle().ToList();
         var travel = Begun(w, events);
+        Assert.Equal(0, w.Player.GetByKey(NumericType.Diamond)); // taken at Begin
         Assert.True(w.Player.IsTravel);
         Assert.Equal(1, w.Player.GetAsInt(NumericType.WhetherTravel));
         Assert.Equal(w.Player.GetTimestamp(), w.Player.GetByKey(NumericType.WhetherTravelTimestamp));
@@ -196,7 +197,7 @@ public class TravelPanelTests
     public void AFatalFirstEventEndsTheJourneyAtTwoDiamonds()
     {
         using var w = new MainScreenTestWorld();
-        w.Player.Set(NumericType.Diamond, 0);
+        w.Player.Set(NumericType.Diamond, PlaceWorldPanelCtrl.TravelPrice);
         var fatal = PlaceTravelEventConfig.Instance.Dic.Values.First(e => e.Event <= -5).ID;
         var travel = Begun(w, Gentle().Prepend(fatal).Take(21));
         RunUntil(w, () => !w.Player.IsTravel);
@@ -204,17 +205,45 @@ public class TravelPanelTests
         Assert.Equal(2, w.Player.GetByKey(NumericType.Diamond));
     }
 
+    static int TravelProgress(MainScreenTestWorld w) =>
+        w.Tasks.tasks.Where(t => t.TaskActionType == TaskType.Travel_Count).Select(t => t.CurrentAmount).DefaultIfEmpty(0).Max();
+
     [Fact]
-    public void ClosingBeforeTheJourneyGivesTheDiamondsBackAndDuringItParksTheScreen()
+    public void BeginTakesTheSevenDiamondsAndCountsTheJourneyAndClosingBeforeItCostsNothing()
     {
         using var w = new MainScreenTestWorld();
         w.Player.Set(NumericType.Diamond, 0);
         var unbegun = Ready(w);
         unbegun.CloseThisUI();
         w.Step(2);
-        Assert.Equal(PlaceWorldPanelCtrl.TravelPrice, w.Player.GetByKey(NumericType.Diamond));
+        Assert.Equal(0, w.Player.GetByKey(NumericType.Diamond)); // nothing paid, nothing given
         Assert.Null(UIMgr.Instance.GetUI(PlaceTravelPanelCtrl.UI));
 
+        w.Player.Set(NumericType.Diamond, PlaceWorldPanelCtrl.TravelPrice - 1);
+        var poor = Ready(w);
+        Toasts(w);
+        poor.OnBeginBtnClick();
+        Assert.Equal(new[] { PlaceWorldPanelCtrl.TravelTooPoor }, Toasts(w));
+        Assert.False(w.Player.IsTravel);
+        Assert.False(poor.Journey.IsStarted);
+        Assert.Equal(0, TravelProgress(w));
+        poor.CloseThisUI();
+        w.Step(2);
+
+        w.Player.Set(NumericType.Diamond, PlaceWorldPanelCtrl.TravelPrice + 1);
+        var travel = Begun(w);
+        Assert.Equal(1, w.Player.GetByKey(NumericType.Diamond));
+        Assert.Equal(1, TravelProgress(w));
+        travel.OnBeginBtnClick(); // a second press neither pays nor counts
+        Assert.Equal(1, w.Player.GetByKey(NumericType.Diamond));
+        Assert.Equal(1, TravelProgress(w));
+    }
+
+    [Fact]
+    public void DuringAJourneyClosingParksTheScreenAndTheHubBringsItBack()
+    {
+        using var w = new MainScreenTestWorld();
+        w.Player.Set(NumericType.Diamond, PlaceWorldPanelCtrl.TravelPrice);
         var travel = Begun(w);
         travel.Transform.LocalScale = Vector3.One;
         w.Step(20); // the scale-in is over
@@ -226,18 +255,19 @@ public class TravelPanelTests
         Assert.True(w.IsOpen(PlaceTravelPanelCtrl.UI));
         var hit = w.World.Pointer.Raycast(Vector2.Zero);
         Assert.False(hit != null && hit.Transform.IsChildOf(travel.Transform));
-        Assert.Equal(PlaceWorldPanelCtrl.TravelPrice, w.Player.GetByKey(NumericType.Diamond));
+        Assert.Equal(0, w.Player.GetByKey(NumericType.Diamond));
 
-        // Brought back from the hub it is the same journey, still going.
+        // Brought back from the hub it is the same journey, still going, and counted once.
         int told = travel.Journey.TotalChat;
         RunUntil(w, () => travel.Journey.TotalChat > told + 2);
         var hub = w.Show<PlaceWorldPanelCtrl>(PlaceWorldPanelCtrl.UI);
         hub.OnTravelButtonClick();
         Assert.Equal(Vector3.Zero, travel.Transform.LocalPosition);
         Assert.True(travel.Journey.TotalChat > told + 2);
+        Assert.Equal(1, TravelProgress(w));
         travel.CloseThisUI();
         RunUntil(w, () => !w.Player.IsTravel);
-        Assert.Equal(PlaceWorldPanelCtrl.TravelPrice + 42, w.Player.GetByKey(NumericType.Diamond));
+        Assert.Equal(42, w.Player.GetByKey(NumericType.Diamond));
         Assert.Contains(PlaceWorldPanelCtrl.AwardText + "42", Toasts(w));
     }
 }

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Idle;
+using TestSupport;
 using Xunit;
 
 namespace Game.Tests;
@@ -70,7 +71,7 @@ public class WorldHubTests
     }
 
     [Fact]
-    public void AJourneyCostsSevenDiamondsCountedAgainAtTheConfirm()
+    public void TheJourneyAskNeedsSevenDiamondsCountedAgainAtTheConfirmAndTakesNone()
     {
         using var w = new MainScreenTestWorld();
         var hub = w.Show<PlaceWorldPanelCtrl>(PlaceWorldPanelCtrl.UI);
@@ -91,8 +92,52 @@ public class WorldHubTests
         hub.OnTravelButtonClick();
         Confirm(w);
         w.Step(4);
-        Assert.Equal(2, Diamonds(w));
+        Assert.Equal(9, Diamonds(w)); // the travel screen takes them at Begin
         Assert.True(w.IsOpen(PlaceTravelPanelCtrl.UI));
+    }
+
+    static int Progress(MainScreenTestWorld w, int type) =>
+        w.Tasks.tasks.Where(t => t.TaskActionType == type).Select(t => t.CurrentAmount).DefaultIfEmpty(0).Max();
+
+    [Fact]
+    public void FiftyBuyAndCloseLoopsChangeNeitherDiamondsNorTasks()
+    {
+        using var w = new MainScreenTestWorld();
+        w.Player.Set(NumericType.Diamond, 7);
+        var hub = w.Show<PlaceWorldPanelCtrl>(PlaceWorldPanelCtrl.UI);
+        for (int i = 0; i < 50; i++)
+        {
+            hub.OnTravelButtonClick();
+            Confirm(w);
+            w.Step(3);
+            var travel = (PlaceTravelPanelCtrl)UIMgr.Instance.GetUI(PlaceTravelPanelCtrl.UI)!;
+            travel.CloseThisUI();
+            w.Step(3);
+        }
+        Assert.Equal(7, Diamonds(w));
+        Assert.Equal(0, Progress(w, TaskType.Travel_Count));
+        Assert.DoesNotContain(w.Tasks.tasks, t => t.TaskActionType == TaskType.Travel_Count && t.IsCompleted);
+    }
+
+    [Fact]
+    public void QuittingBeforeBeginKeepsTheDiamonds()
+    {
+        var dir = PlayerDataTests.NewDir();
+        using (var w = new MainScreenTestWorld(dir))
+        {
+            w.Player.Set(NumericType.Diamond, 7);
+            var hub = w.Show<PlaceWorldPanelCtrl>(PlaceWorldPanelCtrl.UI);
+            hub.OnTravelButtonClick();
+            Confirm(w);
+            w.Step(3);
+            TravelPanelTests.Ready(w); // talents chosen, points spent, not begun
+        }
+        using (var w = new MainScreenTestWorld(dir))
+        {
+            Assert.Equal(7, Diamonds(w));
+            Assert.Equal(0, w.Player.GetAsInt(NumericType.WhetherTravel));
+        }
+        Directory.Delete(dir, true);
     }
 
     [Fact]
@@ -305,5 +350,73 @@ public class WorldHubTests
         Assert.Equal("挖掘点数：5", Label(hub, "AttributeText"));
         Assert.All(Enumerable.Range(1, 16), c => Assert.True(grid.Find(c + "/wall")!.SceneObject.ActiveSelf));
         Assert.All(Enumerable.Range(1, 16), c => Assert.False(hub.Board.IsOpen(c)));
+    }
+
+    static bool IsItem(PlacePotholing? row) => row != null && row.PropID is not (RewardRouting.GoldId or RewardRouting.DiamondId);
+
+    /// <summary>The hub shown and one dig paid out of these diamonds.</summary>
+    static PlaceWorldPanelCtrl PaidDig(MainScreenTestWorld w, long diamonds)
+    {
+        var hub = w.Show<PlaceWorldPanelCtrl>(PlaceWorldPanelCtrl.UI);
+        w.Player.Set(NumericType.Diamond, diamonds);
+        hub.OnExcavateButtonClick();
+        Confirm(w);
+        return hub;
+    }
+
+    [Fact]
+    public void APrizeTheBagRefusesStaysCoveredKeepsItsPointAndIsToldOnce()
+    {
+        using var w = new MainScreenTestWorld();
+        var hub = PaidDig(w, 40);
+        int cell = Enumerable.Range(1, 16).First(c => IsItem(PlacePotholingConfig.Instance.GetPlacePotholing(hub.Board.RowAt(c))));
+        var row = PlacePotholingConfig.Instance.GetPlacePotholing(hub.Board.RowAt(cell))!;
+        var bag = w.Player.mBagComponent;
+        Assert.Null(bag.GetItemListByConfigId(row.PropID));
+        var filler = FullBag.Fill(bag);
+        Toasts(w);
+        using (LoggedErrors.Expect("bag is IsMaxLoad"))
+        using (LoggedErrors.Expect("添加物品失败"))
+            hub.OpenCell(cell);
+        Assert.Equal(new[] { BagComponent.FullNotice }, Toasts(w));
+        var grid = hub.Transform.FindDeep("StorehousePanel")!.Find("bg/Grid")!;
+        Assert.True(grid.Find(cell + "/wall")!.SceneObject.ActiveSelf);
+        Assert.False(hub.Board.IsOpen(cell));
+        Assert.Equal("挖掘点数：5", Label(hub, "AttributeText"));
+
+        bag.RemoveContainer(filler[0]);
+        hub.OpenCell(cell);
+        Assert.Equal(row.PropNum, bag.GetItemListByConfigId(row.PropID)!.ItemNumber);
+        Assert.False(grid.Find(cell + "/wall")!.SceneObject.ActiveSelf);
+        Assert.Equal("挖掘点数：4", Label(hub, "AttributeText"));
+    }
+
+    [Fact]
+    public void PointsLeftOnAPaidBoardOutliveLeavingTheHubAndComeBackUnpaid()
+    {
+        using var w = new MainScreenTestWorld();
+        var hub = PaidDig(w, 80);
+        var layout = hub.Board.numbers.ToArray();
+        hub.OpenCell(1);
+        hub.OpenCell(2);
+        UIMgr.Instance.HideUI(PlaceWorldPanelCtrl.UI);
+        w.Step(2);
+        w.Show<PlaceWorldPanelCtrl>(PlaceWorldPanelCtrl.UI);
+        Assert.False(Active(hub, "StorehousePanel"));
+        Assert.Equal("挖掘点数：3", Label(hub, "AttributeText"));
+
+        // The dig button brings the same board back without asking or paying.
+        hub.OnExcavateButtonClick();
+        Assert.Null(AskedMessage());
+        Assert.True(Active(hub, "StorehousePanel"));
+        Assert.Equal(40, Diamonds(w));
+        Assert.Equal(layout, hub.Board.numbers);
+        Assert.True(hub.Board.IsOpen(1) && hub.Board.IsOpen(2));
+        var grid = hub.Transform.FindDeep("StorehousePanel")!.Find("bg/Grid")!;
+        Assert.False(grid.Find("1/wall")!.SceneObject.ActiveSelf);
+
+        foreach (var c in new[] { 3, 4, 5 }) hub.OpenCell(c);
+        hub.OnExcavateButtonClick(); // spent: the next board is paid for again
+        Assert.Equal(PlaceWorldPanelCtrl.DigAsk, AskedMessage()!.Content);
     }
 }

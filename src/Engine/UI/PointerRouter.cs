@@ -39,6 +39,8 @@ public sealed class PointerRouter
     public SceneObject? Selected { get; private set; }
     /// <summary>The pointer state handed to handlers.</summary>
     public PointerEventData EventData => data;
+    /// <summary>Every press, with its point and the object hit (or null), before any handler hears it.</summary>
+    public event Action<Vector2, SceneObject?>? Pressed;
 
     public void Process()
     {
@@ -88,6 +90,8 @@ public sealed class PointerRouter
         data.EligibleForClick = true;
         data.Dragging = false;
         data.UseDragThreshold = true;
+        try { Pressed?.Invoke(pos, hit); }
+        catch (Exception e) { Log.Exception(e, "pointer press listener"); }
 
         SetSelected(FindHandler<ISelectHandler>(hit, EventTriggerKind.Select));
 

@@ -10,7 +10,13 @@ public static class SettingPrefs
 {
     public const string MusicKey = "BG", SoundKey = "Sound", VoiceKey = "Voice";
 
-    public static float Get(string key, float fallback = 1f) => Prefs.HasKey(key) ? Prefs.GetFloat(key, fallback) : fallback;
+    /// <summary>The volume the game starts with when none is stored: half for the music, full for the rest.</summary>
+    public static float Default(string key) => key == MusicKey ? 0.5f : 1f;
+
+    /// <summary>A stored value, or the start-up default of that key, so every reader agrees with what plays.</summary>
+    public static float Get(string key) => Get(key, Default(key));
+
+    public static float Get(string key, float fallback) => Prefs.HasKey(key) ? Prefs.GetFloat(key, fallback) : fallback;
 
     public static void Set(string key, float value)
     {

@@ -47,7 +47,7 @@ public class LoginPanel : PanelBase
     }
 
     /// <summary>A stored volume; 0.5 for the music and 1 for the others when none is stored.</summary>
-    public static float Get(string name) => SettingPrefs.Get(name, name == SettingPrefs.MusicKey ? 0.5f : 1f);
+    public static float Get(string name) => SettingPrefs.Get(name);
 
     public static void Set(string name, float value) => SettingPrefs.Set(name, value);
 

@@ -102,7 +102,12 @@ public class PlaceBagPanelCtrl : IdleSidePanel
         }
         DesPre = Transform.Find("Des")?.SceneObject;
         OwnerDesPre = Transform.Find("OwnerDes")?.SceneObject;
-        Hook("Des/Mask", _ => DesButtonClick());
+        // The details close on a tap outside them, which still reaches the bag (another row, a tab).
+        if (DesPre != null)
+        {
+            var closer = TapOutside.On(DesPre, DesButtonClick);
+            if (OwnerDesPre != null) closer.Inside.Add(OwnerDesPre.Transform);
+        }
         Hook("Des/WearButton", _ => WearButtonClick());
         Hook("Des/FeedButton", _ => FeedButtonClick());
         OwnerDesPre?.Find("WearButton")?.SetActive(false);

@@ -95,10 +95,9 @@ public sealed class CardDrawPools
 
     public static int GetQuality(int petId) => FrameOf(petId);
 
-    /// <summary>Draws one card: a pet id, or 0 when no pet can come out.</summary>
-    public int DrawCard(long drawn)
+    // Capped pets leave every pool for good; a stage left empty weighs 0.
+    void Prune()
     {
-        LuaDebug.Log("已有宠物的种类有 " + PetCard.Count);
         foreach (var (id, n) in PetCard)
         {
             if (n < Cap) continue;
@@ -107,6 +106,24 @@ public sealed class CardDrawPools
         }
         foreach (var (stageId, inner) in CardPool)
             if (inner.Count == 0 && AllPool.ContainsKey(stageId)) AllPool[stageId] = 0;
+    }
+
+    static bool HasWeight(OrderedDictionary<int, int>? pool) => pool != null && pool.Values.Sum() > 0;
+
+    /// <summary>Whether the next card can bring out a pet, drawing nothing: a batch that cannot is not paid for.</summary>
+    public bool CanDraw(long drawn)
+    {
+        Prune();
+        int forced = GetPoolIndex(drawn);
+        if (forced > 0) return HasWeight(CardPool.GetValueOrDefault(forced));
+        return AllPool.Any(s => s.Value > 0 && HasWeight(CardPool.GetValueOrDefault(s.Key)));
+    }
+
+    /// <summary>Draws one card: a pet id, or 0 when no pet can come out.</summary>
+    public int DrawCard(long drawn)
+    {
+        LuaDebug.Log("已有宠物的种类有 " + PetCard.Count);
+        Prune();
 
         int stage = CalculateWeightedRandom(AllPool.Values.ToList()) + 1;
         LuaDebug.Log(string.Format(CultureInfo.InvariantCulture, "总池子随机选择的结果索引: {0}", stage));

@@ -12,7 +12,7 @@ public sealed class DigBoard
     public const int Cells = 16, Points = 5;
     public static readonly int[] Weights = { 30, 25, 20, 15, 10, 5 };
 
-    public enum Dig { Prize, Empty, AlreadyOpen, NoPoints }
+    public enum Dig { Prize, Empty, AlreadyOpen, NoPoints, Refused }
 
     readonly IRandomSource picks;
     readonly Func<IRandomSource> fresh;
@@ -23,6 +23,9 @@ public sealed class DigBoard
 
     /// <summary>Dig points left on this board.</summary>
     public int ClickNum { get; private set; } = Points;
+
+    /// <summary>This board was paid for (its points are the player's until spent).</summary>
+    public bool IsPaid { get; set; }
 
     /// <summary>The weighted picks come from <paramref name="picks"/>, each shuffle from a newly seeded generator.</summary>
     public DigBoard(IRandomSource picks, Func<IRandomSource> fresh)
@@ -42,6 +45,7 @@ public sealed class DigBoard
     {
         Array.Clear(opened);
         ClickNum = Points;
+        IsPaid = false;
         RoundEgg();
     }
 
@@ -76,17 +80,23 @@ public sealed class DigBoard
         }
     }
 
-    /// <summary>Uncovers cell 1..16: an empty cell costs a point as well, an opened one costs nothing.</summary>
-    public Dig Open(int cell, out int row)
+    /// <summary>
+    /// Uncovers cell 1..16: an empty cell costs a point as well, an opened one costs nothing. A prize is
+    /// handed to <paramref name="pay"/> first; when it refuses, the cell stays covered and the point unspent.
+    /// </summary>
+    public Dig Open(int cell, Func<int, bool> pay, out int row)
     {
         row = 0;
         if (ClickNum <= 0) return Dig.NoPoints;
         if (cell < 1 || cell > Cells || opened[cell - 1]) return Dig.AlreadyOpen;
-        opened[cell - 1] = true;
         row = numbers[cell - 1];
+        if (row > 0 && !pay(row)) return Dig.Refused;
+        opened[cell - 1] = true;
         ClickNum--;
         return row <= 0 ? Dig.Empty : Dig.Prize;
     }
+
+    public Dig Open(int cell, out int row) => Open(cell, _ => true, out row);
 
     /// <summary>The "Atlas/Prop" picture of a prize: "S_" and the item's number up to 14, "D_" from 15, gold and diamonds "S_999" and "S_1000".</summary>
     public static string SpriteName(int propId)

@@ -84,6 +84,9 @@ public sealed class IdleTaskBoard
     public static float Fill(Task task) =>
         task.TargetAmount <= 0 ? 1f : Math.Clamp(task.CurrentAmount / (float)task.TargetAmount, 0f, 1f);
 
+    /// <summary>A full bar whose reward is not taken yet.</summary>
+    public static bool IsClaimable(Task task) => Fill(task) >= 1f && !task.IsReceive;
+
     /// <summary>
     /// Pays the task on row k of the current tab when its bar is full. A received task pays only once.
     /// Answers whether the reward was paid.
@@ -91,7 +94,7 @@ public sealed class IdleTaskBoard
     public bool Claim(int k, PlayerData player)
     {
         var task = TaskAt(k);
-        if (task == null || Fill(task) < 1f || task.IsReceive) return false;
+        if (task == null || !IsClaimable(task)) return false;
         player.ModifyDiamond(task.RewardGoldCount);
         tracker.SetState(task);
         if (ClickType == DailyTab) tracker.GetTaskDic(DailyTab, out day);

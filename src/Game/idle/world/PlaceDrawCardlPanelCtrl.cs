@@ -17,6 +17,8 @@ public class PlaceDrawCardlPanelCtrl : KavoUIBase, IEventListener
 {
     public const string UI = "PlaceDrawCardlPanel";
     public const string Complete = "您太厉害了！已经抽取完宠物全系列！";
+    /// <summary>The pool the player's draws are held to has no pet left, though the collection is not full.</summary>
+    public const string PoolEmpty = "当前卡池暂无可抽取的宠物！";
     public const string SlotPath = "Scroll View/Viewport/Content/";
     public const int AdCooldownSeconds = 60;
 
@@ -155,6 +157,8 @@ public class PlaceDrawCardlPanelCtrl : KavoUIBase, IEventListener
         Voice();
         if (Pools.DrawCardComplete()) { DlgMessageBoxCtrl.Show(Complete); return; }
         if (ClickIndex < 1) { DlgMessageBoxCtrl.Show("请选中要抽卡的宝箱！"); return; }
+        // A batch that would draw nothing is refused before anything is taken.
+        if (!Pools.CanDraw(Player.GetByKey(NumericType.DrawCardTotal))) { DlgMessageBoxCtrl.Show(NothingToDraw()); return; }
         if (ClickIndex == 1)
         {
             long a = Player.GetByKey(NumericType.DrawCardAdsNum);
@@ -181,6 +185,9 @@ public class PlaceDrawCardlPanelCtrl : KavoUIBase, IEventListener
         ShowResult();
         Batch(ClickIndex == 3 ? 20 : 10, price);
     }
+
+    // "Complete" only when every kind is full; otherwise the pool the draws are held to is empty.
+    string NothingToDraw() => Pools.DrawCardComplete() ? Complete : PoolEmpty;
 
     /// <summary>Chest 1's 60-second cool-down.</summary>
     public void CallCD()
@@ -242,7 +249,7 @@ public class PlaceDrawCardlPanelCtrl : KavoUIBase, IEventListener
             LuaDebug.Log("当前抽到的宠物下标是  " + pet);
             if (pet == 0)
             {
-                DlgMessageBoxCtrl.Show(Complete);
+                DlgMessageBoxCtrl.Show(NothingToDraw());
                 return i - 1;
             }
             Player.mPetComponent.CreatPetItem(pet, 1);

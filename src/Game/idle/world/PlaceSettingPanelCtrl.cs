@@ -34,24 +34,16 @@ public class PlaceSettingPanelCtrl : IdleSidePanel
         }
     }
 
-    // The handlers go on first, so each stored (or default) value reaches the sound service and the main screen.
+    // The sliders show what is in use and change nothing until moved: no volume is set, no key written.
     protected override void OnCreate(object? param)
     {
         mMusicSlider?.MekSlider?.OnValueChanged.AddListener(OnBGMusicSliderValueChanged);
         mSoundSlider?.MekSlider?.OnValueChanged.AddListener(OnSoundSliderValueChanged);
         mUISlider?.MekSlider?.OnValueChanged.AddListener(OnUISliderValueChanged);
-        SetSlider(mMusicSlider, SettingPrefs.Get(MusicKey));
-        SetSlider(mSoundSlider, SettingPrefs.Get(SoundKey));
-        SetSlider(mUISlider, SettingPrefs.Get(TopBarKey));
-    }
-
-    // A slider already at the stored value fires no change, so the value is handed on either way.
-    static void SetSlider(ZulmFindComponent? c, float value)
-    {
-        var slider = c?.MekSlider;
-        if (slider == null) return;
-        if (slider.Value != value) slider.Value = value;
-        else slider.OnValueChanged.Invoke(slider.Value);
+        bool sound = Sound.HasInstance;
+        mMusicSlider?.MekSlider?.SetValueWithoutNotify(sound ? Sound.Instance.BgVolume : SettingPrefs.Get(MusicKey));
+        mSoundSlider?.MekSlider?.SetValueWithoutNotify(sound ? Sound.Instance.EffectVolume : SettingPrefs.Get(SoundKey));
+        mUISlider?.MekSlider?.SetValueWithoutNotify(SettingPrefs.Get(TopBarKey, 1f));
     }
 
     protected override void OnShow(object? param)

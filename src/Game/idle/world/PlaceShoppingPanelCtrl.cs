@@ -142,7 +142,7 @@ public class PlaceShoppingPanelCtrl : IdleSidePanel
         long a = Player.GetByKey(NumericType.Diamond);
         if (MultipleBuy(row.Diamond)) return;
         if (a < row.Diamond) { DlgMessageBoxCtrl.Show(TooFewDiamonds); return; }
-        Buy(row, 1, row.Diamond, 1);
+        Buy(row, 1, row.Diamond);
     }
 
     public bool MultipleBuy(int price)
@@ -168,19 +168,16 @@ public class PlaceShoppingPanelCtrl : IdleSidePanel
         if (!int.TryParse(BuyNum.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int num) || num <= 0) return;
         int cost = num * row.Diamond;
         if (Player.GetByKey(NumericType.Diamond) < cost) return;
-        if (Buy(row, num, cost, cost)) Multiple?.SetActive(false);
+        if (Buy(row, num, cost)) Multiple?.SetActive(false);
     }
 
-    // The bag takes the goods first; only what it took is charged, so a full bag costs nothing.
-    bool Buy(PlaceShopping row, int units, int cost, int taskSteps)
+    // The bag takes the goods first; only what it took is charged, so a full bag costs nothing (the
+    // bag tells the player). The purchase task counts the units bought, one or many.
+    bool Buy(PlaceShopping row, int units, int cost)
     {
-        if (Player.mBagComponent.AddItemByConfigId(row.PropID, 1, units, 0) == null)
-        {
-            DlgMessageBoxCtrl.Show(BagComponent.FullNotice);
-            return false;
-        }
+        if (Player.mBagComponent.AddItemByConfigId(row.PropID, 1, units, 0) == null) return false;
         Player.ModifyDiamond(-cost);
-        App.Instance.mTaskManager.UpdateTask(TaskType.PURCHASE_ITEM_AMOUNT, taskSteps);
+        App.Instance.mTaskManager.UpdateTask(TaskType.PURCHASE_ITEM_AMOUNT, units);
         CryptoPrefs.SaveNow(); // a purchase is written at once
         DlgMessageBoxCtrl.Show(Bought);
         Sound.Voice("购买");

@@ -38,7 +38,8 @@ public class PlaceSigninPanelCtrl : KavoUIBase
         }
     }
 
-    protected override void OnCreate(object? param) { }
+    // The mask lets taps through: a tap outside the panel closes it and still reaches what it fell on.
+    protected override void OnCreate(object? param) => TapOutside.On(SceneObject, OnMaskbtnClick);
 
     protected override void OnShow(object? param)
     {
@@ -83,23 +84,25 @@ public class PlaceSigninPanelCtrl : KavoUIBase
             return;
         }
         // Read again at the tap: a panel left open past a finished cycle starts the next one at day 1.
-        today = SignInCycle.NextDay(Prefs.GetInt(SignNumKey, 0));
+        int day = SignInCycle.NextDay(Prefs.GetInt(SignNumKey, 0));
+        var row = PlaceSigninConfig.Instance.GetPlaceSignin(day);
+        // A reward the bag refuses uses no day: the bag has told the player, who may sign in again once there is room.
+        if (row == null || !GetAward(row)) return;
+        today = day;
+        mPlaceSignin = row;
+        SetSignData(Today);
         App.Instance.mPlayerData.SetSignNum(today);
-        mPlaceSignin = PlaceSigninConfig.Instance.GetPlaceSignin(today);
         if (today == 1)
             for (int d = 2; d <= SignInCycle.Days; d++) Cell(d)?.Find("1/checked")?.SetActive(false);
         Cell(today)?.Find("1/checked")?.SetActive(true);
-        if (mPlaceSignin != null) GetAward(mPlaceSignin);
     }
 
-    /// <summary>True when today is signed already; otherwise records now as today's sign-in and answers false.</summary>
+    /// <summary>True when today is signed already. The date is stored only once the day's reward is paid.</summary>
     public bool IsSign()
     {
         Today = Engine.Clock.Now;
         signData = SignInCycle.Parse(GetSignData());
-        if (IsOneDay(Today, signData)) return true;
-        SetSignData(Today);
-        return false;
+        return IsOneDay(Today, signData);
     }
 
     public static string GetSignData() => Prefs.GetString(SignDataKey, SignInCycle.Format(DateTime.MinValue));
@@ -112,7 +115,8 @@ public class PlaceSigninPanelCtrl : KavoUIBase
 
     public static bool IsOneDay(DateTime a, DateTime b) => SignInCycle.IsOneDay(a, b);
 
-    public void GetAward(PlaceSignin row) => RewardRouting.Pay(App.Instance.mPlayerData, row.PropID, row.Num);
+    /// <summary>Pays a day's row; false when the bag refused it.</summary>
+    public bool GetAward(PlaceSignin row) => RewardRouting.Pay(App.Instance.mPlayerData, row.PropID, row.Num);
 
     public void TweenPlay()
     {

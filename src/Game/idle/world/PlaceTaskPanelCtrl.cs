@@ -58,6 +58,12 @@ public class PlaceTaskPanelCtrl : IdleSidePanel
         var save = Persistence.Instance;
         bool saved = save != null && !string.IsNullOrEmpty(save.TaskJson);
         Board.Setup(saved, App.Instance.mPlayerData.SameDay);
+        // A close button, and a tap outside the panel, which still reaches what it fell on (the mask lets taps through).
+        if (Transform.Find("CloseBtn")?.SceneObject is { } close)
+            EventTriggerListener.Get(close).onClick = _ => { PlayClick(); CloseThisUI(); };
+        var closer = TapOutside.On(SceneObject, CloseThisUI);
+        foreach (var part in new[] { "Title", "DayBtn", "AchievementBtn", "down", "CloseBtn" })
+            if (Transform.Find(part) is { } t) closer.Areas.Add(t);
     }
 
     protected override void OnShow(object? param)
@@ -112,6 +118,8 @@ public class PlaceTaskPanelCtrl : IdleSidePanel
         var reward = Child<Text>(cell, "Text");
         var bar = t.Find("1")?.SceneObject;
         var complete = t.Find("Complete")?.SceneObject;
+        var claim = t.Find("1/Claim")?.SceneObject;
+        claim?.SetActive(task != null && IdleTaskBoard.IsClaimable(task));
         if (task == null)
         {
             if (des != null) des.Value = "";
@@ -140,7 +148,7 @@ public class PlaceTaskPanelCtrl : IdleSidePanel
         }
     }
 
-    /// <summary>A tap on a cell's bar: pays the task when its bar is full.</summary>
+    /// <summary>A tap on a cell's bar: pays the task when its bar is full and it says "领取".</summary>
     void OnClaim(SceneObject cell)
     {
         PlayClick();

@@ -43,8 +43,6 @@ public class PlaceTravelPanelCtrl : KavoUIBase
     /// <summary>The current line of the current event.</summary>
     public int num;
     [NotCopied] public PlaceTravelEvent? mPlaceTravelEvent;
-    /// <summary>Bought and not yet begun: closing gives the diamonds back.</summary>
-    public bool Refundable { get; private set; }
 
     public override List<string> FindNames => mFindNames;
 
@@ -105,19 +103,15 @@ public class PlaceTravelPanelCtrl : KavoUIBase
             Transform.LocalPosition = Parked;
             return;
         }
-        Refundable = !Player.IsTravel && !Journey.IsStarted;
         Sound.Music(Music);
     }
 
     protected override void OnHide(object? param) { }
 
+    /// <summary>A fresh journey when none is pending; the travel task counts a journey only once it begins.</summary>
     public void StartGameInfo()
     {
-        if (Player.GetByKey(NumericType.WhetherTravel) == 0)
-        {
-            StartGame();
-            App.Instance.mTaskManager.UpdateTask(TaskType.Travel_Count, 1);
-        }
+        if (Player.GetByKey(NumericType.WhetherTravel) == 0) StartGame();
         TweenPlay();
     }
 
@@ -294,13 +288,20 @@ public class PlaceTravelPanelCtrl : KavoUIBase
 
     // ---- the journey ----
 
+    /// <summary>Begins the journey: only here are its 7 diamonds taken, so a screen closed or a game quit before it costs nothing.</summary>
     public void OnBeginBtnClick()
     {
         if (!Journey.CanBegin || Journey.IsStarted) return;
+        if (Player.GetByKey(NumericType.Diamond) < PlaceWorldPanelCtrl.TravelPrice)
+        {
+            DlgMessageBoxCtrl.Show(PlaceWorldPanelCtrl.TravelTooPoor);
+            return;
+        }
+        Player.ModifyDiamond(-PlaceWorldPanelCtrl.TravelPrice);
         mdown?.SceneObject.SetActive(false);
         mBeginBtn?.SceneObject.SetActive(false);
         Player.IsTravel = true;
-        Refundable = false;
+        App.Instance.mTaskManager.UpdateTask(TaskType.Travel_Count, 1);
         Player.Set(NumericType.WhetherTravel, 1);
         Player.Set(NumericType.WhetherTravelTimestamp, Player.GetTimestamp());
         var saved = Journey.Start();
@@ -394,7 +395,7 @@ public class PlaceTravelPanelCtrl : KavoUIBase
 
     public void OnQuitButtonClick() => CloseThisUI();
 
-    /// <summary>During a journey the screen is parked off-screen and goes on; otherwise it goes, giving back a journey bought and not begun.</summary>
+    /// <summary>During a journey the screen is parked off-screen and goes on; otherwise it goes (nothing was paid before Begin).</summary>
     public void CloseThisUI()
     {
         Voice();
@@ -403,11 +404,6 @@ public class PlaceTravelPanelCtrl : KavoUIBase
         {
             Transform.LocalPosition = Parked;
             return;
-        }
-        if (Refundable)
-        {
-            Refundable = false;
-            Player.ModifyDiamond(PlaceWorldPanelCtrl.TravelPrice);
         }
         UIMgr.Instance.DeleteUI(UIName);
     }

@@ -100,7 +100,8 @@ public class PlaceWorldPanelCtrl : IdleSidePanel
                 })
                 .Eased(Ease.Linear).Unscaled().WhenDone(AskClaim);
         }
-        PrepareBoard();
+        // A paid board keeps its points and opened cells until they are spent.
+        if (!(Board.IsPaid && Board.ClickNum > 0)) PrepareBoard();
     }
 
     protected override void OnHide(object? param) => StopListeningForBtnClick();
@@ -169,18 +170,27 @@ public class PlaceWorldPanelCtrl : IdleSidePanel
         UIMgr.Instance.ShowUI<PlaceTravelPanelCtrl>(PlaceTravelPanelCtrl.UI);
     }
 
-    public void TravelMessage(Action callbacck) => PaidStep(TravelPrice, TravelTooPoor, TravelAsk, callbacck);
+    /// <summary>Asks before opening the travel screen; the 7 diamonds are taken when the journey begins there.</summary>
+    public void TravelMessage(Action callbacck) => Confirmed(TravelPrice, TravelTooPoor, TravelAsk, callbacck);
 
-    public void ExcavateMessage() => PaidStep(DigPrice, DigTooPoor, DigAsk, Dig);
+    public void ExcavateMessage()
+    {
+        // Points left on a paid board were paid for: the board comes back without a second payment.
+        if (Board.IsPaid && Board.ClickNum > 0) { ShowBoard(); return; }
+        Confirmed(DigPrice, DigTooPoor, DigAsk, () =>
+        {
+            Player.ModifyDiamond(-DigPrice);
+            Dig();
+        });
+    }
 
-    // The confirm box pays first; its OK counts the diamonds again, since they may have gone meanwhile.
-    static void PaidStep(int price, string tooPoor, string ask, Action then)
+    // The confirm box's OK counts the diamonds again, since they may have gone meanwhile.
+    static void Confirmed(int price, string tooPoor, string ask, Action then)
     {
         if (Player.GetByKey(NumericType.Diamond) < price) { DlgMessageBoxCtrl.Show(tooPoor); return; }
         MessageBoxCtrl.Show(new Message(ask, () =>
         {
             if (Player.GetByKey(NumericType.Diamond) < price) { DlgMessageBoxCtrl.Show(tooPoor); return; }
-            Player.ModifyDiamond(-price);
             then();
         }, null));
     }
@@ -206,13 +216,20 @@ public class PlaceWorldPanelCtrl : IdleSidePanel
 
     // ---- the dig ----
 
-    // Each payment gets a fresh board: covers back, five points, a new layout.
+    // A payment gets a fresh board (covers back, five points, a new layout); it comes only once the
+    // last board's points are spent.
     void Dig()
     {
         PrepareBoard();
+        Board.IsPaid = true;
+        ShowBoard();
+        App.Instance.mTaskManager.UpdateTask(TaskType.Potholing_Count, 1);
+    }
+
+    void ShowBoard()
+    {
         mStorehousePanel?.SceneObject.SetActive(true);
         ShowProp();
-        App.Instance.mTaskManager.UpdateTask(TaskType.Potholing_Count, 1);
     }
 
     void PrepareBoard()
@@ -256,31 +273,29 @@ public class PlaceWorldPanelCtrl : IdleSidePanel
         OpenCell(cell);
     }
 
-    /// <summary>Uncovers a cell as a tap on it does.</summary>
+    /// <summary>Uncovers a cell as a tap on it does; a prize the bag refuses leaves the cell covered and the point unspent.</summary>
     public void OpenCell(int cell)
     {
-        switch (Board.Open(cell, out int v))
+        PlacePotholing? row = null;
+        switch (Board.Open(cell, v => (row = PlacePotholingConfig.Instance.GetPlacePotholing(v)) == null || GetAward(row), out _))
         {
             case DigBoard.Dig.NoPoints:
                 SetClickNum(0);
                 DlgMessageBoxCtrl.Show(NoPoints);
                 return;
             case DigBoard.Dig.AlreadyOpen:
+            case DigBoard.Dig.Refused: // the bag has told the player
                 return;
         }
         var node = Cell(cell);
         node?.Find("wall")?.SetActive(false);
         var num = node?.Find("Num")?.GetComponent<Text>();
-        var row = PlacePotholingConfig.Instance.GetPlacePotholing(v);
         if (num != null) num.Value = row == null ? "" : "X" + row.PropNum.ToString(CultureInfo.InvariantCulture);
-        if (row != null) GetAward(row);
         SetClickNum(Board.ClickNum);
     }
 
-    public static void GetAward(PlacePotholing row)
-    {
-        if (!RewardRouting.Pay(Player, row.PropID, row.PropNum)) DlgMessageBoxCtrl.Show(BagComponent.FullNotice);
-    }
+    /// <summary>Pays a prize row; false when the bag refused it (the bag shows its own notice).</summary>
+    public static bool GetAward(PlacePotholing row) => RewardRouting.Pay(Player, row.PropID, row.PropNum);
 
     static void Voice()
     {

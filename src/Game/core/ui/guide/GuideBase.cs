@@ -22,6 +22,8 @@ public class GuideBase : Behaviour
     public float centerTimer;
     public float centerTime;
     public bool isMoving;
+    Canvas? canvas;
+    readonly Vector3[] placedFrom = new Vector3[4];
 
     public Vector3 Center
     {
@@ -61,6 +63,35 @@ public class GuideBase : Behaviour
         if (isScaling) ScaleStep(Math.Clamp(scaleTimer, 0f, 1f));
     }
 
+    // The hole follows its target as laid out now: a target placed before its list or panel settled
+    // (a slide-in, a list filled this frame) would leave the hole drawn beside it.
+    protected override void LateUpdate()
+    {
+        if (target == null || target.SceneObject.IsDestroyed || isMoving) return;
+        var world = target.GetWorldCorners();
+        bool moved = false;
+        for (int i = 0; i < 4; i++) moved |= world[i] != placedFrom[i];
+        if (!moved) return;
+        Place(world);
+        material?.SetVector("_Center", new Vector4(center, 0));
+        Resized();
+    }
+
+    /// <summary>The target's size changed after the hole was placed: the shape takes its new size.</summary>
+    protected virtual void Resized() { }
+
+    void Place(Vector3[] world)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            placedFrom[i] = world[i];
+            var p = WorldToScreenPoint(canvas, new Vector2(world[i].X, world[i].Y));
+            targetCorners[i] = new Vector3(p.X, p.Y, 0);
+        }
+        var c0 = targetCorners[0]; var c1 = targetCorners[1]; var c3 = targetCorners[3];
+        center = new Vector3(c0.X + (c3.X - c0.X) / 2, c0.Y + (c1.Y - c0.Y) / 2, center.Z);
+    }
+
     /// <summary>The shape's size at shrinking progress t.</summary>
     protected virtual void ScaleStep(float t) { }
 
@@ -71,16 +102,10 @@ public class GuideBase : Behaviour
     {
         material = GetComponent<GuideMaskImage>()?.Material;
         this.target = target;
+        this.canvas = canvas;
         if (target != null)
         {
-            var world = target.GetWorldCorners();
-            for (int i = 0; i < 4; i++)
-            {
-                var p = WorldToScreenPoint(canvas, new Vector2(world[i].X, world[i].Y));
-                targetCorners[i] = new Vector3(p.X, p.Y, 0);
-            }
-            var c0 = targetCorners[0]; var c1 = targetCorners[1]; var c3 = targetCorners[3];
-            center = new Vector3(c0.X + (c3.X - c0.X) / 2, c0.Y + (c1.Y - c0.Y) / 2, center.Z);
+            Place(target.GetWorldCorners());
             if (translateType == TranslateType.Direct)
                 material?.SetVector("_Center", new Vector4(center, 0));
             else

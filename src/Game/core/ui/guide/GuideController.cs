@@ -56,6 +56,13 @@ public class GuideController : Behaviour, IHitFilter
 
     public Vector3 Center => Shape?.Center ?? Vector3.Zero;
 
+    /// <summary>
+    /// Whether the mask stands between the player and the screen: only with a target that is there to
+    /// tap. A target gone or hidden (its screen closed) leaves nothing to guide to, so the mask neither
+    /// blocks nor draws; a step that blocks taps is always one the player sees.
+    /// </summary>
+    public bool Blocks => target != null && !target.SceneObject.IsDestroyed && target.SceneObject.ActiveInHierarchy;
+
     /// <summary>True when the mask takes the touch at this point (world design units).</summary>
     public bool IsRaycastLocationValid(Vector2 point)
     {
@@ -63,10 +70,25 @@ public class GuideController : Behaviour, IHitFilter
         bool held = SceneObject.World?.Input.PointerHeld ?? false;
         bool pressStarted = held && !pressWasHeld;
         pressWasHeld = held;
-        if (target == null || target.SceneObject.IsDestroyed) return false;
-        if (!target.WorldRect.Contains(point)) return true;
-        if (pressStarted) EventMgr.Instance?.SendEvent(EventDef.HideNoviceGuide);
-        return false;
+        if (!Blocks) return false;
+        if (target!.WorldRect.Contains(point))
+        {
+            if (pressStarted) EventMgr.Instance?.SendEvent(EventDef.HideNoviceGuide);
+            return false;
+        }
+        // Where the hole is drawn (larger while it shrinks) the screen looks open, so it is.
+        return !InDrawnHole(point);
+    }
+
+    bool InDrawnHole(Vector2 worldPoint)
+    {
+        var mat = mask?.Material;
+        if (mat == null || mask == null) return false;
+        var local = mask.Transform.WorldToLocal(worldPoint);
+        var c = mat.GetVector("_Center");
+        if (mat.Shader == GuideMaskImage.CircleShader)
+            return Vector2.Distance(local, new Vector2(c.X, c.Y)) <= mat.GetFloat("_Slider");
+        return MathF.Abs(local.X - c.X) <= mat.GetFloat("_SliderX") && MathF.Abs(local.Y - c.Y) <= mat.GetFloat("_SliderY");
     }
 
     bool IHitFilter.AcceptsHit(Vector2 worldPoint) => IsRaycastLocationValid(worldPoint);

@@ -23,6 +23,8 @@ public class GuideMaskImage : Graphic
 
     public override void Draw(IRenderer renderer, float alpha)
     {
+        // A mask that blocks nothing (no target, or a hidden one) draws nothing.
+        if (GetComponent<GuideController>() is { Blocks: false }) return;
         var rect = DrawRect;
         var color = FinalColor(alpha);
         if (color.A <= 0) return;

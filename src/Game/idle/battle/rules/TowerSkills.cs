@@ -74,12 +74,17 @@ public sealed class TowerSkills
 
     public static string LevelText(int l) => "Lv:" + l.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The description with the bonus of entry <paramref name="entry"/>; a percent skill shows it times 100 with "%".</summary>
+    /// <summary>
+    /// The description with the bonus of entry <paramref name="entry"/>; a percent skill shows it times
+    /// 100 with "%", worked in decimal so 0.15 reads "15%", not a float's "15.000001%".
+    /// </summary>
     public string DescriptionText(int id, int entry)
     {
         var r = Row(id);
         string raw = r.AttributeAddition[entry];
-        string v = r.Percent == 1 ? (Decimal(raw) * 100).ToString(CultureInfo.InvariantCulture) : raw;
+        string v = r.Percent == 1
+            ? (decimal.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture) * 100).ToString("0.####", CultureInfo.InvariantCulture)
+            : raw;
         return r.SkillDes + "<color=0FFD01>: +" + v + (r.Percent == 1 ? "%</color>" : "</color>");
     }
 
@@ -93,6 +98,10 @@ public sealed class TowerSkills
     /// <summary>The cost of going from level <paramref name="l"/> to the next, as the panel writes gold.</summary>
     public string CostText(int id, int l)
         => PlayerData.ConvertNumberToUnit(Math.Truncate(double.Parse(Row(id).SkillSpend[l], NumberStyles.Float, CultureInfo.InvariantCulture)));
+
+    /// <summary>The cost shown right after a study: the plain number, truncated, without units.</summary>
+    public string StudiedCostText(int id, int l)
+        => Math.Truncate(double.Parse(Row(id).SkillSpend[l], NumberStyles.Float, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The highest level of a skill: one below the number of its costs.</summary>
     public int HighestLevel(int id) => Row(id).SkillSpend.Length - 1;

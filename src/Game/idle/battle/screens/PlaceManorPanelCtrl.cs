@@ -77,8 +77,12 @@ public class PlaceManorPanelCtrl : IdleSidePanel
         StopListeningForBtnClick();
     }
 
+    /// <summary>The level whose marker shows, 0 for none; the capture draws from it.</summary>
+    public int MarkedLevel { get; private set; }
+
     public void HideLevel()
     {
+        MarkedLevel = 0;
         for (int i = 1; i <= LevelCount; i++) Level(i)?.Find("pitch")?.SceneObject.SetActive(false);
     }
 
@@ -86,6 +90,7 @@ public class PlaceManorPanelCtrl : IdleSidePanel
     {
         HideLevel();
         Level(i)?.Find("pitch")?.SceneObject.SetActive(true);
+        MarkedLevel = i;
     }
 
     void HideCells()
@@ -110,11 +115,11 @@ public class PlaceManorPanelCtrl : IdleSidePanel
         }
     }
 
-    /// <summary>The enter button: the capture's pet is always drawn from the first manor level.</summary>
+    /// <summary>The enter button: the capture's pet is drawn from the marked level, the first when none is marked.</summary>
     public void OnEnterIntoButtonClick(SceneObject? go)
     {
         UIMgr.Instance.HideUI(UIName);
-        int id = GetMonsterIndex(1);
+        int id = GetMonsterIndex(MarkedLevel > 0 ? MarkedLevel : 1);
         EventMgr.Instance.SendEvent(EventDefs.CatchPet, id, null);
     }
 

@@ -422,15 +422,16 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
         {
             int l = Skills.Level(id);
             if (l < 1) continue;
-            ShowSkillLevel(id, l);
+            ShowSkillLevel(id, l, studied: false);
         }
     }
 
-    void ShowSkillLevel(int id, int l)
+    // Right after a study the next cost shows as a plain number; at the opening, in units.
+    void ShowSkillLevel(int id, int l, bool studied)
     {
         var entry = SkillEntry(id);
         SetText(entry, "Lv", TowerSkills.LevelText(l));
-        SetText(entry, "Gold", Skills.CostText(id, l));
+        SetText(entry, "Gold", studied ? Skills.StudiedCostText(id, l) : Skills.CostText(id, l));
         SetText(entry, "Des", Skills.DescriptionText(id, l));
     }
 
@@ -444,7 +445,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
             ShowMessageBox(result.Refusal!);
             return;
         }
-        ShowSkillLevel(id, result.NewLevel);
+        ShowSkillLevel(id, result.NewLevel, studied: true);
         Persistence.Instance?.SetPetSkill(id, result.NewLevel);
         if (id == TowerSkills.CoolDownSkill) UpdateCreateSpeed();
         if (id == TowerSkills.PetCountSkill) UpdatePetList();
