@@ -22,6 +22,16 @@ public class PetPanelsTests
 
     static bool Shown(UIBase panel, string path) => panel.Transform.Find(path)!.SceneObject.ActiveSelf;
 
+    static Sprite? Picture(UIBase panel, string path) => panel.Transform.Find(path)!.SceneObject.GetComponent<Image>()!.Sprite;
+
+    /// <summary>The pet's gender sign is drawn from the prop atlas.</summary>
+    static void ShowsGender(UIBase panel, int sex)
+    {
+        var sign = Picture(panel, "down/1/GenderImage");
+        Assert.NotNull(sign);
+        Assert.Same(ItemCellView.Load(PetItem.GenderPicture(sex)), sign);
+    }
+
     static int[] Carried() => PetCarry.Carried(Persistence.Instance!).Select(p => p.ConfigId).ToArray();
 
     static T Open<T>(MainScreenTestWorld w, string ui) where T : UIBase
@@ -81,6 +91,7 @@ public class PetPanelsTests
 
         Select(roster, 3);
         Assert.Equal(PlacePetConfig.Instance.GetPlacePet(3)!.PetName, Text(roster, "down/1/NameText"));
+        ShowsGender(roster, PetItem.Female);
         Assert.Equal(PetTraits.EffectText(pet.mPeculiarity[0]), Text(roster, "down/1/PetEntry/entry1"));
         Assert.NotNull(roster.PetCache);
         Tap(roster, "down/1/SpecialityButton");
@@ -116,10 +127,12 @@ public class PetPanelsTests
         Assert.Empty(panel.SexItemList);
         Tap(panel, "down/3/FuseBackButton");
         Assert.True(Shown(panel, "down/1"));
+        ShowsGender(panel, PetItem.Male); // nothing chosen yet
 
         foreach (var row in new[] { 0, 1 })
         {
             TapCell(panel, PlaceFootmanPanelCtrl.PetListPath, row);
+            ShowsGender(panel, PetItem.Female);
             Tap(panel, "down/1/BattleBtn");
         }
         Assert.Equal(new[] { 1, 2 }, Carried());

@@ -147,7 +147,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
     {
         if (mInfo != null) for (int i = 1; i <= 4; i++) ItemCellView.SetText(mInfo.Transform, i.ToString(CultureInfo.InvariantCulture), "");
         mNameText?.SetTextCtx("");
-        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, ItemLook.PropAtlas + ":0_1");
+        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, PetItem.GenderPicture(PetItem.Male));
     }
 
     public void FirstPetSpeciality(bool show)
@@ -212,7 +212,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
         ItemCellView.SetText(mInfo.Transform, "2", pet.Crit.ToString(CultureInfo.InvariantCulture));
         ItemCellView.SetText(mInfo.Transform, "3", pet.CriticalDamage.ToString(CultureInfo.InvariantCulture));
         mNameText?.SetTextCtx(PlacePetConfig.Instance.GetPlacePet(pet.ConfigId)?.PetName ?? "");
-        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, ItemLook.PropAtlas + ":0_" + pet.Sex.ToString(CultureInfo.InvariantCulture));
+        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, PetItem.GenderPicture(pet.Sex));
         mInfo.SceneObject.SetActive(true);
     }
 
