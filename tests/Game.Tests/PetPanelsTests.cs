@@ -192,6 +192,35 @@ public class PetPanelsTests
     }
 
     [Fact]
+    public void TheSpeedUpActsOnlyOnASlotThatShowsItIsChosen()
+    {
+        using var w = new MainScreenTestWorld();
+        Add(w, 115, 0, 1);
+        var props = Add(w, Incubator.SpeedUpId, 0, 3);
+        var panel = Open<PlaceFootmanPanelCtrl>(w, PlaceFootmanPanelCtrl.UI);
+        Tap(panel, "down/2/1");
+        Tap(panel, "down/2/EggList/1");
+        long stamp = Persistence.Instance!.IncubateDic[1].Timestamp;
+
+        // shown again, and back on tab 2 by its button: no slot is marked, so nothing is spent
+        EventMgr.Instance.SendEvent(EventDefs.BtnClick);
+        w.Step(3);
+        panel = Open<PlaceFootmanPanelCtrl>(w, PlaceFootmanPanelCtrl.UI);
+        Assert.False(Shown(panel, "down/2/1/Select"));
+        Tap(panel, "down/2/SpeedBtn");
+        Tap(panel, "IncubateBtn");
+        Tap(panel, "down/2/SpeedBtn");
+        Assert.Equal(3, props.ItemNumber);
+        Assert.Equal(stamp, Persistence.Instance!.IncubateDic[1].Timestamp);
+
+        Tap(panel, "down/2/1");
+        Assert.True(Shown(panel, "down/2/1/Select"));
+        Tap(panel, "down/2/SpeedBtn");
+        Assert.Equal(2, props.ItemNumber);
+        Assert.Equal(stamp - Incubator.Seconds(Incubator.SpeedUpId), Persistence.Instance!.IncubateDic[1].Timestamp);
+    }
+
+    [Fact]
     public void TheHandbookOpensByNameOnYellowAndShowsRecipes()
     {
         using var w = new MainScreenTestWorld();

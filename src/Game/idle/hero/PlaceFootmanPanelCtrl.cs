@@ -315,6 +315,8 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
     public void IncubateUI()
     {
         Incubator.OpenByStage(Player.GetAsInt(NumericType.Chapter));
+        // every mark is hidden below, so no slot stays chosen: the speed-up waits for a new tap
+        SelectPre = null;
         for (int k = 1; k <= Incubator.Slots; k++)
         {
             var slot = Slot(k);
