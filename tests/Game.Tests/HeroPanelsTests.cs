@@ -89,13 +89,37 @@ public class HeroPanelsTests
         Assert.Equal(4, wear.CurrentAmount);
 
         TapCell(bag, PlaceBagPanelCtrl.ListPath, 0);
-        Tap(bag, "Des/WearButton"); // a swap: unload and load, each while all four are worn after it
-        Assert.True(wear.CurrentAmount >= 8);
-        int before = wear.CurrentAmount;
+        Tap(bag, "Des/WearButton"); // a swap: the unload leaves a gap, the load fills the set again
+        Assert.Equal(8, wear.CurrentAmount);
+        Assert.Same(spare, w.Player.mEquipmentsComponent.GetEquipItemByPosition(1));
+        Assert.Equal(new[] { weapon }, bag.itemlist);
         Tap(bag, "down/2"); // taking off reports nothing
-        Assert.Equal(before, wear.CurrentAmount);
+        Assert.Equal(8, wear.CurrentAmount);
         Assert.Null(w.Player.mEquipmentsComponent.GetEquipItemByPosition(2));
         Assert.Contains(bag.itemlist, i => i.Config!.EquipPosition == 2);
+        // an empty position's slot is hidden; the worn ones stay
+        Assert.Equal((true, false, true, true), (Shown(bag, "down/1"), Shown(bag, "down/2"), Shown(bag, "down/3"), Shown(bag, "down/4")));
+    }
+
+    [Fact]
+    public void TakingOffIntoAFullBagStillReturnsThePiece()
+    {
+        using var w = new MainScreenTestWorld();
+        var worn = Add(w, 2);
+        BagActions.Wear(w.Player, worn);
+        var bagItems = w.Player.mBagComponent;
+        while (bagItems.ItemsDict.Count < BagComponent.MaxLoad) bagItems.AddContainer(new Item(3, 0, 1));
+        var bag = Bag(w);
+        w.S.ClearToasts();
+
+        Tap(bag, "down/1");
+
+        Assert.Null(w.Player.mEquipmentsComponent.GetEquipItemByPosition(1));
+        Assert.Equal(BagComponent.MaxLoad + 1, bagItems.ItemsDict.Count);
+        Assert.Contains(worn, bag.itemlist);
+        Assert.Empty(w.Toasts());
+        Assert.Contains("\"Id\":" + worn.Id, StateTestWorld.Saved(Persistence.BagEquipmentKey));
+        Assert.False(Shown(bag, "down/1"));
     }
 
     [Fact]
