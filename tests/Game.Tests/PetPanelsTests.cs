@@ -120,14 +120,27 @@ public class PetPanelsTests
         Assert.False(panel.BattleShown);
         Assert.False(Shown(panel, "ServantSelectionPanel"));
 
+        // one male pet (a saved pet may carry sex 1), so the fusion lists differ from the full list
+        w.Player.mPetComponent.GetItemListByConfigId(2)!.Sex = PetItem.Male;
+        const string fuse = PlaceFootmanPanelCtrl.FuseListPath + "/Viewport/Content/";
+        Sprite? FuseCell(int row) => Picture(panel, fuse + row + "/icon");
+        Sprite? Pet(int id) => ItemCellView.Load(ItemCellView.PetAtlas + ":" + id);
         Tap(panel, "FuseBtn");
         Tap(panel, "down/3/WomanBtn");
-        Assert.Equal(3, panel.SexItemList.Count);
+        Assert.Equal(new[] { 1, 3 }, panel.SexItemList.Select(p => p.ConfigId));
+        Assert.Equal((Pet(1), Pet(3)), (FuseCell(0), FuseCell(1)));
+        TapCell(panel, PlaceFootmanPanelCtrl.FuseListPath, 1);
+        Assert.Same(Pet(3), Picture(panel, "down/3/WomanBtn/Pet"));
+        Assert.True(Shown(panel, "down/3/2"));
         Tap(panel, "down/3/ManBtn");
-        Assert.Empty(panel.SexItemList);
+        Assert.Equal(new[] { 2 }, panel.SexItemList.Select(p => p.ConfigId));
+        TapCell(panel, PlaceFootmanPanelCtrl.FuseListPath, 0);
+        Assert.Same(Pet(2), Picture(panel, "down/3/ManBtn/Pet"));
+        Assert.Same(Pet(3), Picture(panel, "down/3/WomanBtn/Pet"));
+        ShowsGender(panel, PetItem.Male);
+        w.Player.mPetComponent.GetItemListByConfigId(2)!.Sex = PetItem.Female;
         Tap(panel, "down/3/FuseBackButton");
         Assert.True(Shown(panel, "down/1"));
-        ShowsGender(panel, PetItem.Male); // nothing chosen yet
 
         foreach (var row in new[] { 0, 1 })
         {
@@ -146,9 +159,15 @@ public class PetPanelsTests
         Tap(panel, "ServantSelectionPanel/ReplaceBtn");
         Assert.Equal(new[] { PlaceFootmanPanelCtrl.ChooseReplace }, w.Toasts());
         Tap(panel, "ServantSelectionPanel/2");
+        Assert.Same(ItemCellView.Load(ItemCellView.PetAtlas + ":2"), Picture(panel, "ServantSelectionPanel/2/icon"));
         Tap(panel, "ServantSelectionPanel/ReplaceBtn");
 
         Assert.Equal(new[] { 1, 3 }, Carried());
+        // the dialog stays open and shows the pet now carried in the replaced entry
+        Assert.True(Shown(panel, "ServantSelectionPanel"));
+        Assert.Same(ItemCellView.Load(ItemCellView.PetAtlas + ":3"), Picture(panel, "ServantSelectionPanel/2/icon"));
+        Assert.Equal(PlacePetConfig.Instance.GetPlacePet(3)!.PetName, Text(panel, "ServantSelectionPanel/2/Text"));
+        Assert.Same(ItemCellView.Load(ItemCellView.PetAtlas + ":1"), Picture(panel, "ServantSelectionPanel/1/icon"));
         Assert.Equal((true, false, true), (w.Player.mPetComponent.GetItemListByConfigId(1)!.isCarrying,
             w.Player.mPetComponent.GetItemListByConfigId(2)!.isCarrying, w.Player.mPetComponent.GetItemListByConfigId(3)!.isCarrying));
         Assert.Equal(3, w.Of(EventDef.PetState).Count());

@@ -272,6 +272,13 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
 
     void ShowReplaceDialog()
     {
+        DrawReplaceDialog();
+        mServantSelectionPanel?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The dialog's two entries show the pets carried now.</summary>
+    void DrawReplaceDialog()
+    {
         var carried = PetCarry.Carried(Save);
         for (int k = 1; k <= 2 && mServantSelectionPanel != null; k++)
         {
@@ -280,7 +287,6 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
             ItemCellView.SetSprite(b, "icon", ItemCellView.PetAtlas + ":" + carried[k - 1].ConfigId.ToString(CultureInfo.InvariantCulture));
             ItemCellView.SetText(b, "Text", PlacePetConfig.Instance.GetPlacePet(carried[k - 1].ConfigId)?.PetName ?? "");
         }
-        mServantSelectionPanel?.SceneObject.SetActive(true);
     }
 
     public void ServantSelectioncClick(int k)
@@ -297,6 +303,8 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
         var pet = Selected;
         if (pet == null) return;
         if (PetCarry.Carry(Player, Save, pet, PetIndex - 1) == PetCarry.Outcome.AlreadyCarried) DlgMessageBoxCtrl.Show(PetCarry.AlreadyCarried);
+        // the dialog stays open: it shows the replacement at once
+        DrawReplaceDialog();
     }
 
     // ---- tab 2: the incubator ----
