@@ -87,6 +87,28 @@ public class DemonstrationComponentTests
     }
 
     [Fact]
+    public void EachKnockBackHasItsOwnSecondSoTheFirstOneEndsTheStop()
+    {
+        using var w = new CoreTestWorld();
+        w.Add<TimeDelay>();
+        var walker = new SceneObject("walker");
+        walker.AddComponent<BoxCollider>().Size = new Vector2(10, 10);
+        walker.AddComponent<RigidBody>().GravityScale = 0;
+        var demo = walker.AddComponent<demotest>();
+        w.Step();
+
+        walker.World!.Input.FeedKeyPressed("X");
+        w.Step(0.25f, 2); // the press, then half a second
+        Assert.True(demo.isflag);
+        walker.World.Input.FeedKeyPressed("X");
+        w.Step(0.25f, 1);
+        Assert.True(demo.isflag);
+        // the first press's timer frees the walker a second after it, before the second press's would
+        w.Step(0.25f, 3);
+        Assert.False(demo.isflag);
+    }
+
+    [Fact]
     public void TheStateDemoSwitchesOncePerNewStateAndStops()
     {
         using var w = new CoreTestWorld();
