@@ -66,6 +66,25 @@ public class HeroPanelsTests
     }
 
     [Fact]
+    public void APercentStatShowsValueAndBonusAsPercentsThatFitTheirRow()
+    {
+        using var w = new MainScreenTestWorld();
+        var piece = Add(w, 37, 3); // shoes of defence, health and stun (a percent stat)
+        piece.ItemGrade = 5;
+        var bag = Bag(w);
+        TapCell(bag, PlaceBagPanelCtrl.ListPath, 0);
+
+        var stun = piece.mEquipInfoComponent!.EntryList.FindIndex(e => e.Key == 3008) + 1;
+        Assert.Equal("2.9%", Text(bag, "Des/Stats" + stun));
+        Assert.Equal("(+4.64%)", Text(bag, "Des/Enhance" + stun));
+        foreach (var path in new[] { "Des/AttributeName", "Des/Stats", "Des/Enhance" }.SelectMany(p => Enumerable.Range(1, 3).Select(k => p + k)))
+        {
+            var text = bag.Transform.Find(path)!.SceneObject.GetComponent<Text>()!;
+            Assert.True(text.Layout.LineCount <= 1 && text.PreferredWidth <= text.Transform.Rect.Width, path + " runs past its row: " + text.Value);
+        }
+    }
+
+    [Fact]
     public void WearingFromTheDetailRaisesTheHeroAndAFullSetReportsOnEverySwap()
     {
         using var w = new MainScreenTestWorld();
