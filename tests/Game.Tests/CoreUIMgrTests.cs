@@ -256,29 +256,20 @@ public class CoreUIMgrTests : IDisposable
         Assert.Null(ui.GetComponentByKelmotName("Bare"));
     }
 
-    [Fact]
-    public void BindingGoesOnToTheSiblingsOnceEveryNameIsFoundButNotBelow()
+    [Theory]
+    // Pair: after A, A as many nodes as names are found: nothing below the second A is searched, but
+    // the third child B still is; the second A is reported as a duplicate.
+    [InlineData("Pair", 1)]
+    // Triple: the count equals the names' only after the second A; below the third A the search goes on.
+    [InlineData("Triple", 2)]
+    public void BindingStopsBelowANodeOnlyWhileTheCountEqualsTheNames(string template, int duplicates)
     {
         using var duplicate = LoggedErrors.Expect("存在相同名称的组件 组件名称");
-        mgr.CreateUI<PairProbeScreen>("Pair");
+        mgr.CreateUI<PairProbeScreen>(template);
         w.Step();
-        var ui = (PairProbeScreen)mgr.GetUI("Pair")!;
-        // After A, A as many nodes as names are found: nothing below the second A is searched, but
-        // the third child B still is, and is bound; the second A is reported as a duplicate.
+        var ui = (PairProbeScreen)mgr.GetUI(template)!;
         Assert.Equal(new[] { "A", "B" }, ui.Bound);
-        Assert.Equal(new[] { "存在相同名称的组件 组件名称A" }, duplicate.Lines);
-    }
-
-    [Fact]
-    public void BindingSearchesBelowANodeMetOnceTheCountHasPassedTheNames()
-    {
-        using var duplicate = LoggedErrors.Expect("存在相同名称的组件 组件名称");
-        mgr.CreateUI<PairProbeScreen>("Triple");
-        w.Step();
-        var ui = (PairProbeScreen)mgr.GetUI("Triple")!;
-        // the count is exactly the names' only after the second A; below the third A the search goes on
-        Assert.Equal(new[] { "A", "B" }, ui.Bound);
-        Assert.Equal(new[] { "存在相同名称的组件 组件名称A", "存在相同名称的组件 组件名称A" }, duplicate.Lines);
+        Assert.Equal(Enumerable.Repeat("存在相同名称的组件 组件名称A", duplicates), duplicate.Lines);
     }
 
     [Fact]
