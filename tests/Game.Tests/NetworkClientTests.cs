@@ -61,11 +61,16 @@ public class NetworkClientTests
     static (Connection conn, SignallingProto proto) Connect(Peer peer)
     {
         var proto = new SignallingProto();
+        return (Connect(peer, proto), proto);
+    }
+
+    static Connection Connect(Peer peer, ProtocolBase proto)
+    {
         var conn = new Connection { proto = proto };
         var accept = System.Threading.Tasks.Task.Run(peer.Accept);
         Assert.True(conn.Connect("127.0.0.1", peer.Port));
         Assert.True(accept.Wait(Patience));
-        return (conn, proto);
+        return conn;
     }
 
     static void AwaitFrames(SignallingProto proto, int n)
@@ -233,10 +238,7 @@ public class NetworkClientTests
     {
         using var w = new CoreTestWorld();
         using var peer = new Peer();
-        var conn = new Connection { proto = new FailingProto() };
-        var accept = System.Threading.Tasks.Task.Run(peer.Accept);
-        Assert.True(conn.Connect("127.0.0.1", peer.Port));
-        Assert.True(accept.Wait(Patience));
+        var conn = Connect(peer, new FailingProto());
         try
         {
             Assert.True(AwaitLog(() => peer.Send(FrameParser.Frame(Named("Any", 1).Encode())), "ReceiveCb失败:坏的消息"));
