@@ -55,7 +55,7 @@ public class BagComponentTests
     }
 
     [Fact]
-    public void AnEmptiedStackStaysUnlistedUntilRemovedAndTheNextAddStartsANewStack()
+    public void AnEmptiedStackStaysUnlistedUntilRemovedAndTheNextAddRefillsIt()
     {
         using var tables = Tables();
         using var w = new StateTestWorld();
@@ -70,13 +70,35 @@ public class BagComponentTests
         Assert.Empty(products);
         Assert.Empty(everything);
 
-        var fresh = Bag(w).AddItemByConfigId(Potion, 1, 4, 0)!;
-        Assert.NotSame(potion, fresh);
-        Assert.Equal(2, Bag(w).ItemsDict.Count);
-        Assert.Same(fresh, Bag(w).GetItemListByConfigId(Potion));
+        // the emptied stack takes the prop again: no second slot
+        Assert.Same(potion, Bag(w).AddItemByConfigId(Potion, 1, 4, 0));
+        Assert.Equal(4, potion.ItemNumber);
+        Assert.Single(Bag(w).ItemsDict);
+        Assert.Contains("\"ItemNumber\":4", StateTestWorld.Saved(Persistence.BagEquipmentKey));
 
+        Bag(w).ExpendItem(potion, 4);
         Bag(w).UpdateNumZero(Potion);
-        Assert.Equal(new[] { fresh }, Bag(w).ItemsDict.Values);
+        Assert.Empty(Bag(w).ItemsDict);
+    }
+
+    [Fact]
+    public void UsingUpAndBuyingAgainNeverCostsASlotAndAFullBagStillRefillsItsEmptiedStack()
+    {
+        using var tables = Tables();
+        using var w = new StateTestWorld();
+        var potion = Bag(w).AddItemByConfigId(Potion, 1, 1, 0)!;
+        FillTo(w, BagComponent.MaxLoad);
+        w.ClearToasts();
+
+        for (int i = 0; i < 5; i++)
+        {
+            Bag(w).ExpendItem(potion, 1);
+            Assert.Same(potion, Bag(w).AddItemByConfigId(Potion, 1, 1, 0));
+        }
+
+        Assert.Equal(BagComponent.MaxLoad, Bag(w).ItemsDict.Count);
+        Assert.Equal(1, potion.ItemNumber);
+        Assert.Empty(w.Toasts());
     }
 
     [Fact]
@@ -84,9 +106,11 @@ public class BagComponentTests
     {
         using var tables = Tables();
         using var w = new StateTestWorld();
-        var old = Bag(w).AddItemByConfigId(Stone, 1, 1, 0)!;
-        Bag(w).ExpendItem(old, 1);
-        var second = Bag(w).AddItemByConfigId(Stone, 1, 3, 0)!;
+        // two stacks of one id, the first emptied, as a save may hold them
+        var old = new Item(Stone, 0, 0);
+        var second = new Item(Stone, 0, 3);
+        Bag(w).AddContainer(old);
+        Bag(w).AddContainer(second);
 
         Assert.Same(second, Bag(w).GetMaterialConfigCount(Stone, 1, out var list));
         Assert.Equal(new[] { second }, list);

@@ -51,6 +51,16 @@ public class CoreUIMgrTests : IDisposable
     ]}
     """;
 
+    // A repeated past the list's length: the search goes below the third A again and finds B.
+    const string Triple = """
+    {"name":"Root","children":[
+      {"name":"A","components":[{"type":"ZulmFindComponent"}]},
+      {"name":"A","components":[{"type":"ZulmFindComponent"}]},
+      {"name":"A","components":[{"type":"ZulmFindComponent"}],
+       "children":[{"name":"B","components":[{"type":"ZulmFindComponent"}]}]}
+    ]}
+    """;
+
     const string Screen = """
     {"name":"Root","components":[{"type":"Image"}],"children":[
       {"name":"Title","components":[{"type":"Text","Value":"t"},{"type":"ZulmFindComponent"}]},
@@ -70,7 +80,7 @@ public class CoreUIMgrTests : IDisposable
 
     readonly FixtureAssets assets = new FixtureAssets()
         .Template("A", Screen).Template("B", Screen).Template("PanelWait", Screen).Template("Messy", MessyScreen)
-        .Template("Pair", Pair);
+        .Template("Pair", Pair).Template("Triple", Triple);
     readonly CoreTestWorld w;
     readonly UIMgr mgr;
 
@@ -246,17 +256,20 @@ public class CoreUIMgrTests : IDisposable
         Assert.Null(ui.GetComponentByKelmotName("Bare"));
     }
 
-    [Fact]
-    public void BindingGoesOnToTheSiblingsOnceEveryNameIsFoundButNotBelow()
+    [Theory]
+    // Pair: after A, A as many nodes as names are found: nothing below the second A is searched, but
+    // the third child B still is; the second A is reported as a duplicate.
+    [InlineData("Pair", 1)]
+    // Triple: the count equals the names' only after the second A; below the third A the search goes on.
+    [InlineData("Triple", 2)]
+    public void BindingStopsBelowANodeOnlyWhileTheCountEqualsTheNames(string template, int duplicates)
     {
         using var duplicate = LoggedErrors.Expect("存在相同名称的组件 组件名称");
-        mgr.CreateUI<PairProbeScreen>("Pair");
+        mgr.CreateUI<PairProbeScreen>(template);
         w.Step();
-        var ui = (PairProbeScreen)mgr.GetUI("Pair")!;
-        // After A, A as many nodes as names are found: nothing below the second A is searched, but
-        // the third child B still is, and is bound; the second A is reported as a duplicate.
+        var ui = (PairProbeScreen)mgr.GetUI(template)!;
         Assert.Equal(new[] { "A", "B" }, ui.Bound);
-        Assert.Equal(new[] { "存在相同名称的组件 组件名称A" }, duplicate.Lines);
+        Assert.Equal(Enumerable.Repeat("存在相同名称的组件 组件名称A", duplicates), duplicate.Lines);
     }
 
     [Fact]

@@ -61,16 +61,22 @@ public class DemonstrationComponentTests
         Assert.Equal(5, tasks[0].CurrentAmount);
     }
 
+    /// <summary>A weightless walker of the knock-back demonstration, with the timers it needs.</summary>
+    static demotest Walker(CoreTestWorld w)
+    {
+        w.Add<TimeDelay>();
+        var walker = new SceneObject("walker");
+        walker.AddComponent<BoxCollider>().Size = new Vector2(10, 10);
+        walker.AddComponent<RigidBody>().GravityScale = 0;
+        return walker.AddComponent<demotest>();
+    }
+
     [Fact]
     public void TheKnockBackDemoWalksBouncesOffTheBossAndWalksAgainASecondLater()
     {
         using var w = new CoreTestWorld();
-        w.Add<TimeDelay>();
-        var walker = new SceneObject("walker");
-        walker.AddComponent<BoxCollider>().Size = new Vector2(10, 10);
-        var body = walker.AddComponent<RigidBody>();
-        body.GravityScale = 0;
-        var demo = walker.AddComponent<demotest>();
+        var demo = Walker(w);
+        var body = demo.GetComponent<RigidBody>()!;
         var boss = new SceneObject("boss");
         boss.Transform.LocalPosition = new Vector3(12, 0, 0);
         boss.AddComponent<BoxCollider>().Size = new Vector2(10, 10);
@@ -84,6 +90,25 @@ public class DemonstrationComponentTests
         Assert.False(demo.isflag);
         w.Step(1 / 60f, 2);
         Assert.Equal(5, body.Velocity.X);
+    }
+
+    [Fact]
+    public void EachKnockBackHasItsOwnSecondSoTheFirstOneEndsTheStop()
+    {
+        using var w = new CoreTestWorld();
+        var demo = Walker(w);
+        var input = demo.SceneObject.World!.Input;
+        w.Step();
+
+        input.FeedKeyPressed("X");
+        w.Step(0.25f, 2); // the press, then half a second
+        Assert.True(demo.isflag);
+        input.FeedKeyPressed("X");
+        w.Step(0.25f, 1);
+        Assert.True(demo.isflag);
+        // the first press's timer frees the walker a second after it, before the second press's would
+        w.Step(0.25f, 3);
+        Assert.False(demo.isflag);
     }
 
     [Fact]

@@ -193,7 +193,8 @@ public class DispatchTowerTests
         t.Seconds(1);
         long gold = t.Player.GetByKey(NumericType.Gold);
 
-        t.Send(1, Pet(id: 3, ad: 653));
+        // the striker would fall to the guardian's answer, but its blow clears the building first
+        var striker = t.Send(1, Pet(id: 3, hp: 1, ad: 653));
         t.Until(() => t.Player.GetAsInt(NumericType.MapLayer) == 2, 20, "the building's clear");
 
         Assert.Equal(gold + 128, t.Player.GetByKey(NumericType.Gold));
@@ -202,6 +203,10 @@ public class DispatchTowerTests
         Assert.Equal("18", t.Slot(3).Find("Text (Legacy)")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
         Assert.Empty(t.AllPets());
         Assert.False(walker.IsActiveAndEnabled);
+        // a pet sent back to the pool by its own blow takes no answer: no damage, no death, no report
+        Assert.False(striker.IsActiveAndEnabled);
+        Assert.Equal((false, 1L), (striker.IsDead, striker.placeNumerical!.CurrentHealth));
+        Assert.Empty(t.W.Of(EventDef.PetDie));
         Assert.All(Enumerable.Range(1, 10), s => Assert.True(t.Guardian(s).IsAlive));
         Assert.Equal(Floor(20).HP, t.Guardian(1).MonsterNumerical!.BaseHealth);
         Assert.All(t.Tower.CreatePetList.Values, cd => Assert.True(cd.Switch && cd.currentTime < 0.1f));

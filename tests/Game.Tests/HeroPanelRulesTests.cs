@@ -56,8 +56,11 @@ public class HeroPanelRulesTests
     [InlineData(3001, 123, 3, "123", "(+184)")]
     [InlineData(3001, 125, 3, "125", "(+188)")]
     [InlineData(3001, 125, 0, "125", "")]
-    [InlineData(3005, 500, 3, "0.05", "")]
+    [InlineData(3005, 500, 3, "0.05%", "")]
     [InlineData(3006, 40, 3, "40", "")]
+    // a percent stat shows its bonus as a percent too: 12000 × 150 / 100 = 18000, i.e. 1.8%
+    [InlineData(3008, 12000, 3, "1.2%", "(+1.8%)")]
+    [InlineData(3004, 12345, 3, "1.23%", "(+1.85%)")]
     public void DetailRowsShowValuesAndTheEnhanceBonus(int key, long value, int grade, string shown, string bonus)
     {
         using var tables = TableFixture.Use(StateTables.Items((14, 0, 1)), StateTables.Equipment((14, "3001", "1", "1")),

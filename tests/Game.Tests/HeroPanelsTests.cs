@@ -66,6 +66,25 @@ public class HeroPanelsTests
     }
 
     [Fact]
+    public void APercentStatShowsValueAndBonusAsPercentsThatFitTheirRow()
+    {
+        using var w = new MainScreenTestWorld();
+        var piece = Add(w, 37, 3); // shoes of defence, health and stun (a percent stat)
+        piece.ItemGrade = 5;
+        var bag = Bag(w);
+        TapCell(bag, PlaceBagPanelCtrl.ListPath, 0);
+
+        var stun = piece.mEquipInfoComponent!.EntryList.FindIndex(e => e.Key == 3008) + 1;
+        Assert.Equal("2.9%", Text(bag, "Des/Stats" + stun));
+        Assert.Equal("(+4.64%)", Text(bag, "Des/Enhance" + stun));
+        foreach (var path in new[] { "Des/AttributeName", "Des/Stats", "Des/Enhance" }.SelectMany(p => Enumerable.Range(1, 3).Select(k => p + k)))
+        {
+            var text = bag.Transform.Find(path)!.SceneObject.GetComponent<Text>()!;
+            Assert.True(text.Layout.LineCount <= 1 && text.PreferredWidth <= text.Transform.Rect.Width, path + " runs past its row: " + text.Value);
+        }
+    }
+
+    [Fact]
     public void WearingFromTheDetailRaisesTheHeroAndAFullSetReportsOnEverySwap()
     {
         using var w = new MainScreenTestWorld();
@@ -89,13 +108,37 @@ public class HeroPanelsTests
         Assert.Equal(4, wear.CurrentAmount);
 
         TapCell(bag, PlaceBagPanelCtrl.ListPath, 0);
-        Tap(bag, "Des/WearButton"); // a swap: unload and load, each while all four are worn after it
-        Assert.True(wear.CurrentAmount >= 8);
-        int before = wear.CurrentAmount;
+        Tap(bag, "Des/WearButton"); // a swap: the unload leaves a gap, the load fills the set again
+        Assert.Equal(8, wear.CurrentAmount);
+        Assert.Same(spare, w.Player.mEquipmentsComponent.GetEquipItemByPosition(1));
+        Assert.Equal(new[] { weapon }, bag.itemlist);
         Tap(bag, "down/2"); // taking off reports nothing
-        Assert.Equal(before, wear.CurrentAmount);
+        Assert.Equal(8, wear.CurrentAmount);
         Assert.Null(w.Player.mEquipmentsComponent.GetEquipItemByPosition(2));
         Assert.Contains(bag.itemlist, i => i.Config!.EquipPosition == 2);
+        // an empty position's slot is hidden; the worn ones stay
+        Assert.Equal((true, false, true, true), (Shown(bag, "down/1"), Shown(bag, "down/2"), Shown(bag, "down/3"), Shown(bag, "down/4")));
+    }
+
+    [Fact]
+    public void TakingOffIntoAFullBagStillReturnsThePiece()
+    {
+        using var w = new MainScreenTestWorld();
+        var worn = Add(w, 2);
+        BagActions.Wear(w.Player, worn);
+        var bagItems = w.Player.mBagComponent;
+        while (bagItems.ItemsDict.Count < BagComponent.MaxLoad) bagItems.AddContainer(new Item(3, 0, 1));
+        var bag = Bag(w);
+        w.S.ClearToasts();
+
+        Tap(bag, "down/1");
+
+        Assert.Null(w.Player.mEquipmentsComponent.GetEquipItemByPosition(1));
+        Assert.Equal(BagComponent.MaxLoad + 1, bagItems.ItemsDict.Count);
+        Assert.Contains(worn, bag.itemlist);
+        Assert.Empty(w.Toasts());
+        Assert.Contains("\"Id\":" + worn.Id, StateTestWorld.Saved(Persistence.BagEquipmentKey));
+        Assert.False(Shown(bag, "down/1"));
     }
 
     [Fact]
@@ -234,8 +277,10 @@ public class HeroPanelsTests
         TapCell(shop, Equip, 0);
         TapCell(shop, Props, 0);
         Tap(shop, "ForgeBtn");
-        Assert.True(piece.mEquipInfoComponent!.IsEnchantmentEntry());
-        Assert.Contains("\n", shop.Des);
+        var enchants = piece.mEquipInfoComponent!.EntryList.Where(e => e.Type == EntryType.Special).ToList();
+        Assert.Equal(2, enchants.Count);
+        Assert.NotEqual(enchants[0].Key, enchants[1].Key);
+        Assert.Equal(string.Join("\n", enchants.Select(e => ItemDetail.StatName(e.Key) + "+" + e.Value)), shop.Des);
 
         Toggle(shop, "Tabs/RuneToggle");
         Assert.False(shop.ForgeShown);
@@ -248,6 +293,8 @@ public class HeroPanelsTests
         Tap(shop, "ForgeBtn");
         Assert.Equal(new[] { RuneInlay.NoRune }, w.Toasts());
 
+        w.Player.TotalAttribute(1);
+        long attack = w.Player.GetByKey(NumericType.AD);
         Toggle(shop, "Tabs/MedalToggle");
         Assert.Equal("0.0%", shop.Rate);
         TapCell(shop, Equip, 1);
@@ -257,27 +304,52 @@ public class HeroPanelsTests
         var box = Assert.IsType<MessageBoxCtrl>(UIMgr.Instance.GetUI(MessageBoxCtrl.UI));
         Assert.Equal(MedalFeeding.ConfirmText(MedalFeeding.Worth(food)), box.mMessage!.Content);
         box.OnOKButtonClick(box.SceneObject);
-        Assert.NotNull(MedalFeeding.Medal(Persistence.Instance!));
+        // worth 360 (item 3, quality 1): level 1 with 360, the display step makes it level 2 with 260 of 200
+        var medal = MedalFeeding.Medal(Persistence.Instance!)!;
+        Assert.Equal((2, 260), (medal.Lv, medal.Exp));
         Assert.DoesNotContain(food, shop.itemlist);
-        Assert.NotEqual("0.0%", shop.Rate);
+        Assert.Equal("130.0%", shop.Rate);
+        // 15 + 1.3 × (40 − 15) = 47.5, truncated
+        Assert.Equal(attack + 47, w.Player.GetByKey(NumericType.AD));
     }
 
     [Fact]
-    public void TheBatchFeedsTheTickedQualities()
+    public void TheBatchFeedsTheTickedQualitiesAndTheTotalsMatchARestart()
     {
-        using var w = new MainScreenTestWorld();
-        var keep = Add(w, 2, 1);
-        Add(w, 3, 0);
-        Add(w, 4, 2);
-        var shop = Workshop(w, new ScriptedRandom());
-        Toggle(shop, "Tabs/MedalToggle");
-        Tap(shop, "down/BatchBtn");
-        Assert.True(Shown(shop, "Install"));
-        Tap(shop, "Install/bg/1");
-        Tap(shop, "Install/bg/3");
-        Tap(shop, "Install/bg/SaveButton");
-        Assert.False(Shown(shop, "Install"));
-        Assert.Equal(new[] { keep }, shop.itemlist);
+        var dir = PlayerDataTests.NewDir();
+        long attack, defence;
+        using (var w = new MainScreenTestWorld(dataDir: dir))
+        {
+            var keep = Add(w, 2, 1);
+            var food = Add(w, 1, 0);
+            var kept = Add(w, 1, 3);
+            food.ItemGrade = 130;
+            // a first feed of 150 makes level 1 with 150; the display step then makes it level 2 with 50
+            int worth = MedalFeeding.Worth(food);
+            Assert.Equal(150, worth);
+            var shop = Workshop(w, new ScriptedRandom());
+            Toggle(shop, "Tabs/MedalToggle");
+            Tap(shop, "down/BatchBtn");
+            Assert.True(Shown(shop, "Install"));
+            Tap(shop, "Install/bg/1");
+            Tap(shop, "Install/bg/3");
+            Tap(shop, "Install/bg/SaveButton");
+
+            Assert.False(Shown(shop, "Install"));
+            Assert.Equal(new[] { keep, kept }, shop.itemlist);
+            var medal = MedalFeeding.Medal(Persistence.Instance!)!;
+            Assert.Equal((2, worth - 100), (medal.Lv, medal.Exp));
+            Assert.Same(ItemCellView.Load(ItemLook.Medal(2)), shop.Transform.Find("Item1/icon")!.SceneObject.GetComponent<Image>()!.Sprite);
+            attack = w.Player.GetByKey(NumericType.AD);
+            defence = w.Player.GetByKey(NumericType.DM);
+            Assert.True(attack > 0);
+        }
+        using (var again = new MainScreenTestWorld(dataDir: dir))
+        {
+            again.Player.TotalAttribute(1);
+            Assert.Equal((attack, defence), (again.Player.GetByKey(NumericType.AD), again.Player.GetByKey(NumericType.DM)));
+        }
+        Directory.Delete(dir, true);
     }
 
     // ---- skills ----

@@ -24,6 +24,12 @@ public class NetworkClientTests
         }
     }
 
+    /// <summary>A decoder that fails on every frame, as one given a payload it cannot read would.</summary>
+    sealed class FailingProto : ProtocolBytes
+    {
+        public override ProtocolBase Decode(byte[] readbuff, int start, int length) => throw new FormatException("坏的消息");
+    }
+
     /// <summary>A loopback peer that accepts one client.</summary>
     sealed class Peer : IDisposable
     {
@@ -55,11 +61,16 @@ public class NetworkClientTests
     static (Connection conn, SignallingProto proto) Connect(Peer peer)
     {
         var proto = new SignallingProto();
+        return (Connect(peer, proto), proto);
+    }
+
+    static Connection Connect(Peer peer, ProtocolBase proto)
+    {
         var conn = new Connection { proto = proto };
         var accept = System.Threading.Tasks.Task.Run(peer.Accept);
         Assert.True(conn.Connect("127.0.0.1", peer.Port));
         Assert.True(accept.Wait(Patience));
-        return (conn, proto);
+        return conn;
     }
 
     static void AwaitFrames(SignallingProto proto, int n)
@@ -220,6 +231,21 @@ public class NetworkClientTests
             Assert.True(AwaitLog(() => peer.Send(bad), "收到的消息长度无效"));
             Assert.Equal(Connection.Status.None, conn.CurrentStatus);
         }
+    }
+
+    [Fact]
+    public void ADecoderThatFailsOnAFrameIsLoggedAndEndsTheConnectionNotTheProcess()
+    {
+        using var w = new CoreTestWorld();
+        using var peer = new Peer();
+        var conn = Connect(peer, new FailingProto());
+        try
+        {
+            Assert.True(AwaitLog(() => peer.Send(FrameParser.Frame(Named("Any", 1).Encode())), "ReceiveCb失败:坏的消息"));
+            Assert.Equal(Connection.Status.None, conn.CurrentStatus);
+            conn.Update(); // nothing was queued
+        }
+        finally { conn.Close(); }
     }
 
     [Fact]

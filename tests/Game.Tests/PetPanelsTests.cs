@@ -22,6 +22,16 @@ public class PetPanelsTests
 
     static bool Shown(UIBase panel, string path) => panel.Transform.Find(path)!.SceneObject.ActiveSelf;
 
+    static Sprite? Picture(UIBase panel, string path) => panel.Transform.Find(path)!.SceneObject.GetComponent<Image>()!.Sprite;
+
+    /// <summary>The pet's gender sign is drawn from the prop atlas.</summary>
+    static void ShowsGender(UIBase panel, int sex)
+    {
+        var sign = Picture(panel, "down/1/GenderImage");
+        Assert.NotNull(sign);
+        Assert.Same(ItemCellView.Load(PetItem.GenderPicture(sex)), sign);
+    }
+
     static int[] Carried() => PetCarry.Carried(Persistence.Instance!).Select(p => p.ConfigId).ToArray();
 
     static T Open<T>(MainScreenTestWorld w, string ui) where T : UIBase
@@ -81,6 +91,7 @@ public class PetPanelsTests
 
         Select(roster, 3);
         Assert.Equal(PlacePetConfig.Instance.GetPlacePet(3)!.PetName, Text(roster, "down/1/NameText"));
+        ShowsGender(roster, PetItem.Female);
         Assert.Equal(PetTraits.EffectText(pet.mPeculiarity[0]), Text(roster, "down/1/PetEntry/entry1"));
         Assert.NotNull(roster.PetCache);
         Tap(roster, "down/1/SpecialityButton");
@@ -109,17 +120,32 @@ public class PetPanelsTests
         Assert.False(panel.BattleShown);
         Assert.False(Shown(panel, "ServantSelectionPanel"));
 
+        // one male pet (a saved pet may carry sex 1), so the fusion lists differ from the full list
+        w.Player.mPetComponent.GetItemListByConfigId(2)!.Sex = PetItem.Male;
+        const string fuse = PlaceFootmanPanelCtrl.FuseListPath + "/Viewport/Content/";
+        Sprite? FuseCell(int row) => Picture(panel, fuse + row + "/icon");
+        Sprite? Pet(int id) => ItemCellView.Load(ItemCellView.PetAtlas + ":" + id);
         Tap(panel, "FuseBtn");
         Tap(panel, "down/3/WomanBtn");
-        Assert.Equal(3, panel.SexItemList.Count);
+        Assert.Equal(new[] { 1, 3 }, panel.SexItemList.Select(p => p.ConfigId));
+        Assert.Equal((Pet(1), Pet(3)), (FuseCell(0), FuseCell(1)));
+        TapCell(panel, PlaceFootmanPanelCtrl.FuseListPath, 1);
+        Assert.Same(Pet(3), Picture(panel, "down/3/WomanBtn/Pet"));
+        Assert.True(Shown(panel, "down/3/2"));
         Tap(panel, "down/3/ManBtn");
-        Assert.Empty(panel.SexItemList);
+        Assert.Equal(new[] { 2 }, panel.SexItemList.Select(p => p.ConfigId));
+        TapCell(panel, PlaceFootmanPanelCtrl.FuseListPath, 0);
+        Assert.Same(Pet(2), Picture(panel, "down/3/ManBtn/Pet"));
+        Assert.Same(Pet(3), Picture(panel, "down/3/WomanBtn/Pet"));
+        ShowsGender(panel, PetItem.Male);
+        w.Player.mPetComponent.GetItemListByConfigId(2)!.Sex = PetItem.Female;
         Tap(panel, "down/3/FuseBackButton");
         Assert.True(Shown(panel, "down/1"));
 
         foreach (var row in new[] { 0, 1 })
         {
             TapCell(panel, PlaceFootmanPanelCtrl.PetListPath, row);
+            ShowsGender(panel, PetItem.Female);
             Tap(panel, "down/1/BattleBtn");
         }
         Assert.Equal(new[] { 1, 2 }, Carried());
@@ -133,9 +159,15 @@ public class PetPanelsTests
         Tap(panel, "ServantSelectionPanel/ReplaceBtn");
         Assert.Equal(new[] { PlaceFootmanPanelCtrl.ChooseReplace }, w.Toasts());
         Tap(panel, "ServantSelectionPanel/2");
+        Assert.Same(ItemCellView.Load(ItemCellView.PetAtlas + ":2"), Picture(panel, "ServantSelectionPanel/2/icon"));
         Tap(panel, "ServantSelectionPanel/ReplaceBtn");
 
         Assert.Equal(new[] { 1, 3 }, Carried());
+        // the dialog stays open and shows the pet now carried in the replaced entry
+        Assert.True(Shown(panel, "ServantSelectionPanel"));
+        Assert.Same(ItemCellView.Load(ItemCellView.PetAtlas + ":3"), Picture(panel, "ServantSelectionPanel/2/icon"));
+        Assert.Equal(PlacePetConfig.Instance.GetPlacePet(3)!.PetName, Text(panel, "ServantSelectionPanel/2/Text"));
+        Assert.Same(ItemCellView.Load(ItemCellView.PetAtlas + ":1"), Picture(panel, "ServantSelectionPanel/1/icon"));
         Assert.Equal((true, false, true), (w.Player.mPetComponent.GetItemListByConfigId(1)!.isCarrying,
             w.Player.mPetComponent.GetItemListByConfigId(2)!.isCarrying, w.Player.mPetComponent.GetItemListByConfigId(3)!.isCarrying));
         Assert.Equal(3, w.Of(EventDef.PetState).Count());
@@ -176,6 +208,35 @@ public class PetPanelsTests
         Assert.Equal(new[] { "获得宠物：" + PlacePetConfig.Instance.GetPlacePet(pet)!.PetName }, w.Toasts());
         Assert.Single(w.Of(EventDef.AddPet));
         Assert.False(Persistence.Instance!.IncubateDic[1].IsEgg);
+    }
+
+    [Fact]
+    public void TheSpeedUpActsOnlyOnASlotThatShowsItIsChosen()
+    {
+        using var w = new MainScreenTestWorld();
+        Add(w, 115, 0, 1);
+        var props = Add(w, Incubator.SpeedUpId, 0, 3);
+        var panel = Open<PlaceFootmanPanelCtrl>(w, PlaceFootmanPanelCtrl.UI);
+        Tap(panel, "down/2/1");
+        Tap(panel, "down/2/EggList/1");
+        long stamp = Persistence.Instance!.IncubateDic[1].Timestamp;
+
+        // shown again, and back on tab 2 by its button: no slot is marked, so nothing is spent
+        EventMgr.Instance.SendEvent(EventDefs.BtnClick);
+        w.Step(3);
+        panel = Open<PlaceFootmanPanelCtrl>(w, PlaceFootmanPanelCtrl.UI);
+        Assert.False(Shown(panel, "down/2/1/Select"));
+        Tap(panel, "down/2/SpeedBtn");
+        Tap(panel, "IncubateBtn");
+        Tap(panel, "down/2/SpeedBtn");
+        Assert.Equal(3, props.ItemNumber);
+        Assert.Equal(stamp, Persistence.Instance!.IncubateDic[1].Timestamp);
+
+        Tap(panel, "down/2/1");
+        Assert.True(Shown(panel, "down/2/1/Select"));
+        Tap(panel, "down/2/SpeedBtn");
+        Assert.Equal(2, props.ItemNumber);
+        Assert.Equal(stamp - Incubator.Seconds(Incubator.SpeedUpId), Persistence.Instance!.IncubateDic[1].Timestamp);
     }
 
     [Fact]

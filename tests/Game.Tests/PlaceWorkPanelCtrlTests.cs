@@ -59,6 +59,9 @@ public class PlaceWorkPanelCtrlTests
         Assert.True(panel.PetCache!.ActiveSelf);
         Assert.Equal(1, panel.Transform.FindDeep("npc")!.ChildCount - panel.Transform.FindDeep("npc")!.Children.Count(c => !c.SceneObject.ActiveSelf));
         Assert.True(panel.Transform.Find("down/1/Speciality1")!.SceneObject.ActiveSelf);
+        var sign = panel.Transform.FindDeep("GenderImage")!.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite;
+        Assert.NotNull(sign);
+        Assert.Same(Engine.Resources.LoadSprite(Game.Data.PetItem.GenderPicture(Game.Data.PetItem.Female)), sign);
     }
 
     [Fact]

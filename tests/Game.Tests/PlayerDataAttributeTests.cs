@@ -15,7 +15,8 @@ public class PlayerDataAttributeTests
         StateTables.PlayerNumeric(),
         StateTables.EnhanceLv((103, 110)),
         StateTables.RecruitEquip((1, 10, 10), (2, 50, 20), (3, 100, 40)),
-        StateTables.Speciality((1, 3001, 1, 20, 1), (2, 3001, 1, 20, 1), (3, 3003, 1, 99, 1), (13, 0, 1, 9, 1)));
+        StateTables.Speciality((1, 3001, 1, 20, 1), (2, 3001, 1, 20, 1), (3, 3003, 1, 99, 1), (4, 3002, 1, 40, 0), (5, 3002, 1, 40, 1),
+            (13, 0, 1, 9, 1)));
 
     [Fact]
     public void WithOnlyTheLevelRowTheTotalsAreItsAttributesAndTheRestraintTotalsAreZero()
@@ -89,6 +90,27 @@ public class PlayerDataAttributeTests
         Assert.Equal(350, w.Player.GetByKey(NumericType.HP));
         Assert.Equal(300, w.Player.TotalHP);
         Assert.Equal(7, w.Player.GetByKey(NumericType.Green));
+    }
+
+    [Theory]
+    // defence specialities on the level row's 20, a yellow one -> defence, yellow
+    [InlineData(-32, 0, -5, 0, 0)]
+    [InlineData(-32, 15, 0, 3, 0)] // the total is what is floored, not each step: 20 − 32 + 15
+    [InlineData(-20, 0, 6, 0, 6)]
+    public void NoTotalFallsBelowZero(int defence, int moreDefence, int yellow, long shownDefence, long shownYellow)
+    {
+        using var tables = Tables();
+        using var w = new StateTestWorld();
+        var pet = new PetItem { ConfigId = 1, ItemNumber = 1 };
+        pet.mPeculiarity.Add(new Peculiarity(4, defence, 0));
+        if (moreDefence != 0) pet.mPeculiarity.Add(new Peculiarity(5, moreDefence, 0));
+        if (yellow != 0) pet.mPeculiarity.Add(new Peculiarity(13, yellow, NumericType.Yellow));
+        w.Save.mPetBringPet.PetItemList.Add(pet);
+
+        w.Player.TotalAttribute(1);
+
+        Assert.Equal((shownDefence, shownYellow), (w.Player.GetByKey(NumericType.DM), w.Player.GetByKey(NumericType.Yellow)));
+        Assert.Contains("\"3002\":" + shownDefence + ",", StateTestWorld.Saved(Persistence.NumericKey));
     }
 
     [Fact]

@@ -104,10 +104,15 @@ public class VisualComponentTests
         blur.Draw(r, 1);
         Assert.Equal((0, 0.6f, 1), (r.Blurs[0].Iterations, r.Blurs[0].Spread, r.Blurs[0].Down));
         Assert.Equal(GaussianBlur.Shader, blur.gaussianBlurMaterial!.Shader);
+        Assert.Equal(1f, blur.gaussianBlurMaterial.GetFloat("_BlurSize"));
+        // the spread grows with each pass after the first: 1 + 2 × 0.6
+        blur.iterations = 3;
+        blur.Draw(r, 1);
+        Assert.Equal((3, 0.6f, 1), (r.Blurs[1].Iterations, r.Blurs[1].Spread, r.Blurs[1].Down));
+        Assert.Equal(2.2f, blur.gaussianBlurMaterial.GetFloat("_BlurSize"), 5);
         blur.gaussianBlurShader = null;
         blur.Draw(r, 1);
-        Assert.Single(r.Blurs); // no shader: the picture is left alone
-        ((IRenderer)new NullRenderer()).BlurBelow(default, 3, 0.6f, 2); // headless: nothing to do
+        Assert.Equal(2, r.Blurs.Count); // no shader: the picture is left alone
     }
 
     [Fact]

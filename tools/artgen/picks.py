@@ -144,8 +144,8 @@ PROPS = {
 # Eggs 115..119 by rarity: "S_15".."S_19" in lists, "D_15".."D_19" in the hatchery.
 EGGS = [("1f95a", {}), ("1f95a", {"tint": ("#59C25A", 0.45)}), ("1f95a", {"tint": ("#4D9BEA", 0.5)}),
         ("1f95a", {"tint": ("#B06CE8", 0.5)}), ("1f95a", {"tint": ("#FFB21A", 0.55)})]
-# Hero's genders "0_1", "0_2" and the restraint attributes 3014..3016 (yellow, green, blue).
-SEXES = {"0_1": ("2642", {}), "0_2": ("2640", {})}
+# The pets' gender signs "0_" + sex (0 female, 1 male) and the restraint attributes 3014..3016 (yellow, green, blue).
+SEXES = {"0_0": ("2640", {}), "0_1": ("2642", {})}
 ATTRIBUTES = {"3014": ("1f7e1", {}), "3015": ("1f7e2", {}), "3016": ("1f535", {})}
 # Maze contents and dungeon props by number.
 MAZE_CONTENT = {

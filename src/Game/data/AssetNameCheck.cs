@@ -92,8 +92,8 @@ public sealed class AssetNameCheck
     {
         for (int q = 0; q <= 3; q++) Need("Atlas/Prop:" + S(999 + q), $"quality {q} frame");
         Need("Atlas/Prop:900", "the prop frame");
-        Need("Atlas/Prop:0_1", "the male sign");
-        Need("Atlas/Prop:0_2", "the female sign");
+        Need(PetItem.GenderPicture(PetItem.Female), "the female sign");
+        Need(PetItem.GenderPicture(PetItem.Male), "the male sign");
 
         if (Table<ItemConfig>() is { } items)
             foreach (var it in items.ItemDic.Values)

@@ -5,7 +5,8 @@ namespace Game.Data;
 
 /// <summary>
 /// The one bag of both modes. Equipment entries never stack; props stack by item id. Emptied stacks
-/// stay (count 0) until removed, count toward the fill and are left out of every list.
+/// stay (count 0) until removed, count toward the fill and are left out of every list; the next add
+/// of that prop refills one instead of taking a new slot.
 /// </summary>
 public class BagComponent
 {
@@ -37,6 +38,14 @@ public class BagComponent
             stack.ItemNumber += amount;
             Save();
             return stack;
+        }
+        // an emptied stack still holds its slot: filling it again keeps a use-up-and-buy cycle from costing one
+        var emptied = EmptiedStack(configId);
+        if (emptied != null)
+        {
+            emptied.ItemNumber = amount;
+            Save();
+            return emptied;
         }
         Item? last = null;
         for (int i = 0; i < count; i++)
@@ -114,10 +123,13 @@ public class BagComponent
 
     public void UpdateNumZero(int configId)
     {
-        if (!ItemsMap.TryGetValue(1, out var props)) return;
-        var empty = props.Find(i => i.ConfigId == configId && i.ItemNumber <= 0);
+        var empty = EmptiedStack(configId);
         if (empty != null) RemoveContainer(empty);
     }
+
+    /// <summary>The first prop stack of that id whose count has reached 0.</summary>
+    Item? EmptiedStack(int configId) =>
+        ItemsMap.TryGetValue(1, out var props) ? props.Find(i => i.ConfigId == configId && i.ItemNumber <= 0) : null;
 
     public void AddComponentByItemType(Item item)
     {

@@ -6,6 +6,12 @@ namespace Game.Data;
 /// <summary>One owned pet kind: copies held, stats copied from the pet row and three specialities.</summary>
 public class PetItem
 {
+    /// <summary>The sexes a pet can have; every pet the collection makes is female.</summary>
+    public const int Female = 0, Male = 1;
+
+    /// <summary>The gender sign of a sex: "0_" + sex in the prop atlas.</summary>
+    public static string GenderPicture(int sex) => "Atlas/Prop:0_" + sex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public int ConfigId;
     public int Sex;
     public int Attack;

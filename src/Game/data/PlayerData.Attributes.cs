@@ -21,12 +21,24 @@ public partial class PlayerData
             AttributeDic[a.id] = AttributeDic.TryGetValue(a.id, out var sum) ? sum + a.AttributeAddition : a.AttributeAddition;
         foreach (var (key, sum) in AttributeDic) Set(key, sum);
 
-        TotalHP = GetAsInt(NumericType.HP);
+        TotalHP = Math.Max(0, GetAsInt(NumericType.HP));
         if (type > 0) HP = TotalHP;
 
         Set(NumericType.AD, MedalAttack() + GetAsInt(NumericType.AD));
-        AddCarriedPets();
+        FloorTotalsAtZero(AddCarriedPets());
         EventMgr.Instance.SendEvent(EventDefs.UpdatePlayerAtk, null, null);
+    }
+
+    /// <summary>
+    /// A negative speciality can take a total below zero; a fighter has no negative defence or chance,
+    /// so each total this recomputation wrote is floored at 0 once every source is in.
+    /// </summary>
+    void FloorTotalsAtZero(IEnumerable<int> petKeys)
+    {
+        var written = AttributeDic.Keys.Concat(petKeys)
+            .Concat(new[] { NumericType.AD, NumericType.Yellow, NumericType.Green, NumericType.Blue });
+        foreach (var key in written.Distinct().ToList())
+            if (GetByKey(key) < 0) Set(key, 0);
     }
 
     /// <summary>Debug aid: gathers the skill, equipment and level contributions again.</summary>
@@ -99,11 +111,13 @@ public partial class PlayerData
     /// <summary>The idle medal's attack: interpolated inside its level by experience.</summary>
     static int MedalAttack() => MedalBonus.Attack(Persistence.Instance?.GetRecruitEquipinfo(MedalBonus.Index));
 
-    void AddCarriedPets()
+    /// <summary>Adds the carried pets' specialities; answers the numerics they set.</summary>
+    List<int> AddCarriedPets()
     {
         PetAttributeDic.Clear();
+        var touched = new List<int>();
         var carried = Persistence.Instance?.mPetBringPet?.PetItemList;
-        if (carried == null) return;
+        if (carried == null) return touched;
         foreach (var pet in carried)
         {
             foreach (var speciality in pet.mPeculiarity)
@@ -117,6 +131,7 @@ public partial class PlayerData
                     if (!NumericPercent.IsPercent(row.Attribute) && row.Attribute == NumericType.AD)
                         add = current * speciality.value / 100;
                     Set(row.Attribute, current + add);
+                    touched.Add(row.Attribute);
                 }
                 else
                 {
@@ -126,5 +141,7 @@ public partial class PlayerData
             }
         }
         foreach (var (key, sum) in PetAttributeDic) Set(key, GetByKey(key) + sum);
+        touched.AddRange(PetAttributeDic.Keys);
+        return touched;
     }
 }

@@ -14,7 +14,7 @@ public class demotest : Behaviour
     public bool isflag;
     public Vector2 forceRange = new(100, 500);
     public Vector2 ForceRange = new(600, 1000);
-    TimeDelayData? recover;
+    readonly List<TimeDelayData> recovering = new();
 
     protected override void Start() => m_rigidbody = GetComponent<RigidBody>() ?? AddComponent<RigidBody>();
 
@@ -28,7 +28,11 @@ public class demotest : Behaviour
             if (other is BoxCollider box && box != mine && box.SceneObject.Tag == "Player") physics.IgnoreCollision(mine, box);
     }
 
-    protected override void OnDisable() => TimeDelay.Instance?.DetachTimeDelay(recover);
+    protected override void OnDisable()
+    {
+        foreach (var t in recovering) TimeDelay.Instance?.DetachTimeDelay(t);
+        recovering.Clear();
+    }
 
     protected override void FixedUpdate()
     {
@@ -58,7 +62,13 @@ public class demotest : Behaviour
         if (m_rigidbody == null) return;
         m_rigidbody.Velocity = Vector2.Zero;
         m_rigidbody.AddForce(new Vector2(-3.5f * Rng.Range(forceRange.X, forceRange.Y), Rng.Range(ForceRange.X, ForceRange.Y)), ForceMode.Impulse);
-        TimeDelay.Instance?.DetachTimeDelay(recover);
-        recover = TimeDelay.Delay(1f, _ => isflag = false);
+        // every knock-back has its own second: an earlier one still frees the walker on time
+        TimeDelayData? recover = null;
+        recover = TimeDelay.Delay(1f, _ =>
+        {
+            recovering.Remove(recover!);
+            isflag = false;
+        });
+        if (recover != null) recovering.Add(recover);
     }
 }

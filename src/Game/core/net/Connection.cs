@@ -67,8 +67,10 @@ public class Connection
             }
             BeginReceive(s);
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e)
         {
+            // This runs on a socket thread: anything it lets escape (a decoder that throws on the peer's
+            // bytes included) would end the whole process, so every failure ends only the connection.
             Engine.Log.Info("ReceiveCb失败:" + e.Message);
             status = Status.None;
         }

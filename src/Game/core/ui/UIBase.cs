@@ -52,7 +52,7 @@ public abstract class UIBase : Behaviour
         var names = FindNames;
         if (names == null || names.Count == 0) return;
         var found = new List<Transform>();
-        Collect(Transform, names, found);
+        ComUtil.GetTransformInChilds(names, Transform, ref found);
         foreach (var node in found)
         {
             var name = node.SceneObject.Name;
@@ -72,15 +72,6 @@ public abstract class UIBase : Behaviour
             cache.InitData();
             OnInitComponent(cache);
         }
-    }
-
-    // Depth-first, parent before children. Once as many nodes as names are found the search no
-    // longer goes below a node, but still checks the siblings that follow.
-    static void Collect(Transform t, List<string> names, List<Transform> found)
-    {
-        if (names.Contains(t.SceneObject.Name)) found.Add(t);
-        if (found.Count >= names.Count) return;
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), names, found);
     }
 
     static string Describe(Transform t)

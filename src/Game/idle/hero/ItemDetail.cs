@@ -43,7 +43,7 @@ public sealed class ItemDetail
                     if (e.Key != NumericType.CRI && e.Key != NumericType.BRU && item.ItemGrade >= 1)
                     {
                         long? bonus = EnhanceBonus(item, e.Value);
-                        if (bonus.HasValue) d.Enhance[k] = "(+" + Inv(bonus.Value) + ")";
+                        if (bonus.HasValue) d.Enhance[k] = "(+" + ValueText(e.Key, bonus.Value) + ")";
                     }
                     break;
                 case EntryType.Special when special < EnchantRows:
@@ -62,11 +62,14 @@ public sealed class ItemDetail
     /// <summary>The shown name of a numeric.</summary>
     public static string StatName(int key) => PlayerNumericConfig.GetInstance().GetPlayerNumeric(key)?.Name ?? "";
 
-    /// <summary>A base value: a percent numeric as its fraction to two decimals, otherwise the whole number.</summary>
+    /// <summary>
+    /// A stored value or its enhance bonus: a percent numeric as the percent it stands for, to two
+    /// decimals with "%" (as the hero panel shows it), otherwise the whole number.
+    /// </summary>
     public static string ValueText(int key, long value)
     {
         if (NumericPercent.IsPercent(key))
-            return MathF.Round(value / 10000f, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+            return MathF.Round(value / 10000f, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "%";
         return Inv(value);
     }
 

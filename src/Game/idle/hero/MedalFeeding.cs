@@ -89,8 +89,9 @@ public static class MedalFeeding
     {
         var chosen = shown.Where(i => ticked.Contains(i.Quality + 1) && BagActions.InBag(player, i)).ToList();
         foreach (var item in chosen) FeedOne(player, save, item, tasks);
-        player.TotalAttribute(1);
+        // the display step may still raise the medal: the totals are rebuilt from the medal it leaves
         DisplayStep(save);
+        player.TotalAttribute(1);
         return chosen.Count;
     }
 

@@ -312,9 +312,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
             var icon = slot.Find("icon");
             if (worn == null)
             {
-                // the slot stays in place, empty, so the row keeps its shape
-                ItemCellView.Clear(slot.Transform);
-                ItemCellView.SetSprite(slot.Transform, "kuang", ItemLook.PropAtlas + ":999");
+                slot.SetActive(false);
                 continue;
             }
             ItemCellView.Draw(slot.Transform, worn);

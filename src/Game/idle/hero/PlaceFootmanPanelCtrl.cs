@@ -147,7 +147,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
     {
         if (mInfo != null) for (int i = 1; i <= 4; i++) ItemCellView.SetText(mInfo.Transform, i.ToString(CultureInfo.InvariantCulture), "");
         mNameText?.SetTextCtx("");
-        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, ItemLook.PropAtlas + ":0_1");
+        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, PetItem.GenderPicture(PetItem.Male));
     }
 
     public void FirstPetSpeciality(bool show)
@@ -212,7 +212,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
         ItemCellView.SetText(mInfo.Transform, "2", pet.Crit.ToString(CultureInfo.InvariantCulture));
         ItemCellView.SetText(mInfo.Transform, "3", pet.CriticalDamage.ToString(CultureInfo.InvariantCulture));
         mNameText?.SetTextCtx(PlacePetConfig.Instance.GetPlacePet(pet.ConfigId)?.PetName ?? "");
-        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, ItemLook.PropAtlas + ":0_" + pet.Sex.ToString(CultureInfo.InvariantCulture));
+        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, PetItem.GenderPicture(pet.Sex));
         mInfo.SceneObject.SetActive(true);
     }
 
@@ -272,6 +272,13 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
 
     void ShowReplaceDialog()
     {
+        DrawReplaceDialog();
+        mServantSelectionPanel?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The dialog's two entries show the pets carried now.</summary>
+    void DrawReplaceDialog()
+    {
         var carried = PetCarry.Carried(Save);
         for (int k = 1; k <= 2 && mServantSelectionPanel != null; k++)
         {
@@ -280,7 +287,6 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
             ItemCellView.SetSprite(b, "icon", ItemCellView.PetAtlas + ":" + carried[k - 1].ConfigId.ToString(CultureInfo.InvariantCulture));
             ItemCellView.SetText(b, "Text", PlacePetConfig.Instance.GetPlacePet(carried[k - 1].ConfigId)?.PetName ?? "");
         }
-        mServantSelectionPanel?.SceneObject.SetActive(true);
     }
 
     public void ServantSelectioncClick(int k)
@@ -297,6 +303,8 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
         var pet = Selected;
         if (pet == null) return;
         if (PetCarry.Carry(Player, Save, pet, PetIndex - 1) == PetCarry.Outcome.AlreadyCarried) DlgMessageBoxCtrl.Show(PetCarry.AlreadyCarried);
+        // the dialog stays open: it shows the replacement at once
+        DrawReplaceDialog();
     }
 
     // ---- tab 2: the incubator ----
@@ -315,6 +323,8 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
     public void IncubateUI()
     {
         Incubator.OpenByStage(Player.GetAsInt(NumericType.Chapter));
+        // every mark is hidden below, so no slot stays chosen: the speed-up waits for a new tap
+        SelectPre = null;
         for (int k = 1; k <= Incubator.Slots; k++)
         {
             var slot = Slot(k);

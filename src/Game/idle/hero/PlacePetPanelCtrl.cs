@@ -229,7 +229,7 @@ public class PlacePetPanelCtrl : IdleSidePanel
         SetInfo("2", pet.Crit.ToString(CultureInfo.InvariantCulture) + "%");
         SetInfo("3", pet.CriticalDamage.ToString(CultureInfo.InvariantCulture) + "%");
         mNameText?.SetTextCtx(PlacePetConfig.Instance.GetPlacePet(pet.ConfigId)?.PetName ?? "");
-        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, ItemLook.PropAtlas + ":0_" + pet.Sex.ToString(CultureInfo.InvariantCulture));
+        if (mGenderImage != null) ItemCellView.SetSprite(mGenderImage.Transform.Parent!, mGenderImage.Name, PetItem.GenderPicture(pet.Sex));
         mInfo?.SceneObject.SetActive(true);
         ShowStar(pets.GetStar(pet.ConfigId));
         if (ExpSlider != null) ExpSlider.FillAmount = pets.ExpSlider(pet.ConfigId);

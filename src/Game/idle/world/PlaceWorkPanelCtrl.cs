@@ -134,7 +134,7 @@ public class PlaceWorkPanelCtrl : KavoUIBase, IEventListener
     {
         for (int i = 1; i <= 4; i++) SetInfo(i, "");
         mNameText?.SetTextCtx("");
-        mGenderImage?.SetMekImageSprite(Engine.Resources.LoadSprite("Atlas/Prop:0_1"), true);
+        mGenderImage?.SetMekImageSprite(Engine.Resources.LoadSprite(PetItem.GenderPicture(PetItem.Male)), true);
     }
 
     void SetInfo(int i, string text)
@@ -199,7 +199,7 @@ public class PlaceWorkPanelCtrl : KavoUIBase, IEventListener
         SetInfo(1, Num(pet.Attack));
         SetInfo(2, Num(pet.Crit));
         SetInfo(3, Num(pet.CriticalDamage));
-        mGenderImage?.SetMekImageSprite(Engine.Resources.LoadSprite("Atlas/Prop:0_" + Num(pet.Sex)), true);
+        mGenderImage?.SetMekImageSprite(Engine.Resources.LoadSprite(PetItem.GenderPicture(pet.Sex)), true);
         mInfo?.SceneObject.SetActive(true);
         var specialities = pet.mPeculiarity;
         for (int k = 1; k <= 3; k++)
