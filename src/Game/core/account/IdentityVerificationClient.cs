@@ -22,7 +22,7 @@ public sealed record IdentityReply(IdentityReplyKind Kind, int HttpStatus = 0, b
 /// frame loop; the caller picks the finished task up on the main thread. Neither the number nor the
 /// name is ever logged; only the HTTP status is.
 /// </summary>
-public sealed class IdentityVerificationClient : IDisposable
+public sealed class IdentityVerificationClient : IIdentityCheck
 {
     public const string CheckPath = "/eid/check";
     public const string HostSetting = "IdentityHost";
