@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Engine.Hosting;
+using TestSupport;
 using Xunit;
 
 namespace Engine.Tests;
@@ -54,7 +55,7 @@ public class HostFontCoverageTests
 public class HostPngCheckTests
 {
     /// <summary>An RGB picture, each row written with the given filter over the previous row.</summary>
-    static string WritePng(int w, int h, Func<int, int, (byte, byte, byte)> pixel, byte filter)
+    static string WritePng(int w, int h, Func<int, int, (byte, byte, byte)> pixel, byte filter, CompressionLevel level = CompressionLevel.Fastest)
     {
         var raw = new MemoryStream();
         var prev = new byte[w * 3];
@@ -71,7 +72,7 @@ public class HostPngCheckTests
             prev = row;
         }
         var z = new MemoryStream();
-        using (var zs = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true)) raw.WriteTo(zs);
+        using (var zs = new ZLibStream(z, level, leaveOpen: true)) raw.WriteTo(zs);
         var png = new MemoryStream();
         png.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
         void Chunk(string type, byte[] data)
@@ -105,6 +106,32 @@ public class HostPngCheckTests
             Assert.False(PngCheck.IsBlank(dot));
         }
         finally { File.Delete(blank); File.Delete(dot); }
+    }
+
+    public static TheoryData<string> Hostile() => new(HostilePngs.All().Select(p => p.Name));
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void AFileThatLiesAboutItselfIsNotAValidPng(string name)
+    {
+        var bytes = HostilePngs.All().Single(p => p.Name == name).Bytes;
+        var e = Assert.Throws<InvalidDataException>(() => PngCheck.Decode(bytes));
+        Assert.StartsWith("not a valid PNG (", e.Message);
+    }
+
+    [Fact]
+    public void MorePixelsThanTheDataCanHoldAreRefusedBeforeAnythingIsMadeForThem()
+    {
+        // 20000 x 20000 fits the sizes the reader uses, so only the weighing against the data stops it.
+        var claim = HostilePngs.File(("IHDR", HostilePngs.Header(20000, 20000), null), ("IDAT", HostilePngs.SomePixels(), null), ("IEND", Array.Empty<byte>(), null));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => PngCheck.Decode(claim));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "the claimed pixels were allocated");
+
+        // The weighing refuses no real file: one colour compresses as far as deflate goes.
+        var big = WritePng(1500, 1500, (_, _) => (9, 9, 9), 0, CompressionLevel.SmallestSize);
+        try { Assert.True(PngCheck.IsBlank(big)); }
+        finally { File.Delete(big); }
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class AntiAddictionViewTests : IDisposable
     public void Dispose()
     {
         Engine.Log.Sink -= Record;
-        AntiAddictionView.CreateClient = IdentityVerificationClient.FromSettings;
+        AntiAddictionView.CreateClient = IdentityService.FromSettings;
         w.Dispose();
     }
 

@@ -16,7 +16,8 @@ public class HallSettingPanelTests
     sealed class Rig : IDisposable
     {
         public readonly LocalHttpsServer Server = new();
-        public readonly DungeonGame G = new();
+        public readonly ManualClock Clock = new();
+        public readonly DungeonGame G;
         public SettingPanel Panel = null!;
 
         public Rig(string body = "{\"Award\":300,\"Type\":1}", int status = 200, bool silent = false, int level = 7, string? address = null)
@@ -24,6 +25,7 @@ public class HallSettingPanelTests
             Server.ReplyBody = body;
             Server.ReplyStatus = status;
             Server.Silent = silent;
+            G = new DungeonGame(before: w => w.Clock = Clock);
             G.Player.Set(NumericType.Lv, level);
             Open(address);
         }
@@ -39,13 +41,25 @@ public class HallSettingPanelTests
 
         public void Type(string code) => Panel.ExchangeInputField!.Text = code;
 
-        /// <summary>Taps the exchange and waits, on the request itself, for its reply to be queued.</summary>
+        /// <summary>Taps the exchange and steps the world freely until its answer is handled.</summary>
         public void Redeem(string code = Code, bool expectReply = true)
         {
             Type(code);
             DungeonGame.Press(Panel, "LvShow/ExchangeButton");
-            if (!expectReply) return;
-            Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Instance!.Pending > 0, TimeSpan.FromSeconds(10)), "no reply");
+            if (expectReply) StepUntilAnswered(Panel.Exchange);
+        }
+
+        /// <summary>Steps frames until every request sent has its answer (the frame count only bounds a hang).</summary>
+        public void StepUntilAnswered(RedemptionExchange exchange)
+        {
+            for (int i = 0; i < 200_000 && exchange.InFlight > 0; i++) G.Step();
+            Assert.Equal(0, exchange.InFlight);
+        }
+
+        /// <summary>Moves the world's clock on, as real time passes, and lets a frame look at it.</summary>
+        public void RealSeconds(double seconds)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(seconds));
             G.Step();
         }
 
@@ -117,7 +131,7 @@ public class HallSettingPanelTests
         Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, r.G.Toasts());
         Assert.Equal(adFree, r.G.Player.IsNoAds());
         Assert.Equal(recorded, CryptoPrefs.HasKey(Code));
-        r.G.Seconds(4);
+        r.RealSeconds(4);
         Assert.DoesNotContain(RedemptionRules.Failed, r.G.Toasts());
     }
 
@@ -146,27 +160,40 @@ public class HallSettingPanelTests
     }
 
     [Fact]
-    public void AStallIsCalledOffAfterThreeSecondsAndAnHttpAddressIsNeverAsked()
+    public void AStallShowsTheFailureAtThreeSecondsAndALateAnswerStillPaysItsGoldOnce()
     {
-        using (var r = new Rig(silent: true))
-        {
-            long before = r.Gold;
-            r.Redeem(expectReply: false);
-            Assert.True(SpinWait.SpinUntil(() => r.Server.Requests.Count == 1, TimeSpan.FromSeconds(10)));
-            r.G.Seconds(3.2);
-            Assert.Contains(RedemptionRules.Failed, Shown(r.G));
-            Assert.False(r.Panel.Exchange.Pending);
-            r.G.Step(5);
-            Assert.Equal(before, r.Gold);
-        }
-        using (var r = new Rig(address: "http://127.0.0.1:1/redeem"))
-        {
-            using var failed = LoggedErrors.Expect("redemption request failed");
-            r.Redeem(expectReply: false);
-            Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Instance!.Pending > 0, TimeSpan.FromSeconds(10)));
-            r.G.Step();
-            Assert.Empty(r.Server.Requests);
-        }
+        using var r = new Rig();
+        r.Server.Gate = new TaskCompletionSource();
+        long before = r.Gold;
+        r.Redeem(expectReply: false);
+        var exchange = r.Panel.Exchange;
+        r.G.Seconds(5); // game time is not the wait
+        Assert.DoesNotContain(RedemptionRules.Failed, Shown(r.G));
+        r.RealSeconds(3);
+        Assert.Contains(RedemptionRules.Failed, Shown(r.G));
+        Assert.False(exchange.Pending);
+        Assert.Equal(before, r.Gold);
+
+        // Closed meanwhile: the request goes on and its answer still pays.
+        DungeonGame.Press(r.Panel, "ExitButton");
+        UIMgr.Instance.QueuedCommands.Clear();
+        r.Server.Gate.SetResult();
+        r.StepUntilAnswered(exchange);
+        Assert.Equal(before + 300, r.Gold);
+        Assert.Equal(new[] { "当前兑换了金币：X300" }, r.G.Toasts());
+        r.RealSeconds(5);
+        Assert.Equal(before + 300, r.Gold);
+        Assert.Single(r.Server.Requests);
+    }
+
+    [Fact]
+    public void AnHttpAddressIsNeverAsked()
+    {
+        using var r = new Rig(address: "http://127.0.0.1:1/redeem");
+        using (LoggedErrors.Expect("redemption request failed")) r.Redeem();
+        Assert.Empty(r.Server.Requests);
+        r.RealSeconds(3);
+        Assert.Contains(RedemptionRules.Failed, Shown(r.G));
     }
 
     [Fact]
@@ -176,10 +203,10 @@ public class HallSettingPanelTests
         long before = r.Gold;
         r.Type(Code);
         DungeonGame.Press(r.Panel, "LvShow/ExchangeButton");
+        var exchange = r.Panel.Exchange;
         DungeonGame.Press(r.Panel, "ExitButton");
         Assert.Null(PanelMgr.instance.GetPanel(nameof(SettingPanel)));
-        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Instance!.Pending > 0, TimeSpan.FromSeconds(10)), "no reply");
-        r.G.Step();
+        r.StepUntilAnswered(exchange);
         Assert.Equal(before + 300, r.Gold);
         Assert.Equal(new[] { "当前兑换了金币：X300" }, r.G.Toasts());
     }

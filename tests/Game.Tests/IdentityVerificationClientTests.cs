@@ -76,3 +76,30 @@ public class IdentityVerificationClientTests
         Assert.Equal(IdentityReplyKind.NetworkError, (await client.CheckAsync(Id, Name)).Kind);
     }
 }
+
+public class IdentityTimeoutSettingTests
+{
+    [Theory]
+    [InlineData("1e10", 120)]     // past what the web client takes: it once threw in the form's button
+    [InlineData("Infinity", 120)]
+    [InlineData("NaN", 10)]
+    [InlineData("0.25", 1)]
+    [InlineData("-5", 1)]
+    [InlineData("30", 30)]
+    public void TheTimeoutIsHeldToTheSettingsBounds(string setting, double seconds)
+    {
+        using var w = new CoreTestWorld();
+        w.World.Settings.Override(IdentityVerificationClient.TimeoutSetting, setting);
+        using var client = IdentityVerificationClient.FromSettings();
+        Assert.Equal(TimeSpan.FromSeconds(seconds), client.RequestTimeout);
+    }
+
+    [Fact]
+    public void TheBoundsAreTheShippedSettingsOwn()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(CoreTestWorld.AssetsRoot, "settings.json")));
+        var range = doc.RootElement.GetProperty("SettingLimits").GetProperty(IdentityVerificationClient.TimeoutSetting);
+        Assert.Equal((IdentityVerificationClient.MinTimeoutSeconds, IdentityVerificationClient.MaxTimeoutSeconds),
+            (range[0].GetSingle(), range[1].GetSingle()));
+    }
+}

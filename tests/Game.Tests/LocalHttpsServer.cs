@@ -21,6 +21,13 @@ sealed class LocalHttpsServer : IDisposable
     public string ReplyBody { get; set; } = "{}";
     public int ReplyStatus { get; set; } = 200;
     public bool Silent { get; set; }
+    /// <summary>Answers with a body that never ends (no length announced), as a hostile peer would.</summary>
+    public bool Endless { get; set; }
+    /// <summary>When set, each reply waits for it: a server that answers late, when the test says.</summary>
+    public TaskCompletionSource? Gate { get; set; }
+    long streamed;
+    /// <summary>Bytes of endless body written before the client hung up.</summary>
+    public long BytesStreamed => Interlocked.Read(ref streamed);
 
     public LocalHttpsServer()
     {
@@ -80,6 +87,19 @@ sealed class LocalHttpsServer : IDisposable
                 }
                 lock (Requests) Requests.Add(headText + bodyText);
                 if (Silent) { await Task.Delay(Timeout.Infinite, stop.Token); return; }
+                if (Gate is { } gate) await gate.Task.WaitAsync(stop.Token);
+                if (Endless)
+                {
+                    await ssl.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 X\r\nContent-Type: application/json\r\nConnection: close\r\n\r\n{"));
+                    var block = Encoding.ASCII.GetBytes(new string(' ', 16 * 1024));
+                    // Until the client hangs up (a write then fails) or the test ends.
+                    while (!stop.IsCancellationRequested)
+                    {
+                        await ssl.WriteAsync(block, stop.Token);
+                        Interlocked.Add(ref streamed, block.Length);
+                    }
+                    return;
+                }
                 var body = Encoding.UTF8.GetBytes(ReplyBody);
                 var reply = $"HTTP/1.1 {ReplyStatus} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await ssl.WriteAsync(Encoding.ASCII.GetBytes(reply));

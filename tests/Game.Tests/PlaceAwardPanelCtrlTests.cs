@@ -22,17 +22,31 @@ public class PlaceAwardPanelCtrlTests
             Server.ReplyBody = body;
             Server.ReplyStatus = status;
             Server.Silent = silent;
+            // The wait looks at the clock from the update list, as in the game.
+            new SceneObject("UpdateManager").AddComponent<UpdateManager>();
             Panel = W.Show<PlaceAwardPanelCtrl>(PlaceAwardPanelCtrl.UI);
             Panel.Exchange = new RedemptionExchange(() => new RedemptionClient(Server.BaseAddress + "/redeem", Server.TrustingHandler()));
             W.S.ClearToasts();
         }
 
-        /// <summary>Sends a code and waits, on the request itself, until its reply is queued for the main thread.</summary>
+        /// <summary>Sends a code and steps the world, as a headless run does, until its answer is handled.</summary>
         public void Redeem(string code = Code, bool expectReply = true)
         {
             Panel.SendPostRequest(code);
-            if (!expectReply) return;
-            Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Instance!.Pending > 0, TimeSpan.FromSeconds(10)), "no reply");
+            if (expectReply) StepUntilAnswered();
+        }
+
+        /// <summary>Steps frames freely until every request sent has its answer (the frame count only bounds a hang).</summary>
+        public void StepUntilAnswered()
+        {
+            for (int i = 0; i < 200_000 && Panel.Exchange.InFlight > 0; i++) W.Step();
+            Assert.Equal(0, Panel.Exchange.InFlight);
+        }
+
+        /// <summary>Moves the world's clock on, as real time passes, and lets a frame look at it.</summary>
+        public void RealSeconds(double seconds)
+        {
+            W.Clock.Advance(TimeSpan.FromSeconds(seconds));
             W.Step();
         }
 
@@ -81,7 +95,7 @@ public class PlaceAwardPanelCtrlTests
         Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, r.Toasts());
         Assert.Equal(adFree, r.W.Player.IsNoAds());
         Assert.Equal(recorded, CryptoPrefs.HasKey(Code));
-        r.W.Seconds(4); // the wait was called off by the reply
+        r.RealSeconds(4); // the reply ended the wait
         Assert.Empty(r.Toasts());
     }
 
@@ -109,35 +123,61 @@ public class PlaceAwardPanelCtrlTests
         using (LoggedErrors.Expect("not a valid answer")) r.Redeem();
         Assert.Equal(before, r.Diamonds);
         Assert.False(r.W.Player.IsNoAds());
-        r.W.Seconds(4);
+        r.RealSeconds(4);
         Assert.Empty(r.Toasts());
     }
 
     [Fact]
-    public void AnErrorStatusGrantsNothingAndTheWaitShowsTheFailure()
+    public void AnErrorStatusGrantsNothingAndTheWaitShowsTheFailureAtThreeSeconds()
     {
         using var r = new Rig("{\"Award\":50}", status: 500);
         using (LoggedErrors.Expect("HTTP 500")) r.Redeem();
         Assert.Equal(100, r.Diamonds);
+        r.RealSeconds(2.9);
         Assert.Empty(r.Toasts());
-        r.W.Seconds(3.1);
+        r.RealSeconds(0.1);
         Assert.Equal(new[] { "兑换异常，请联系客服！" }, r.Toasts());
     }
 
     [Fact]
-    public void AStalledServerIsCalledOffAfterThreeSecondsWithOneMessageAndNoLateReward()
+    public void TheWaitCountsRealTimeAndALateSuccessStillPaysOnceWithItsOwnMessage()
     {
-        using var r = new Rig("{\"Award\":50}", silent: true);
-        r.Redeem(expectReply: false);
-        Assert.True(SpinWait.SpinUntil(() => r.Server.Requests.Count == 1, TimeSpan.FromSeconds(10)));
+        using var r = new Rig("{\"Award\":50,\"Type\":1}");
+        r.Server.Gate = new TaskCompletionSource();
+        r.Panel.SendPostRequest(Code);
+        for (int i = 0; i < 200_000 && r.Server.Requests.Count == 0; i++) r.W.Step();
         r.Panel.SendPostRequest(Code); // a second tap while waiting sends nothing
-        r.W.Seconds(3.1);
-        Assert.Equal(new[] { "兑换异常，请联系客服！" }, r.Toasts());
-        Assert.Single(r.Server.Requests);
-        r.W.Step(5);
-        Assert.Equal(100, r.Diamonds);
+
+        // Game time, even at triple speed, is not the wait: a headless run steps it far faster.
+        r.W.World.Time.TimeScale = 3;
+        r.W.Seconds(10);
         Assert.Empty(r.Toasts());
+        r.RealSeconds(3);
+        Assert.Equal(new[] { "兑换异常，请联系客服！" }, r.Toasts());
         Assert.False(r.Panel.Exchange.Pending);
+        Assert.Equal(100, r.Diamonds);
+
+        // The request was not called off: the server's late answer pays, and only once.
+        r.Server.Gate.SetResult();
+        r.StepUntilAnswered();
+        Assert.Equal(150, r.Diamonds);
+        Assert.Equal(new[] { "当前兑换了钻石：X50" }, r.Toasts());
+        Assert.True(RedemptionRules.IsRedeemed(Code));
+        r.RealSeconds(5);
+        r.W.Step(5);
+        Assert.Equal(150, r.Diamonds);
+        Assert.Empty(r.Toasts());
+        Assert.Single(r.Server.Requests);
+    }
+
+    [Fact]
+    public void HeadlessOnARealClockTheCodeIsPaidWhileTheWorldStepsFreely()
+    {
+        using var r = new Rig("{\"Award\":20,\"Type\":0}");
+        r.W.World.Clock = new SystemClock(); // as the headless host runs
+        r.Redeem();
+        Assert.Equal(120, r.Diamonds);
+        Assert.Contains("当前兑换了钻石：X20", r.Toasts());
     }
 
     [Fact]
@@ -148,10 +188,26 @@ public class PlaceAwardPanelCtrlTests
         UIMgr.Instance.HideUI(PlaceAwardPanelCtrl.UI);
         r.W.Step(2);
         Assert.False(r.W.IsOpen(PlaceAwardPanelCtrl.UI));
-        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Instance!.Pending > 0, TimeSpan.FromSeconds(10)));
-        r.W.Step();
+        r.StepUntilAnswered();
         Assert.Equal(120, r.Diamonds);
         Assert.Contains("当前兑换了钻石：X20", r.Toasts());
+    }
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    public void TheCodeEntryOpensFromHeroLevelTen(int level, bool offered)
+    {
+        using var w = new MainScreenTestWorld();
+        w.Player.Set(NumericType.Lv, level);
+        var panel = w.Show<PlaceAwardPanelCtrl>(PlaceAwardPanelCtrl.UI);
+        var button = panel.Transform.FindDeep("ExchangeBtn")!.SceneObject;
+        Assert.Equal(offered, button.ActiveInHierarchy);
+        Assert.False(panel.Transform.FindDeep("Exchange")!.SceneObject.ActiveSelf);
+        if (!offered) return;
+        EventTriggerListener.Get(button).onClick!(button);
+        Assert.True(panel.Transform.FindDeep("Exchange")!.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.Transform.FindDeep("InputField")!.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]

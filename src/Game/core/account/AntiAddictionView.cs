@@ -12,8 +12,8 @@ public sealed class AntiAddictionView : Behaviour
 {
     public const float CloseDelay = 2f;
 
-    /// <summary>Makes the client for a submission; tests hand in one that trusts their own server.</summary>
-    public static Func<IdentityVerificationClient> CreateClient { get; set; } = IdentityVerificationClient.FromSettings;
+    /// <summary>Makes what answers a submission (the stand-in or the service, by the settings); tests hand in one that trusts their own server.</summary>
+    public static Func<IIdentityCheck> CreateClient { get; set; } = IdentityService.FromSettings;
 
     public SceneObject? mask;
     public InputField? name;
@@ -24,7 +24,7 @@ public sealed class AntiAddictionView : Behaviour
     public BirthdayAgeSex? entity;
 
     Task<IdentityReply>? pending;
-    IdentityVerificationClient? client;
+    IIdentityCheck? client;
     string? pendingId;
 
     /// <summary>Whether a request is on its way (further taps of the button wait for it).</summary>

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Text;
 using System.Text.Json;
 
 namespace Game.Core;
@@ -24,32 +22,46 @@ public sealed record IdentityReply(IdentityReplyKind Kind, int HttpStatus = 0, b
 /// frame loop; the caller picks the finished task up on the main thread. Neither the number nor the
 /// name is ever logged; only the HTTP status is.
 /// </summary>
-public sealed class IdentityVerificationClient : IDisposable
+public sealed class IdentityVerificationClient : IIdentityCheck
 {
     public const string CheckPath = "/eid/check";
+    public const string HostSetting = "IdentityHost";
+    public const string TimeoutSetting = "IdentityTimeoutSeconds";
+    /// <summary>The bounds the settings check holds the timeout setting to, and the default.</summary>
+    public const float MinTimeoutSeconds = 1, MaxTimeoutSeconds = 120, DefaultTimeoutSeconds = 10;
     readonly HttpClient http;
     readonly string host;
     readonly string authorization;
+    readonly TimeSpan timeout;
 
     /// <param name="host">HTTPS base address of the service.</param>
     /// <param name="authorization">The "Authorization" header value (scheme word, a space, the key).</param>
+    /// <param name="timeout">How long a check may take, headers and body; never more than <see cref="MaxTimeoutSeconds"/>.</param>
     /// <param name="handler">Only tests pass one (to trust their own test certificate); the default verifies certificates.</param>
     public IdentityVerificationClient(string host, string authorization, TimeSpan timeout, HttpMessageHandler? handler = null)
     {
         this.host = host.TrimEnd('/');
         this.authorization = authorization;
         http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
-        http.Timeout = timeout;
+        http.Timeout = Timeout.InfiniteTimeSpan; // the timeout below covers the body too
+        var max = TimeSpan.FromSeconds(MaxTimeoutSeconds);
+        this.timeout = timeout <= TimeSpan.Zero ? TimeSpan.FromSeconds(DefaultTimeoutSeconds) : timeout > max ? max : timeout;
     }
+
+    public TimeSpan RequestTimeout => timeout;
 
     /// <summary>Builds the client from the game's settings ("IdentityHost", "IdentityAppCode", "IdentityTimeoutSeconds").</summary>
     public static IdentityVerificationClient FromSettings()
     {
-        var host = Engine.Settings.GetString("IdentityHost");
+        var host = Engine.Settings.GetString(HostSetting);
         var code = Engine.Settings.GetString("IdentityAppCode");
-        var seconds = Engine.Settings.GetFloat("IdentityTimeoutSeconds", 10f);
-        return new IdentityVerificationClient(host, code, TimeSpan.FromSeconds(seconds > 0 ? seconds : 10f));
+        var seconds = Engine.Settings.GetFloat(TimeoutSetting, DefaultTimeoutSeconds);
+        return new IdentityVerificationClient(host, code, TimeoutFrom(seconds));
     }
+
+    /// <summary>The timeout a setting asks for, held to the settings check's bounds; a value that is no number is the default.</summary>
+    public static TimeSpan TimeoutFrom(float seconds)
+        => TimeSpan.FromSeconds(float.IsNaN(seconds) ? DefaultTimeoutSeconds : Math.Clamp(seconds, MinTimeoutSeconds, MaxTimeoutSeconds));
 
     public static string BuildQuery(string idcard, string name)
         => "idcard=" + Uri.EscapeDataString(idcard) + "&name=" + Uri.EscapeDataString(name);
@@ -64,16 +76,15 @@ public sealed class IdentityVerificationClient : IDisposable
         }
         using var request = new HttpRequestMessage(HttpMethod.Post, uri);
         request.Headers.TryAddWithoutValidation("Authorization", authorization);
-        string body;
+        string? body;
         int status;
+        using var within = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        within.CancelAfter(timeout);
         try
         {
-            using var response = await http.SendAsync(request, cancel).ConfigureAwait(false);
-            status = (int)response.StatusCode;
-            var bytes = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
-            body = Encoding.UTF8.GetString(bytes);
+            (status, _, body) = await CappedReply.SendAsync(http, request, within.Token).ConfigureAwait(false);
         }
-        catch (TaskCanceledException) when (!cancel.IsCancellationRequested)
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
             Engine.Log.Warning("identity check: no answer in time");
             return new IdentityReply(IdentityReplyKind.TimedOut);
@@ -83,6 +94,16 @@ public sealed class IdentityVerificationClient : IDisposable
             // The message names the host or the certificate failure, never the query.
             Engine.Log.Warning($"identity check failed: {e.HttpRequestError}");
             return new IdentityReply(IdentityReplyKind.NetworkError);
+        }
+        catch (IOException)
+        {
+            Engine.Log.Warning("identity check failed: the connection broke during the answer");
+            return new IdentityReply(IdentityReplyKind.NetworkError);
+        }
+        if (body == null)
+        {
+            Engine.Log.Warning($"identity check failed: HTTP {status}, {CappedReply.TooLong}");
+            return new IdentityReply(IdentityReplyKind.NetworkError, status);
         }
         Engine.Log.Info($"identity check: HTTP {status}");
         return ParseReply(status, body);

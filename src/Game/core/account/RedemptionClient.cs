@@ -1,5 +1,4 @@
-using System.Net;
-using System.Text;
+using System.Globalization;
 
 namespace Game.Core;
 
@@ -9,9 +8,9 @@ public enum RedemptionTransfer
     Answered,
     /// <summary>The server answered with an error status.</summary>
     ErrorStatus,
-    /// <summary>No answer: the address, the connection or the certificate failed.</summary>
+    /// <summary>No answer: the address, the connection or the certificate failed, no answer came in time, or the answer was too long.</summary>
     NetworkError,
-    /// <summary>The wait ran out first and the request was called off.</summary>
+    /// <summary>The caller called the request off.</summary>
     Cancelled,
 }
 
@@ -19,18 +18,23 @@ public sealed record RedemptionResult(RedemptionTransfer Transfer, int Status = 
 
 /// <summary>
 /// Posts a redemption code to the game server as a one-field form ("CDK"), over HTTPS only and with
-/// the certificate checked; the address is the setting itself, no path added.
+/// the certificate checked; the address is the setting itself, no path added. The player's wait for
+/// the answer is the exchange's; a transfer still gives up after <see cref="TransferLimit"/>, so a
+/// server that never answers holds nothing for good.
 /// </summary>
 public sealed class RedemptionClient : IDisposable
 {
     public const string AddressSetting = "RedemptionServer";
+    public static readonly TimeSpan TransferLimit = TimeSpan.FromSeconds(30);
     readonly HttpClient http;
+    readonly TimeSpan limit;
 
-    public RedemptionClient(string serverAddress, HttpMessageHandler? handler = null)
+    public RedemptionClient(string serverAddress, HttpMessageHandler? handler = null, TimeSpan? limit = null)
     {
         ServerAddress = serverAddress;
         http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
-        http.Timeout = Timeout.InfiniteTimeSpan; // the caller's wait decides
+        http.Timeout = Timeout.InfiniteTimeSpan; // the limit below covers the body too
+        this.limit = limit ?? TransferLimit;
     }
 
     public string ServerAddress { get; }
@@ -45,17 +49,29 @@ public sealed class RedemptionClient : IDisposable
             Engine.Log.Warning("redemption: the server address is not an https address");
             return new RedemptionResult(RedemptionTransfer.NetworkError);
         }
-        using var form = new FormUrlEncodedContent(new[] { new KeyValuePair<string, string>("CDK", code) });
+        using var request = new HttpRequestMessage(HttpMethod.Post, uri)
+        {
+            Content = new FormUrlEncodedContent(new[] { new KeyValuePair<string, string>("CDK", code) }),
+        };
+        using var within = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        within.CancelAfter(limit);
         try
         {
-            using var response = await http.PostAsync(uri, form, cancel).ConfigureAwait(false);
-            var body = Encoding.UTF8.GetString(await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false));
-            int status = (int)response.StatusCode;
-            return new RedemptionResult(response.IsSuccessStatusCode ? RedemptionTransfer.Answered : RedemptionTransfer.ErrorStatus, status, body);
+            var (status, success, body) = await CappedReply.SendAsync(http, request, within.Token).ConfigureAwait(false);
+            if (body == null) return new RedemptionResult(RedemptionTransfer.NetworkError, status, CappedReply.TooLong);
+            return new RedemptionResult(success ? RedemptionTransfer.Answered : RedemptionTransfer.ErrorStatus, status, body);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
             return new RedemptionResult(RedemptionTransfer.Cancelled);
+        }
+        catch (OperationCanceledException)
+        {
+            return new RedemptionResult(RedemptionTransfer.NetworkError, 0, "no answer within " + limit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        }
+        catch (IOException)
+        {
+            return new RedemptionResult(RedemptionTransfer.NetworkError, 0, "the connection broke during the answer");
         }
         catch (HttpRequestException e)
         {

@@ -1,33 +1,46 @@
 namespace Game.Core;
 
 /// <summary>
-/// One redemption request at a time, with its three-second wait on real time: the reply is handled
-/// on the main thread; when the wait runs out first the request is called off and the failure shown,
-/// so no reward ever follows that message. Hiding the screen that sent it changes nothing.
+/// The redemption request of both modes. Each send has a three-second wait counted on the world's
+/// clock, real time in every host (a headless run steps game time far faster than that, and a raised
+/// time scale must not shorten it). When no reply has come by then the failure is shown, but the
+/// request goes on: a success that arrives later still pays, once, with its own message, so a
+/// single-use code the server has taken is not lost. While a wait runs, further sends are ignored.
+/// Replies are handled on the main thread; hiding the screen that sent it changes nothing.
 /// </summary>
-public sealed class RedemptionExchange
+public sealed class RedemptionExchange : IUpdatable
 {
-    public const float WaitSeconds = 3f;
+    public static readonly TimeSpan Wait = TimeSpan.FromSeconds(3);
+
+    sealed class Request(DateTime deadline)
+    {
+        public readonly DateTime Deadline = deadline;
+        public bool Replied;
+    }
+
     readonly Func<RedemptionClient> makeClient;
     RedemptionClient? client;
-    CancellationTokenSource? cancel;
-    TimeDelayData? watchdog;
-    int sent;
+    Request? waiting, last;
+    bool looking;
+    int inFlight;
 
     public RedemptionExchange(Func<RedemptionClient>? makeClient = null) => this.makeClient = makeClient ?? (() => RedemptionClient.FromSettings());
 
     /// <summary>True from a send until its reply is handled or its wait runs out.</summary>
-    public bool Pending { get; private set; }
+    public bool Pending => waiting != null;
 
-    /// <summary>Set false when a request is sent, true once a reply without a transfer error arrived.</summary>
-    public bool IsSend { get; private set; } = true;
+    /// <summary>Requests sent whose transfer has not ended yet (they may still pay after their wait).</summary>
+    public int InFlight => inFlight;
 
-    /// <summary>The watchdog timer of the last request.</summary>
-    public TimeDelayData? CDKtime => watchdog;
+    /// <summary>False from a send until a reply without a transfer error arrived for it.</summary>
+    public bool IsSend => last?.Replied ?? true;
+
+    /// <summary>When the wait of the request now waiting runs out (world clock, UTC).</summary>
+    public DateTime? CDKtime => waiting?.Deadline;
 
     /// <summary>
     /// Sends a code (already format-tested by the screen). A redeemed code is refused here, and while a
-    /// request is pending nothing more is sent. <paramref name="onReply"/> runs on the main thread.
+    /// wait runs nothing more is sent. <paramref name="onReply"/> runs on the main thread.
     /// </summary>
     public void Send(string code, Action<Jsondata> onReply)
     {
@@ -37,44 +50,46 @@ public sealed class RedemptionExchange
             DlgMessageBoxCtrl.Show(RedemptionRules.AlreadyRedeemed);
             return;
         }
-        Pending = true;
-        IsSend = false;
-        int id = ++sent;
-        cancel = new CancellationTokenSource();
-        watchdog = TimeDelay.Delay(WaitSeconds, _ => TimedOut(id), unTimeScale: true);
+        var request = new Request(Engine.Clock.UtcNow + Wait);
+        waiting = last = request;
+        inFlight++;
+        // A look at the clock every frame, from the update list, so that it outlives any screen.
+        if (!looking && UpdateManager.Instance is { IsDestroyed: false } updates)
+        {
+            updates.RegisterUpdatable(this);
+            looking = true;
+        }
         client ??= makeClient();
         LuaDebug.Log("发送了兑换的消息");
-        var token = cancel.Token;
-        _ = Transfer(client, code, token, id, onReply);
+        _ = Transfer(client, code, request, onReply);
     }
 
-    async System.Threading.Tasks.Task Transfer(RedemptionClient c, string code, CancellationToken token, int id, Action<Jsondata> onReply)
+    async System.Threading.Tasks.Task Transfer(RedemptionClient c, string code, Request request, Action<Jsondata> onReply)
     {
         RedemptionResult result;
-        try { result = await c.PostAsync(code, token).ConfigureAwait(false); }
+        try { result = await c.PostAsync(code, CancellationToken.None).ConfigureAwait(false); }
         catch (Exception e) { result = new RedemptionResult(RedemptionTransfer.NetworkError, 0, e.GetType().Name); }
-        // A request called off by its wait, or one outliving the game, has nobody left to tell.
-        if (token.IsCancellationRequested) return;
-        MainThreadDispatcher.Instance?.Enqueue(() => Arrived(id, result, onReply));
+        // A request outliving the game has nobody left to tell.
+        MainThreadDispatcher.Instance?.Enqueue(() => Arrived(request, result, onReply));
     }
 
-    void Arrived(int id, RedemptionResult result, Action<Jsondata> onReply)
+    void Arrived(Request request, RedemptionResult result, Action<Jsondata> onReply)
     {
-        if (id != sent || !Pending) return; // called off by its wait
+        inFlight--;
         switch (result.Transfer)
         {
             case RedemptionTransfer.Cancelled:
                 return;
             case RedemptionTransfer.NetworkError:
             case RedemptionTransfer.ErrorStatus:
-                // Nothing granted; the wait still shows the failure when it runs out.
+                // Nothing granted; a wait still running shows the failure when it runs out.
                 Engine.Log.Error("redemption request failed: " + (result.Transfer == RedemptionTransfer.ErrorStatus ? "HTTP " + result.Status : result.Body));
                 return;
         }
         LuaDebug.Log("POST Request Successful");
         LuaDebug.Log("Response: " + result.Body);
-        IsSend = true;
-        Finish();
+        request.Replied = true;
+        if (waiting == request) StopWaiting();
         if (!Jsondata.TryParse(result.Body, out var reply))
         {
             Engine.Log.Error("redemption: the reply is not a valid answer");
@@ -84,17 +99,26 @@ public sealed class RedemptionExchange
         LuaDebug.Log("当前解析后的json信息是  " + reply.Award);
     }
 
-    void TimedOut(int id)
+    /// <summary>The per-frame look at the clock.</summary>
+    void IUpdatable.Update()
     {
-        if (id != sent || !Pending) return;
-        cancel?.Cancel();
-        Finish();
+        if (waiting == null || Engine.Clock.UtcNow < waiting.Deadline) return;
+        waiting = null;
         DlgMessageBoxCtrl.Show(RedemptionRules.Failed);
+        // Off the update list once its pass is over: removing an entry during the pass would skip the next one.
+        MainThreadDispatcher.Instance?.Enqueue(StopLooking);
     }
 
-    void Finish()
+    void StopWaiting()
     {
-        Pending = false;
-        TimeDelay.Instance?.DetachTimeDelay(watchdog);
+        waiting = null;
+        StopLooking();
+    }
+
+    void StopLooking()
+    {
+        if (!looking || waiting != null) return;
+        UpdateManager.Instance?.UnregisterUpdatable(this);
+        looking = false;
     }
 }
