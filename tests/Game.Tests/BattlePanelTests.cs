@@ -28,7 +28,8 @@ sealed class BattleGame : IDisposable
         EventDefs.MoveEnd, EventDefs.MoveBegin, EventDefs.NpcAttack, EventDefs.AddExp, EventDefs.AbyssOver,
     };
 
-    public BattleGame(int ad = 100, int dm = 100, int hp = 100, int mp = 50, IRandomSource? random = null)
+    /// <summary>Mana is the game's own (300, full) unless a test asks for other.</summary>
+    public BattleGame(int ad = 100, int dm = 100, int hp = 100, int? mp = null, IRandomSource? random = null)
     {
         G = new DungeonGame();
         G.World.Random = random ?? new ScriptedRandom();   // by default every roll its lowest value: the hero never crits
@@ -36,7 +37,7 @@ sealed class BattleGame : IDisposable
         p.NumericDic[NumericType.AD] = ad;
         p.NumericDic[NumericType.DM] = dm;
         p.HP = p.TotalHP = hp;
-        p.MP = p.TotalMP = mp;
+        if (mp is int m) p.MP = p.TotalMP = m;
         foreach (var id in Recorded) EventMgr.Instance.AttachEventListener(id, Heard);
     }
 
