@@ -9,16 +9,9 @@ namespace Game.Tests;
 /// <summary>The dungeon hero's mana on a new save, nothing edited: the game's own 300, spent, refilled and restored.</summary>
 public class DungeonManaTests
 {
-    static T Open<T>(DungeonGame g, int button) where T : PanelBase
-    {
-        DungeonGame.Press(g.Hall!, "bg/Normal/" + button);
-        g.Step(2);
-        return (T)PanelMgr.instance.GetPanel(typeof(T).Name)!;
-    }
-
     static void TakeChest(DungeonGame g)
     {
-        var wheel = Open<TurntablePanel>(g, 1);
+        var wheel = g.OpenFromHall<TurntablePanel>(1);
         g.Seconds(2);                                       // the countdown's last step
         DungeonGame.Press(wheel, "right/ChestBtn");
         DungeonGame.Press(wheel, "ExitButton");
@@ -76,14 +69,14 @@ public class DungeonManaTests
         TakeChest(g);
         Assert.Equal(200 + 320 + 680, p.GetByKey(NumericType.Gold));
 
-        var trainer = Open<SkillPanel>(g, 2);
+        var trainer = g.OpenFromHall<SkillPanel>(2);
         DungeonGame.Press(trainer, "Center/DownGrid/1");
         DungeonGame.Press(trainer, "Center/StudyButton");
         Assert.Equal(2, Persistence.Instance!.GetSkillInfo(101)!.Lv);
         DungeonGame.Press(trainer, "ExitButton");
         g.Step(2);
 
-        var shop = Open<ShoppingPanel>(g, 4);
+        var shop = g.OpenFromHall<ShoppingPanel>(4);
         Assert.Equal("魔力药水", DungeonGame.Text(shop, ShoppingPanel.GridPath + "2/Name"));
         DungeonGame.Press(shop, ShoppingPanel.GridPath + "2");
         DungeonGame.Press(shop, "shop/BuyButton");
