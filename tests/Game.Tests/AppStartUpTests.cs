@@ -75,6 +75,8 @@ public class AppStartUpTests
         var row1 = RolelevelConfig.GetInstance().GetLevelNumber(1);
         Assert.True(App.StartingHealth(row1) > 0);
         Assert.Equal(App.StartingHealth(row1), g.App.mPlayerData.HP);
+        // The dungeon hero's mana: the start-up's 300, full.
+        Assert.Equal((300, 300), (g.App.mPlayerData.TotalMP, g.App.mPlayerData.MP));
         // The panel manager and the timer service were created after the application object; its
         // start could use them, so every creation step ran before it.
         Assert.NotNull(g.Login);

@@ -28,7 +28,8 @@ sealed class BattleGame : IDisposable
         EventDefs.MoveEnd, EventDefs.MoveBegin, EventDefs.NpcAttack, EventDefs.AddExp, EventDefs.AbyssOver,
     };
 
-    public BattleGame(int ad = 100, int dm = 100, int hp = 100, int mp = 50, IRandomSource? random = null)
+    /// <summary>Mana is the game's own (300, full) unless a test asks for other.</summary>
+    public BattleGame(int ad = 100, int dm = 100, int hp = 100, int? mp = null, IRandomSource? random = null)
     {
         G = new DungeonGame();
         G.World.Random = random ?? new ScriptedRandom();   // by default every roll its lowest value: the hero never crits
@@ -36,7 +37,7 @@ sealed class BattleGame : IDisposable
         p.NumericDic[NumericType.AD] = ad;
         p.NumericDic[NumericType.DM] = dm;
         p.HP = p.TotalHP = hp;
-        p.MP = p.TotalMP = mp;
+        if (mp is int m) p.MP = p.TotalMP = m;
         foreach (var id in Recorded) EventMgr.Instance.AttachEventListener(id, Heard);
     }
 
@@ -140,6 +141,42 @@ public class BattlePanelTests
         Assert.Equal(1, b.Heard.Count(EventDefs.EndBattle));
         Assert.True(monster.Hp > 0);
     }
+
+    [Fact]
+    public void TheLearnedBlockTakesItsShareOffTheMonstersHitAndStrikesNothingBack()
+    {
+        using var b = new BattleGame(hp: 1000);
+        Persistence.Instance!.SetSkill(BattleSkills.Block, 2);                 // one lesson: 3 % of a hit
+        b.Player.NumericDic[NumericType.BR] = 99 * 10000;                        // a sure block (the roll is its lowest)
+        var monster = Monster(100000, atk: 100);                                 // 100² / 100: hits of 100
+        var panel = b.Open(monster);
+        while (b.Heard.All.Count(e => e.id == EventDefs.BoutOver && Equals(e.p1, AtkTypeEnum.Monster)) < 1)
+        {
+            b.G.Step(1);
+            Assert.True(b.Now < 30, "the monster never struck");
+        }
+        Assert.Equal(1000 - (100 - 3), b.Player.HP);
+        Assert.Equal(100000 - panel.Referee!.GetDamage(out _), monster.Hp);     // only the hero's opening strike
+        var tips = ObjectPool.Instance.Pools[BattlePanel.TipsTemplate].Objects
+            .Select(t => t.Transform.Find("TipsText")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value).ToList();
+        Assert.Equal(new[] { BattlePanel.BlockTip + "3" }, tips);
+        BattlePanel.CloseBattle(null);
+    }
+
+    [Fact]
+    public void TheFirstFrameSetsTheTrailingMasksEqualToTheHerosBars()
+    {
+        using var b = new BattleGame(hp: 100, mp: 40);
+        b.Player.HP = 25;
+        b.Player.MP = 10;
+        var panel = b.Open(Monster(1000));
+        b.G.Step(1);
+        var bars = new[] { ("bg/Hp", "bg/MaskHp"), ("bg/Mp", "bg/MaskMp") }.Select(p => (Fill(panel, p.Item1), Fill(panel, p.Item2)));
+        Assert.Equal(new[] { (0.25f, 0.25f), (0.25f, 0.25f) }, bars);
+        BattlePanel.CloseBattle(null);
+    }
+
+    static float Fill(BattlePanel panel, string path) => panel.skin!.Transform.Find(path)!.SceneObject.GetComponent<Engine.UI.Image>()!.FillAmount;
 
     [Fact]
     public void SpeedPressesGiveX3X1X3AndTheNextBattleOpensAtTheSpeedLastChosen()

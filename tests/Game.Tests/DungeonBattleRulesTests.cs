@@ -75,7 +75,8 @@ public class DungeonBattleRulesTests
     sealed class Stage : IBattleStage
     {
         public readonly List<string> Log = new();
-        public Func<int>? LastBlock;
+        /// <summary>What the block takes off a hit; nothing by default.</summary>
+        public Func<int, int>? OnBlock;
         public Action<int>? OnSkill;
         public void Hero(StateEnum state, int skillButton = 0) => Log.Add(skillButton > 0 ? $"hero {state} {skillButton}" : $"hero {state}");
         public void Monster(StateEnum state) => Log.Add($"monster {state}");
@@ -85,11 +86,13 @@ public class DungeonBattleRulesTests
         public void ScheduleBleed() => Log.Add("bleed in 0.5 s");
         public void PlayBlood() => Log.Add("blood");
         public void ResendMonsterBout() => Log.Add("resend 524");
-        public void AbyssDeath() => Log.Add("abyss death");
+        /// <summary>The chain's move at a death (the screen puts the next record in at once).</summary>
+        public Action? OnAbyssDeath;
+        public void AbyssDeath() { Log.Add("abyss death"); OnAbyssDeath?.Invoke(); }
         public void UseSkill(int id) { Log.Add($"skill {id}"); OnSkill?.Invoke(id); }
         public void UseTurnSkills() => Log.Add("turn skills");
         public void UseBlock() => Log.Add("block");
-        public void BlockHit(Func<int> heroStrike) => LastBlock = heroStrike;
+        public int Block(int hit) => OnBlock?.Invoke(hit) ?? 0;
     }
 
     static (BattleReferee r, Stage s, ScriptedRandom rng, PlayerData p) Fight(int monsterHp = 1000, BattleType kind = BattleType.general, int heroHp = 100)
@@ -114,6 +117,49 @@ public class DungeonBattleRulesTests
         r.Bout(AtkTypeEnum.Monster);
         Assert.Equal(100 - 9, p.HP);
         Assert.Equal(new[] { "pop Monster 333 NormalAttack", "turn skills", "monster Attack", "pop Player 9 NormalAttack", "hero Attack", "block" }, s.Log);
+    }
+
+    [Fact]
+    public void ABlockedHitLosesWhatTheBlockTakesAndNothingStrikesBack()
+    {
+        var (r, s, rng, p) = Fight();
+        s.OnBlock = hit => hit / 3;
+        rng.Push(50);
+        r.Bout(AtkTypeEnum.Monster);
+        Assert.Equal(100 - (9 - 3), p.HP);
+        Assert.Equal(1000, r.MonsterData.Hp);
+        Assert.Equal(new[] { "pop Player 6 NormalAttack", "hero Attack", "block" }, s.Log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKillingSkillsFlagsCarryOverToTheNextAbyssMonsterAndWasteNoExchange(bool stuns)
+    {
+        var (r, s, rng, p) = Fight(monsterHp: 40, kind: BattleType.abyss);
+        r.SkillList.Add(3);
+        r.SkillIndex = 3;
+        s.OnAbyssDeath = () => r.MonsterData = new MazeStruct(0, 500, 30, 2, 30, 0, 0, null);
+        s.OnSkill = _ =>
+        {
+            r.SkillStrike(40);                       // the skill kills...
+            if (stuns) Assert.True(r.Stun());        // ...and stuns with the same blow
+        };
+        r.SkillOver(3);
+        r.Bout(AtkTypeEnum.Player);                  // the skill's own strike, while the next one walks in
+        Assert.Equal(stuns, r.stun);
+        Assert.False(r.IsSkill);
+        Assert.DoesNotContain("resend 524", s.Log);
+
+        r.MonsterArrived();
+        rng.Push(50, 50);
+        r.Bout(AtkTypeEnum.Monster);                 // the newcomer's opening strike
+        Assert.Equal(stuns ? 100 : 100 - 9, p.HP);   // a stunned newcomer loses it
+        Assert.False(r.stun);
+        Assert.Equal("hero Attack", s.Log[^2]);
+        r.Bout(AtkTypeEnum.Player);                  // the hero's answer lands in full and the fight goes on
+        Assert.Equal(500 - 333, r.MonsterData.Hp);
+        Assert.Equal("monster Attack", s.Log[^1]);
     }
 
     [Fact]
@@ -207,14 +253,14 @@ public class DungeonBattleRulesTests
         r.Bout(AtkTypeEnum.Player);                                        // the hero's wind-up lands late
         r.CompanionStrike(new RecruitClassAttribute { AD = 100 });
         r.SkillStrike(40);
-        r.StrikeBack(40);
+        r.ShowMonsterDamage(40, 1);
         Assert.Equal(500, r.MonsterData.Hp);
         Assert.Single(s.Log, "abyss death");
         Assert.Equal(new[] { "pop Monster 333 NormalAttack" }, s.Log.Where(l => l.StartsWith("pop")));
         r.MonsterArrived();
-        r.StrikeBack(40);
+        r.ShowMonsterDamage(40, 2);
         Assert.Equal(460, r.MonsterData.Hp);
-        Assert.Equal("pop Monster 40 StrikeBack", s.Log[^1]);
+        Assert.Equal("pop Monster 40 Crit", s.Log[^1]);
     }
 
     [Fact]

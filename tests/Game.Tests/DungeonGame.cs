@@ -44,6 +44,14 @@ sealed class DungeonGame : IDisposable
 
     public void Seconds(double s) => Step((int)Math.Round(s * 60));
 
+    /// <summary>Presses the hall's main-menu button of that number and answers the side screen it opened.</summary>
+    public T OpenFromHall<T>(int button) where T : PanelBase
+    {
+        Press(Hall!, "bg/Normal/" + button);
+        Step(2);
+        return (T)PanelMgr.instance.GetPanel(typeof(T).Name)!;
+    }
+
     /// <summary>Presses a button of an open panel's skin by its path.</summary>
     public static void Press(PanelBase panel, string path)
     {

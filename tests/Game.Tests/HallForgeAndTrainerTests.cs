@@ -10,12 +10,7 @@ namespace Game.Tests;
 /// <summary>The forge and the skill trainer opened from the hall, on the shipped tables.</summary>
 public class HallForgeAndTrainerTests
 {
-    static T Open<T>(DungeonGame g, int button) where T : PanelBase
-    {
-        DungeonGame.Press(g.Hall!, "bg/Normal/" + button);
-        g.Step(2);
-        return (T)PanelMgr.instance.GetPanel(typeof(T).Name)!;
-    }
+    static T Open<T>(DungeonGame g, int button) where T : PanelBase => g.OpenFromHall<T>(button);
 
     [Fact]
     public void TheForgeEnhancesTheChosenPieceAndKeepsItChosenAcrossTabs()

@@ -215,7 +215,7 @@ public class MainPanelTests
     }
 
     /// <summary>Opens cells until a monster shows; its cell.</summary>
-    static int RevealMonster(MainPanel maze)
+    internal static int RevealMonster(MainPanel maze)
     {
         var f = maze.Run!.Floor;
         for (int i = 0; i < 40 && f.CurrentmonsterDic.Count == 0; i++)

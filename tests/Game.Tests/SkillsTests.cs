@@ -83,13 +83,16 @@ public class SkillsTests
     }
 
     [Theory]
-    [InlineData(100f, 1, 380)]    // block succeeds
-    [InlineData(30f, 31, 400)]    // the roll fails: the hit goes on unchanged
-    public void OnHitAnnouncesTheHitAfterTheBlock(float chance, int roll, int expected)
+    [InlineData(100f, 1, 20)]     // block succeeds: 400.9 × 0.05 truncated
+    [InlineData(30f, 30, 20)]
+    [InlineData(30f, 31, 0)]      // the roll fails: nothing is taken off
+    public void ABlockTakesItsTruncatedShareOffTheHitAndStrikesNothingBack(float chance, int roll, int blocked)
     {
         using var w = new WaveFightTestWorld(new ScriptedRandom(roll));
-        new DamageReflectBuff(null, "反伤", 1, chance, 0.05f).OnHit(400.9f);
-        Assert.Equal(expected, w.Of(EventDefs.ReboundInjury).Single().p1);
+        var rng = new ScriptedRandom(roll);
+        Assert.Equal(blocked, new DamageReflectBuff(null, "反伤", 1, chance, 0.05f).Block(400.9f, rng));
+        Assert.Equal((1f, 100f), (rng.Draws[0].min, rng.Draws[0].max));
+        Assert.Empty(w.Of(EventDefs.ReboundInjury));
     }
 
     [Theory]

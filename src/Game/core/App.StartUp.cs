@@ -17,6 +17,8 @@ public partial class App
     public const float OnlineReportSeconds = 60f;
     public const string MainPanelName = "PlaceMainPanel";
     public const string RoleInfoPanelName = "PlaceRoleInfoPanel";
+    /// <summary>The dungeon hero's maximum mana; nothing raises it.</summary>
+    public const int StartingMana = 300;
 
     /// <summary>The legacy layer's "GameData" proxy, kept for the life of the process; the scene's builder hands it over.</summary>
     public Proxy? GameData;
@@ -41,7 +43,7 @@ public partial class App
         GameJsonDataMgr.LoadJson();
         TableStartupCheck.Run(GameJsonDataMgr);
         var first = RolelevelConfig.GetInstance().GetLevelNumber(1);
-        mPlayerData ??= new PlayerData(StartingHealth(first), 300, 0);
+        mPlayerData ??= new PlayerData(StartingHealth(first), StartingMana, 0);
     }
 
     /// <summary>A new player's health: the third entry of the level-1 row's attributes, truncated.</summary>

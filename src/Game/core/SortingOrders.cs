@@ -36,6 +36,12 @@ public static class SortingOrders
     /// <summary>Nothing of either fight sorts above this.</summary>
     public const int HighestFight = ChallengeNumber;
 
+    /// <summary>
+    /// Over the maze, its side screens and the task board while a dungeon battle is open or opening,
+    /// just under the battle itself (which sorts at <see cref="FightBackground"/>).
+    /// </summary>
+    public const int DungeonBattleBlocker = FightBackground - 1;
+
     // Screens over the fights.
     /// <summary>The idle side panels (tasks, challenge, manor).</summary>
     public const int SidePanel = 120;

@@ -39,8 +39,11 @@ public partial class PlayerData
     public DateTime signData;
     public Dictionary<int, int> PetAttributeDic = new();
 
-    /// <summary>A fresh state holding defaults until the save service loads the records. The two further values are not used.</summary>
-    public PlayerData(int hp, int unused1 = 0, int unused2 = 0)
+    /// <summary>
+    /// A fresh state holding defaults until the save service loads the records: full health and, for the
+    /// dungeon hero, full mana. The third value is not used.
+    /// </summary>
+    public PlayerData(int hp, int mana = 0, int unused = 0)
     {
         Chapter = 1;
         Checkpoint = 1;
@@ -52,6 +55,8 @@ public partial class PlayerData
         expNeededForNextLevel = FirstLevelExp;
         HP = hp;
         TotalHP = hp;
+        MP = mana;
+        TotalMP = mana;
     }
 
     static TaskManager? Tasks => App.Instance?.mTaskManager;

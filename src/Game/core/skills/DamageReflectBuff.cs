@@ -25,11 +25,10 @@ public sealed class DamageReflectBuff : Buff
 
     public override void Turn() => throw new NotImplementedException("a block is not a turn buff");
 
-    /// <summary>Rolls the block on a hit and announces the hit after it (unchanged when the roll fails).</summary>
-    public void OnHit(float damage)
-    {
-        if (ReflectChance >= Engine.Rng.Range(1, 100))
-            damage = damage - ReflectPercentage * damage;
-        BattleEvents.Send(EventDefs.ReboundInjury, (int)damage, OwnerBattleType);
-    }
+    /// <summary>
+    /// Rolls the block on a hit: the part a successful block takes off (hit × share, truncated), else 0.
+    /// Nothing strikes back; the caller lowers the hit by the answer.
+    /// </summary>
+    public int Block(float hit, Engine.IRandomSource random)
+        => ReflectChance >= random.Range(1, 100) ? (int)(hit * ReflectPercentage) : 0;
 }

@@ -17,14 +17,16 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
 {
     public const string SkinPath = "UIPre/BattlePanel";
     public const string TipsTemplate = "ExperienceTips", DamageTemplate = "TipsKelmot", BloodTemplate = "Blood";
+    /// <summary>The tip of a block, followed by the part of the hit it took off (the idle fights' word).</summary>
+    public const string BlockTip = "减伤";
     static readonly int[] Heard =
     {
         EventDefs.BoutOver, EventDefs.SkillOver, EventDefs.AbyssOver, EventDefs.MonsterStun, EventDefs.BattleTurn,
-        EventDefs.LaunchAttack, EventDefs.AddExp, EventDefs.UpdateMp, EventDefs.ReboundInjury, EventDefs.UpdateInformation,
+        EventDefs.LaunchAttack, EventDefs.AddExp, EventDefs.UpdateMp, EventDefs.UpdateInformation,
         EventDefs.MoveBegin, EventDefs.NpcAttack,
     };
     static readonly string[] TrailingBars = { "bg/MaskHp", "bg/MaskMp", "bg/M_HpMask" };
-    static readonly Color StunTint = new(0.7019608f, 0.42745098f, 0.76862746f, 1), HealTint = new(1, 0, 0, 1), ReboundTint = new(1, 0, 1, 1);
+    static readonly Color StunTint = new(0.7019608f, 0.42745098f, 0.76862746f, 1), HealTint = new(1, 0, 0, 1), BlockTint = new(1, 0, 1, 1);
 
     public MazeStruct MonsterData = MazeStruct.NotFound();
     public int Monsterid;
@@ -45,6 +47,8 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     public MonsterStateCtrl? Monster;
     public Transform? Parent, BattleMap, NPCCtrl, skinTrans;
     public SceneObject? OverData, PoolPre;
+    /// <summary>Takes every tap meant for the maze and its side screens while the battle is open, from its first frame.</summary>
+    public SceneObject? Blocker;
     public int EventProority => 99;
     bool listening;
 
@@ -100,6 +104,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         if (skin == null) return;
         skinTrans = skin.Transform;
         var effect = SceneObject.FindInScene(GameScene.EffectCanvas);
+        Blocker = MakeBlocker(effect?.Transform);
         if (effect != null) skinTrans.SetParent(effect.Transform, false);
         skinTrans.LocalScale = Vector3.Zero;
         skinTrans.LocalPosition = Vector3.Zero;
@@ -158,6 +163,27 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         ShowNpc();
     }
 
+    /// <summary>
+    /// A clear full-screen catcher beside the template, not under it: the template scales in from
+    /// nothing, and the maze under it must take no tap meanwhile.
+    /// </summary>
+    static SceneObject MakeBlocker(Transform? parent)
+    {
+        var o = new SceneObject("BattleBlocker", parent);
+        var t = o.Transform;
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = Vector2.One;
+        t.SizeDelta = Vector2.Zero;
+        t.AnchoredPosition = Vector2.Zero;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = SortingOrders.DungeonBattleBlocker;
+        var image = o.AddComponent<Image>();
+        image.Color = new Color(0, 0, 0, 0);
+        image.RaycastTarget = true;
+        return o;
+    }
+
     void EntranceEnded()
     {
         if (skin == null || skin.IsDestroyed) return;
@@ -177,8 +203,9 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
 
     protected override void Start()
     {
-        UpdateHp();
-        UpdateMp();
+        // The first drawing sets the trailing masks equal to the bars: nothing trails in from the template's fill.
+        UpdateHp(trail: false);
+        UpdateMp(trail: false);
         var p = HeroData;
         int lv = Math.Max(1, p.GetAsInt(NumericType.Lv));
         SetText("bg/LVText", "等级 " + lv.ToString(CultureInfo.InvariantCulture));
@@ -201,6 +228,8 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
             if (Image(bar) is { } mask) ActorMotion.StopFill(mask);
         if (NPCCtrl != null) ActorMotion.StopMoves(NPCCtrl);
         ReturnPooled();
+        if (Blocker != null && !Blocker.IsDestroyed) SceneObject.Destroy(Blocker);
+        Blocker = null;
         BattleEvents.Send(EventDefs.BattleOver);
     }
 
@@ -282,13 +311,6 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
                 if (Int(param1) is int exp) HeroData.ExpTotal += exp;
                 break;
             case EventDefs.UpdateMp: UpdateMp(); break;
-            case EventDefs.ReboundInjury:
-                if (Int(param1) is int amount)
-                {
-                    Tip(BattleMap, "反弹" + amount.ToString(CultureInfo.InvariantCulture), ReboundTint, 1);
-                    r.StrikeBack(amount);
-                }
-                break;
             case EventDefs.MoveBegin:
                 if (NPCCtrl != null) ActorMotion.MoveLocal(NPCCtrl, Vector3.Zero, 2f);
                 break;
@@ -368,7 +390,12 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     public void UseSkill(int id) => Skills?.UseSkill(id);
     public void UseTurnSkills() => Skills?.UseTurnSkill();
     public void UseBlock() => Skills?.UseSkill(BattleSkills.Block);
-    public void BlockHit(Func<int> heroStrike) => Skills?.UseSkillBuff(BattleSkills.Block, heroStrike);
+    public int Block(int hit)
+    {
+        int blocked = Skills?.BlockedPart(hit, Random) ?? 0;
+        if (blocked > 0) Tip(BattleMap, BlockTip + Invariant(blocked), BlockTint, 1);
+        return blocked;
+    }
 
     // ---- display ----
 
@@ -434,22 +461,36 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         ActorMotion.PlayState(tip, "TipsAnimation");
     }
 
-    public void UpdateHp()
+    public void UpdateHp() => UpdateHp(trail: true);
+    public void UpdateMp() => UpdateMp(trail: true);
+
+    void UpdateHp(bool trail)
     {
         var p = HeroData;
-        float share = p.TotalHP > 0 ? p.HP / (float)p.TotalHP : 0;
-        SetFill("bg/Hp", share);
-        if (Image("bg/MaskHp") is { } mask) ActorMotion.Fill(mask, share, 1.5f);
-        SetText("bg/HpText", Invariant(p.HP) + "/" + Invariant(p.TotalHP));
+        HeroBar("bg/Hp", "bg/MaskHp", "bg/HpText", p.HP, p.TotalHP, trail);
     }
 
-    public void UpdateMp()
+    void UpdateMp(bool trail)
     {
         var p = HeroData;
-        float share = p.TotalMP > 0 ? p.MP / (float)p.TotalMP : 0;
-        SetFill("bg/Mp", share);
-        if (Image("bg/MaskMp") is { } mask) ActorMotion.Fill(mask, share, 1.5f);
-        SetText("bg/MpText", Invariant(p.MP) + "/" + Invariant(p.TotalMP));
+        HeroBar("bg/Mp", "bg/MaskMp", "bg/MpText", p.MP, p.TotalMP, trail);
+    }
+
+    /// <summary>A hero bar at once, its mask trailing over 1.5 s (or set with it), and its "now/total" label.</summary>
+    void HeroBar(string bar, string maskPath, string label, int now, int total, bool trail)
+    {
+        float share = total > 0 ? now / (float)total : 0;
+        SetFill(bar, share);
+        if (Image(maskPath) is { } mask)
+        {
+            if (trail) ActorMotion.Fill(mask, share, 1.5f);
+            else
+            {
+                ActorMotion.StopFill(mask);
+                mask.FillAmount = share;
+            }
+        }
+        SetText(label, Invariant(now) + "/" + Invariant(total));
     }
 
     public void InitPlayerInformation()

@@ -35,6 +35,8 @@ public sealed class BattleReferee
     /// the next monster's, and a late strike would otherwise advance the chain twice.
     /// </summary>
     public bool Resting { get; private set; }
+    /// <summary>A stun that landed at an abyss death waits for the next monster and takes its opening strike.</summary>
+    bool stunCarried;
 
     public BattleReferee(MazeStruct monster, PlayerData player, BattleType kind, IBattleStage stage, IRandomSource random)
     {
@@ -47,6 +49,8 @@ public sealed class BattleReferee
 
     bool MonsterOut => Resting || MonsterData.Hp <= 0;
     bool HeroDown => Player.HP <= 0;
+    /// <summary>One death ends the exchange: nothing more lands once either side is down.</summary>
+    bool Over => HeroDown || MonsterOut;
 
     // ---- the three strikes ----
 
@@ -76,7 +80,14 @@ public sealed class BattleReferee
     void HeroLanded()
     {
         // A fallen hero's late strike must not win the fight after the maze heard of his death.
-        if (HeroDown || MonsterOut) return;
+        if (HeroDown) return;
+        if (Resting)
+        {
+            // The strike of a skill that killed: the next monster must not lose an exchange to its flag.
+            IsSkill = false;
+            return;
+        }
+        if (MonsterOut) return;
         if (!LoseBlood && !IsSkill && !stun) ShowMonsterDamage();
         if (MonsterData.Hp <= 0)
         {
@@ -95,8 +106,14 @@ public sealed class BattleReferee
 
     void MonsterLanded()
     {
-        if (HeroDown) return;
+        if (Over) return;
         if (!IsSkill && !stun) ShowPlayerDamage();
+        if (stunCarried)
+        {
+            // The stunned newcomer has lost its opening strike; the hero's answer lands in full.
+            stunCarried = false;
+            stun = false;
+        }
         if (HeroDown)
         {
             stage.Hero(StateEnum.Dead);
@@ -137,10 +154,13 @@ public sealed class BattleReferee
 
     // ---- effects heard ----
 
-    /// <summary>A stun effect landed; false when the monster is already down.</summary>
+    /// <summary>
+    /// A stun effect landed; false when the fight is over. At an abyss death the record is already the
+    /// next monster's, so the stun waits for it.
+    /// </summary>
     public bool Stun()
     {
-        if (MonsterOut) return false;
+        if (HeroDown || MonsterData.Hp <= 0) return false;
         stun = true;
         return true;
     }
@@ -153,7 +173,7 @@ public sealed class BattleReferee
 
     public void BleedTick()
     {
-        if (MonsterOut)
+        if (Over)
         {
             // No blood plays, so nothing would end the tick: the next monster must not inherit it.
             LoseBlood = false;
@@ -170,13 +190,13 @@ public sealed class BattleReferee
     public void BleedEnded()
     {
         LoseBlood = false;
-        stage.Hero(StateEnum.Attack);
+        if (!HeroDown) stage.Hero(StateEnum.Attack);
     }
 
     /// <summary>A skill's strike (event 532).</summary>
     public void SkillStrike(long damage)
     {
-        if (MonsterOut) return;
+        if (Over) return;
         int d = (int)damage;
         stage.PopUp(AtkTypeEnum.Monster, d, AttackType.Skill);
         MonsterData.Hp -= d;
@@ -185,18 +205,20 @@ public sealed class BattleReferee
         stage.MonsterHealthChanged();
     }
 
-    public void StrikeBack(int amount) => ShowMonsterDamage(amount, 0);
-
     public void CompanionStrike(RecruitClassAttribute? a)
     {
         // Once the hero has fallen the fight is over: a companion's kill would end it a second time.
-        if (a == null || HeroDown || MonsterOut) return;
+        if (a == null || Over) return;
         int damage = GetNpcDamage(out int type, a);
         ShowMonsterDamage(damage, type == BattleDamage.Crit ? 2 : 1);
     }
 
-    /// <summary>The new abyss monster has walked in: hits land again.</summary>
-    public void MonsterArrived() => Resting = false;
+    /// <summary>The new abyss monster has walked in: hits land again, and a stun kept for it takes its first strike.</summary>
+    public void MonsterArrived()
+    {
+        if (Resting && stun) stunCarried = true;
+        Resting = false;
+    }
 
     // ---- damage ----
 
@@ -209,21 +231,22 @@ public sealed class BattleReferee
         stage.PopUp(AtkTypeEnum.Monster, damage, type == BattleDamage.Crit ? AttackType.Crit : AttackType.NormalAttack);
     }
 
-    /// <summary>A given amount on the monster: type 0 strike back, 1 plain, 2 critical.</summary>
+    /// <summary>A given amount on the monster: type 1 plain, 2 critical.</summary>
     public void ShowMonsterDamage(int damage, int type)
     {
-        if (MonsterOut) return;
+        if (Over) return;
         MonsterData.Hp -= damage;
         if (MonsterData.Hp <= 0) MonsterDies();
         Player.CurrentMonsterHp = MonsterData.Hp;
         stage.MonsterHealthChanged();
-        stage.PopUp(AtkTypeEnum.Monster, damage, type switch { 0 => AttackType.StrikeBack, 2 => AttackType.Crit, _ => AttackType.NormalAttack });
+        stage.PopUp(AtkTypeEnum.Monster, damage, type == 2 ? AttackType.Crit : AttackType.NormalAttack);
     }
 
     void ShowPlayerDamage()
     {
         int damage = GetBeHurt(out int type);
-        stage.BlockHit(() => GetDamage(out _));
+        // A learned block takes its share off the hit; nothing strikes back.
+        damage = Math.Max(0, damage - stage.Block(damage));
         Player.HP = Math.Max(0, Player.HP - damage);
         stage.HeroHealthChanged();
         stage.PopUp(AtkTypeEnum.Player, damage, type == BattleDamage.Crit ? AttackType.Crit : AttackType.NormalAttack);

@@ -89,12 +89,14 @@ public sealed class BattleSkills : ISkillOwner
             if (skill.IsTurn) skill.Turn();
     }
 
-    /// <summary>The block hears the monster's hit with a fresh roll of the hero's own strike.</summary>
-    public void UseSkillBuff(int id, Func<int> heroStrike)
-    {
-        if (LearnedSkill.TryGetValue(id, out var skill) && skill.Buffs.Count > 0 && skill.Buffs[0] is DamageReflectBuff buff)
-            buff.OnHit(heroStrike());
-    }
+    /// <summary>
+    /// The part of a monster's hit the learned block takes off: on a successful roll the hit loses
+    /// trunc(hit × share), as in the idle fights; 0 without the skill or when the roll fails.
+    /// </summary>
+    public int BlockedPart(int hit, Engine.IRandomSource random)
+        => LearnedSkill.TryGetValue(Block, out var skill) && skill.Buffs.Count > 0 && skill.Buffs[0] is DamageReflectBuff buff
+            ? buff.Block(hit, random)
+            : 0;
 
     static float Percent(PlayerData p, int key) => p.GetAsFloat(key);
 

@@ -21,6 +21,6 @@ public interface IBattleStage
     void UseSkill(int id);
     void UseTurnSkills();
     void UseBlock();
-    /// <summary>The block skill hears a hit; the hero's own strike is rolled only when it is there.</summary>
-    void BlockHit(Func<int> heroStrike);
+    /// <summary>The part of a monster's hit the learned block takes off (0 when it does not block); shown to the player.</summary>
+    int Block(int hit);
 }

@@ -376,26 +376,28 @@ public class MainPanel : PanelBase, IEventListener
     public void HandleButtonClick(int c)
     {
         if (Run == null || !Floor.CanFight(c)) return;
-        ClickCellIndex = c;
-        Fight(Floor.Layout.GetMazeInfo(c));
+        // While a fight is open the monster being fought stays the one it opened with.
+        if (Fight(Floor.Layout.GetMazeInfo(c))) ClickCellIndex = c;
     }
 
     /// <summary>The boss tip on the unlocked door of the last floor: the chapter's boss, optional.</summary>
     public void BossClick()
     {
-        if (bossTip != null && !bossTip.IsDestroyed) SceneObject.Destroy(bossTip);
-        bossTip = null;
         var row = MonsterlevelConfig.Instance.GetMonsterlevel(Run!.Row.BossID);
         if (row == null) return;
-        ClickCellIndex = 0;
         // The boss's ranges draw from the game's numbers, not the run's floors.
-        Fight(new MazeGenerator(World.Current!.Random).MakeMonster(0, row));
+        if (!Fight(new MazeGenerator(World.Current!.Random).MakeMonster(0, row))) return;
+        if (bossTip != null && !bossTip.IsDestroyed) SceneObject.Destroy(bossTip);
+        bossTip = null;
+        ClickCellIndex = 0;
     }
 
-    static void Fight(MazeStruct monster)
+    /// <summary>Opens the battle; false when it did not open (one is already open or opening).</summary>
+    static bool Fight(MazeStruct monster)
     {
-        if (OpenBattle == null || !OpenBattle(monster))
-            Engine.Log.Info("the dungeon battle is not in the game yet");
+        if (OpenBattle != null && OpenBattle(monster)) return true;
+        Engine.Log.Info("no battle opened: one is already open");
+        return false;
     }
 
     public bool HandleEvent(int id, object? param1, object? param2)
@@ -429,9 +431,15 @@ public class MainPanel : PanelBase, IEventListener
             DrawAll();
             return;
         }
+        Slain(r);
+        DrawAll();
+    }
+
+    /// <summary>A grid monster killed in a fight: counted, the key checked, seals released, and off the grid.</summary>
+    void Slain(MazeStruct r)
+    {
         Floor.Kill(r);
         RemoveMonster(r.Index);
-        DrawAll();
     }
 
     void HeroFell()
@@ -456,8 +464,11 @@ public class MainPanel : PanelBase, IEventListener
         }
         if (ClickCellIndex != 0)
         {
-            Floor.Layout.GetMazeInfo(ClickCellIndex).Hp = p.CurrentMonsterHp;
+            var r = Floor.Layout.GetMazeInfo(ClickCellIndex);
+            r.Hp = p.CurrentMonsterHp;
             ClickCellIndex = 0;
+            // A monster brought to 0 never stays on the grid, whoever fell with it.
+            if (r.Hp <= 0) Slain(r);
             DrawAll();
         }
     }
