@@ -79,6 +79,22 @@ public static class BagRules
         return level;
     }
 
+    /// <summary>True when this very entry is in the bag with a count above 0.</summary>
+    public static bool InBag(BagComponent bag, Item item)
+        => item.ItemNumber > 0 && bag.ItemsDict.TryGetValue(item.Id, out var held) && ReferenceEquals(held, item);
+
+    /// <summary>
+    /// Wears a bag piece on the hero: only equipment with a worn slot, and it leaves the bag only once it
+    /// is worn (a piece worn there before goes back into the bag). False when nothing changed.
+    /// </summary>
+    public static bool Wear(PlayerData player, Item item)
+    {
+        if (!InBag(player.mBagComponent, item)) return false;
+        if (!player.mEquipmentsComponent.EquipItem(item)) return false;
+        player.mBagComponent.RemoveContainer(item);
+        return true;
+    }
+
     /// <summary>True when all four slots hold a piece.</summary>
     public static bool WearFour(EquipmentsComponent worn)
     {
