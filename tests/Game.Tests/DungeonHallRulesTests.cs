@@ -140,6 +140,41 @@ public class DungeonHallRulesTests
         Assert.All(BagRules.Details(piece).Base, r => Assert.Equal("", r.Bonus));
     }
 
+    [Theory]
+    // label i (numeric 3000 + i), stored -> shown; 3004, 3005 and 3008 are percent numerics (stored × 10000)
+    [InlineData(1, 12, "12")]
+    [InlineData(4, 30000, "3%")]
+    [InlineData(5, 22000, "2.2%")]
+    [InlineData(5, 1500, "0.15%")]
+    [InlineData(6, 150, "150%")]
+    [InlineData(8, 29000, "2.9%")]
+    public void TheSheetShowsPercentNumericsAsPercentsWhicheverLabelTheyHave(int i, long stored, string shown)
+    {
+        using var tables = Tables();
+        using var w = new MainScreenTestWorld();
+        Assert.Equal(shown, HeroSheetRules.Attribute(i, stored));
+    }
+
+    [Fact]
+    public void TheDetailsAndTheForgeShowPercentNumericsAsPercents()
+    {
+        using var tables = Tables();
+        using var w = new MainScreenTestWorld();
+        var piece = Piece(w, grade: 2);
+        var info = piece.mEquipInfoComponent!;
+        info.EntryList.Clear();
+        info.EntryList.Add(new AttributeEntry(3005, 22000, EntryType.Common));
+        info.EntryList.Add(new AttributeEntry(3008, 29000, EntryType.Common));
+        info.EntryList.Add(new AttributeEntry(3001, 45, EntryType.Common));
+        info.EntryList.Add(new AttributeEntry(3004, 500, EntryType.Special));
+
+        var (baseRows, further) = BagRules.Details(piece);
+        Assert.Equal(new[] { ("2.2%", ""), ("2.9%", "(+3.19%)"), ("45", "(+50)") }, baseRows.Select(r => (r.Value, r.Bonus)));
+        Assert.Equal("(+0.05%)", further[0].Value);
+        // the preview skips crit chance; stun grows by the next row's 110 %
+        Assert.Equal(new[] { (Name(3008) + "+2.9%", Name(3008) + "+3.19%"), (Name(3001) + "+45", Name(3001) + "+50") }, ForgeRules.Preview(piece));
+    }
+
     // ---- forge ----
 
     [Theory]
@@ -237,16 +272,17 @@ public class DungeonHallRulesTests
     }
 
     [Fact]
-    public void ARowOfOneStatCannotEnchantAndSpendsNothing()
+    public void ARowOfOneStatCannotEnchantSaysSoAndSpendsNothing()
     {
         using var tables = Tables(stats: "3001");
         using var w = new MainScreenTestWorld();
-        using var missing = TestSupport.LoggedErrors.Expect("附魔配置缺失");
         var piece = Piece(w);
-        Stack(w, EnchantStone, 3);
+        var stones = Stack(w, EnchantStone, 3);
         w.Player.Set(NumericType.Gold, 150);
-        Assert.Equal(ForgeRules.Outcome.Refused, ForgeRules.Enchant(w.Player, piece, new ScriptedRandom(), w.Tasks, out _).Outcome);
+        var r = ForgeRules.Enchant(w.Player, piece, new ScriptedRandom(), w.Tasks, out _);
+        Assert.Equal((ForgeRules.Outcome.Refused, ForgeRules.NoTwoStats), (r.Outcome, r.Message));
         Assert.Equal(150, w.Player.GetByKey(NumericType.Gold));
+        Assert.Equal(3, stones.ItemNumber);
     }
 
     static string Name(int key) => PlayerNumericConfig.GetInstance().GetPlayerNumeric(key)!.Name;

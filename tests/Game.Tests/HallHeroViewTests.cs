@@ -132,9 +132,11 @@ public class HallHeroViewTests
         Assert.Equal((BagRules.MedalLevel(worth), worth), (medal.Lv, medal.Exp));
         Assert.DoesNotContain(sword, bag.itemlist);
 
-        g.Player.Set(NumericType.CRI, 1500);
+        // one lesson of the block skill: block (label 4, a percent numeric) reads as a percent
+        Persistence.Instance.SetSkill(HeroSheetRules.BlockSkill, 2);
         sheet.ShowData();
-        Assert.EndsWith("%", DungeonGame.Text(sheet, "bg/Info/Attribute5"));
+        Assert.Equal(30000, g.Player.GetByKey(NumericType.BR));
+        Assert.Equal(("3%", "1%"), (DungeonGame.Text(sheet, "bg/Info/Attribute4"), DungeonGame.Text(sheet, "bg/Info/Attribute9")));
         Persistence.Instance.SetRecruit(2, 20, 0);
         EventMgr.Instance.SendEvent(EventDefs.ChangeNpc, 2, null);
         Assert.False(DungeonGame.Shown(sheet, "bg/Info"));
