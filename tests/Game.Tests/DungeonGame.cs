@@ -18,12 +18,12 @@ sealed class DungeonGame : IDisposable
     readonly ILoginSdk savedLogin = PlatformSdk.Login;
     readonly IRewardedVideoSdk savedVideos = AdSdk.RewardedVideo;
 
-    public DungeonGame(string scene = "hall", Action<World>? before = null)
+    public DungeonGame(string scene = "hall", Action<World>? before = null, string? dataDir = null)
     {
         PlatformSdk.AgeCheck = new ScriptedAgeCheck();
         PlatformSdk.Login = new LoginSdkStandIn();
         AdSdk.RewardedVideo = new ScriptedVideoSdk();
-        W = new CoreTestWorld();
+        W = new CoreTestWorld(dataDir);
         before?.Invoke(W.World);
         GameEntry.Boot(W.World, scene);
         // The application object made a new table store: a test's fixture tables take over again.
