@@ -529,12 +529,10 @@ public class DungeonHallRulesTests
     [Theory]
     [InlineData("", DungeonCode.Empty)]
     [InlineData("abcXYZ", DungeonCode.BadFormat)]
-    [InlineData("Numeric", DungeonCode.BadFormat)]
-    [InlineData("AdsBoxNum", DungeonCode.BadFormat)]
-    [InlineData("GenerateID", DungeonCode.BadFormat)]
     [InlineData("abc1", null)]
     [InlineData("gift-code", null)]
-    public void ACodeOfLettersOnlyOrEqualToAStoreKeyIsABadFormat(string code, string? refusal) => Assert.Equal(refusal, DungeonCode.Refusal(code));
+    [InlineData("AbyssCount1", null)]   // a store key with a digit goes: its record cannot touch the counter
+    public void ACodeOfLettersOnlyIsABadFormat(string code, string? refusal) => Assert.Equal(refusal, DungeonCode.Refusal(code));
 }
 
 /// <summary>What the hall's screens change lasts across a restart.</summary>

@@ -80,7 +80,7 @@ public class PlaceAwardPanelCtrlTests
         Assert.Equal(before + diamonds, r.Diamonds);
         Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, r.Toasts());
         Assert.Equal(adFree, r.W.Player.IsNoAds());
-        Assert.Equal(recorded, CryptoPrefs.HasKey(Code));
+        Assert.Equal(recorded, RedemptionRules.IsRedeemed(Code));
         r.W.Seconds(4); // the wait was called off by the reply
         Assert.Empty(r.Toasts());
     }
