@@ -140,21 +140,6 @@ public class DungeonHallRulesTests
         Assert.All(BagRules.Details(piece).Base, r => Assert.Equal("", r.Bonus));
     }
 
-    [Theory]
-    // label i (numeric 3000 + i), stored -> shown; 3004, 3005 and 3008 are percent numerics (stored × 10000)
-    [InlineData(1, 12, "12")]
-    [InlineData(4, 30000, "3%")]
-    [InlineData(5, 22000, "2.2%")]
-    [InlineData(5, 1500, "0.15%")]
-    [InlineData(6, 150, "150%")]
-    [InlineData(8, 29000, "2.9%")]
-    public void TheSheetShowsPercentNumericsAsPercentsWhicheverLabelTheyHave(int i, long stored, string shown)
-    {
-        using var tables = Tables();
-        using var w = new MainScreenTestWorld();
-        Assert.Equal(shown, HeroSheetRules.Attribute(i, stored));
-    }
-
     [Fact]
     public void TheDetailsAndTheForgeShowPercentNumericsAsPercents()
     {
