@@ -42,6 +42,7 @@ public class HallBubblePlacesTests
     [InlineData("bg/Normal/3", BubbleSpot.ForgeCustomer)]
     [InlineData("bg/Normal/4", BubbleSpot.Shopkeeper)]
     [InlineData("bg/Normal/4", BubbleSpot.ShopCustomer)]
+    [InlineData("RecruitButton", BubbleSpot.Recruiter)]
     [InlineData("Setting/SettingButton", BubbleSpot.HallHero)]
     [InlineData("", BubbleSpot.HallHero)]
     public void ABubbleCoversNoControlOfItsScreen(string opener, BubbleSpot spot)
@@ -49,14 +50,15 @@ public class HallBubblePlacesTests
         using var g = new DungeonGame();
         g.Step(10);
         if (opener.Length > 0) DungeonGame.Press(g.Hall!, opener);
-        g.Step(2);
-        var screen = PanelMgr.instance.GetPanel(nameof(SettingPanel)) ?? PanelMgr.instance.GetPanel(nameof(TurntablePanel))
+        g.Step(10);
+        var panel = PanelMgr.instance.GetPanel(nameof(SettingPanel)) ?? PanelMgr.instance.GetPanel(nameof(TurntablePanel))
             ?? PanelMgr.instance.GetPanel(nameof(SkillPanel)) ?? PanelMgr.instance.GetPanel(nameof(WorkShopPanel))
             ?? PanelMgr.instance.GetPanel(nameof(ShoppingPanel)) ?? g.Hall!;
+        var screen = spot == BubbleSpot.Recruiter ? UIMgr.Instance.GetUI(RecruitPanelCtrl.UI)!.Transform : panel.skin!.Transform;
         DialoguePanelCtrl.Say(DungeonLayout.Line(spot, "测试"));
         g.Step(5);
         var bubble = WorldRect(UIMgr.Instance.GetUI(DialoguePanelCtrl.UI)!.Transform);
-        var covered = Controls(screen.skin!.Transform).Where(c => c.At.Overlaps(bubble)).Select(c => c.Name).ToList();
+        var covered = Controls(screen).Where(c => c.At.Overlaps(bubble)).Select(c => c.Name).ToList();
         Assert.True(covered.Count == 0, spot + " covers " + string.Join(", ", covered));
     }
 }
