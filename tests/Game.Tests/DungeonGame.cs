@@ -18,12 +18,12 @@ sealed class DungeonGame : IDisposable
     readonly ILoginSdk savedLogin = PlatformSdk.Login;
     readonly IRewardedVideoSdk savedVideos = AdSdk.RewardedVideo;
 
-    public DungeonGame(string scene = "hall", Action<World>? before = null)
+    public DungeonGame(string scene = "hall", Action<World>? before = null, string? dataDir = null)
     {
         PlatformSdk.AgeCheck = new ScriptedAgeCheck();
         PlatformSdk.Login = new LoginSdkStandIn();
         AdSdk.RewardedVideo = new ScriptedVideoSdk();
-        W = new CoreTestWorld();
+        W = new CoreTestWorld(dataDir);
         before?.Invoke(W.World);
         GameEntry.Boot(W.World, scene);
         // The application object made a new table store: a test's fixture tables take over again.
@@ -58,6 +58,17 @@ sealed class DungeonGame : IDisposable
         var node = panel.skin!.Transform.Find(path) ?? throw new InvalidOperationException("no " + path);
         var button = node.SceneObject.GetComponent<Engine.UI.Button>() ?? throw new InvalidOperationException(path + " is no button");
         button.OnClick.Invoke();
+    }
+
+    /// <summary>A player's tap at the centre of an object of an open panel: it reaches whatever lies on top there.</summary>
+    public void Tap(PanelBase panel, string path)
+    {
+        var c = (panel.skin!.Transform.Find(path) ?? throw new InvalidOperationException("no " + path)).GetWorldCorners();
+        var at = new System.Numerics.Vector2((c[0].X + c[1].X + c[2].X + c[3].X) / 4, (c[0].Y + c[1].Y + c[2].Y + c[3].Y) / 4);
+        World.Input.FeedPointer(at, true);
+        Step();
+        World.Input.FeedPointer(at, false);
+        Step();
     }
 
     public static string Text(PanelBase panel, string path)

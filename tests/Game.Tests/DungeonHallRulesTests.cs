@@ -140,6 +140,26 @@ public class DungeonHallRulesTests
         Assert.All(BagRules.Details(piece).Base, r => Assert.Equal("", r.Bonus));
     }
 
+    [Fact]
+    public void TheDetailsAndTheForgeShowPercentNumericsAsPercents()
+    {
+        using var tables = Tables();
+        using var w = new MainScreenTestWorld();
+        var piece = Piece(w, grade: 2);
+        var info = piece.mEquipInfoComponent!;
+        info.EntryList.Clear();
+        info.EntryList.Add(new AttributeEntry(3005, 22000, EntryType.Common));
+        info.EntryList.Add(new AttributeEntry(3008, 29000, EntryType.Common));
+        info.EntryList.Add(new AttributeEntry(3001, 45, EntryType.Common));
+        info.EntryList.Add(new AttributeEntry(3004, 500, EntryType.Special));
+
+        var (baseRows, further) = BagRules.Details(piece);
+        Assert.Equal(new[] { ("2.2%", ""), ("2.9%", "(+3.19%)"), ("45", "(+50)") }, baseRows.Select(r => (r.Value, r.Bonus)));
+        Assert.Equal("(+0.05%)", further[0].Value);
+        // the preview skips crit chance; stun grows by the next row's 110 %
+        Assert.Equal(new[] { (Name(3008) + "+2.9%", Name(3008) + "+3.19%"), (Name(3001) + "+45", Name(3001) + "+50") }, ForgeRules.Preview(piece));
+    }
+
     // ---- forge ----
 
     [Theory]
@@ -237,16 +257,17 @@ public class DungeonHallRulesTests
     }
 
     [Fact]
-    public void ARowOfOneStatCannotEnchantAndSpendsNothing()
+    public void ARowOfOneStatCannotEnchantSaysSoAndSpendsNothing()
     {
         using var tables = Tables(stats: "3001");
         using var w = new MainScreenTestWorld();
-        using var missing = TestSupport.LoggedErrors.Expect("附魔配置缺失");
         var piece = Piece(w);
-        Stack(w, EnchantStone, 3);
+        var stones = Stack(w, EnchantStone, 3);
         w.Player.Set(NumericType.Gold, 150);
-        Assert.Equal(ForgeRules.Outcome.Refused, ForgeRules.Enchant(w.Player, piece, new ScriptedRandom(), w.Tasks, out _).Outcome);
+        var r = ForgeRules.Enchant(w.Player, piece, new ScriptedRandom(), w.Tasks, out _);
+        Assert.Equal((ForgeRules.Outcome.Refused, ForgeRules.NoTwoStats), (r.Outcome, r.Message));
         Assert.Equal(150, w.Player.GetByKey(NumericType.Gold));
+        Assert.Equal(3, stones.ItemNumber);
     }
 
     static string Name(int key) => PlayerNumericConfig.GetInstance().GetPlayerNumeric(key)!.Name;
@@ -417,122 +438,6 @@ public class DungeonHallRulesTests
         Assert.Equal(20, SkillTrainer.Level(save, 101));
     }
 
-    // ---- wheel ----
-
-    static (string, string) Wheel8(params (int number, int weight, int prop)[] rows) => ("TurntableConfig", "[" + string.Join(",",
-        rows.Select((r, i) => $"{{\"ID\":{i + 1},\"Number\":{r.number},\"Name\":\"奖{i + 1}\",\"Weight\":{r.weight},\"PropID\":{r.prop}}}")) + "]");
-
-    static (string, string)[] WheelTables() => new[]
-    {
-        Wheel8((2, 10, 104), (500, 0, 108), (3, 0, Potion), (1, 0, 102), (1, 0, 102), (1, 0, 102), (1, 0, 102), (500, 30, 108)),
-        ("ADSConfig", "[{\"ID\":2,\"Number\":3,\"Name\":\"宝箱\"},{\"ID\":3,\"Number\":60,\"Name\":\"冷却\"}]"),
-        ("ChestConfig", "[{\"Number\":1,\"Gold\":100},{\"Number\":2,\"Gold\":200},{\"Number\":3,\"Gold\":300}]"),
-    };
-
-    [Theory]
-    [InlineData(0, 0)]
-    [InlineData(9, 0)]
-    [InlineData(10, 7)]
-    [InlineData(39, 7)]
-    public void TheDrawWalksTheWeightsAndSkipsZeroes(int r, int index)
-    {
-        var rng = new ScriptedRandom(r);
-        Assert.Equal(index, Wheel.GetWeightedRandomIndex(new[] { 10, 0, 0, 0, 0, 0, 0, 30 }, rng));
-        Assert.Equal((0, 40), ((int)rng.Draws[0].min, (int)rng.Draws[0].max));
-        Assert.Equal(0, Wheel.GetWeightedRandomIndex(new int[8], new ScriptedRandom(0)));
-    }
-
-    [Theory]
-    // last spin (0 never), seconds since -> shown, may spin at once
-    [InlineData(0, 0, 60, true)]
-    [InlineData(1, 30, 30, false)]
-    [InlineData(1, 5000, 0, false)]
-    public void TheCoolDownAtOpeningCountsFromTheLastSpin(int hasLast, int since, int shown, bool free)
-    {
-        using var tables = Tables(more: WheelTables());
-        using var w = new MainScreenTestWorld();
-        long now = w.Player.GetTimestamp();
-        if (hasLast == 1) w.Player.Set(NumericType.IntervalTime, now - since);
-        w.Player.Set(NumericType.TurntableNumber, 5);
-        var wheel = new Wheel(w.Player, new ScriptedRandom(), () => now);
-
-        Assert.Equal(hasLast == 1, wheel.Open());
-        Assert.Equal(shown, wheel.IntervalTime);
-        Assert.Equal(free ? null : Wheel.CoolingDown, wheel.Spin(w.Tasks));
-        if (hasLast == 1)
-        {
-            while (wheel.Tick()) { }
-            Assert.Null(wheel.Spin(w.Tasks));
-        }
-    }
-
-    [Theory]
-    [InlineData(0, 3012, 2)]
-    [InlineData(10, 3011, 500)]
-    public void ASpinPaysKeysOrGoldOnceAndRefusesWhileUnpaid(int r, int numeric, int amount)
-    {
-        using var tables = Tables(more: WheelTables());
-        using var w = new MainScreenTestWorld();
-        var ads = HeroProbe(w, TaskType.AD_CLICKS);
-        w.Player.Set(NumericType.TurntableNumber, 2);
-        var wheel = new Wheel(w.Player, new ScriptedRandom(r, r), () => 1000);
-        wheel.Open();
-
-        Assert.Null(wheel.Spin(w.Tasks));
-        Assert.Equal(1, w.Player.GetByKey(NumericType.TurntableNumber));
-        Assert.Equal(1000, w.Player.GetByKey(NumericType.IntervalTime));
-        Assert.Equal("", wheel.Spin(w.Tasks));   // the wheel still turns
-        Assert.Equal(1, w.Player.GetByKey(NumericType.TurntableNumber));
-        var seg = wheel.Unpaid;
-        Assert.Equal($"恭喜你获得奖{seg}x{amount}", wheel.Pay());
-        Assert.Equal(amount, w.Player.GetByKey(numeric));
-        Assert.Null(wheel.Pay());
-        Assert.Equal(amount, w.Player.GetByKey(numeric));
-        Assert.Equal(1, ads.CurrentAmount);
-    }
-
-    [Fact]
-    public void WithoutSpinsEverySpinIsRefusedAndAPrizeTheBagRefusesIsNotWon()
-    {
-        using var tables = Tables(more: new[] { Wheel8((3, 1, Potion), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104)) }.Concat(WheelTables().Skip(1)).ToArray());
-        using var w = new MainScreenTestWorld();
-        using var full = TestSupport.LoggedErrors.Expect("IsMaxLoad");
-        using var failed = TestSupport.LoggedErrors.Expect("添加物品失败");
-        var wheel = new Wheel(w.Player, new ScriptedRandom(), () => 1000);
-        wheel.Open();
-        Assert.Equal(Wheel.NoSpins, wheel.Spin(w.Tasks));
-
-        w.Player.Set(NumericType.TurntableNumber, 1);
-        w.Player.mBagComponent.AddItemByConfigId(Sword, BagComponent.MaxLoad, 1, 0);
-        Assert.Null(wheel.Spin(w.Tasks));
-        Assert.Null(wheel.Pay());
-        Assert.Null(w.Player.mBagComponent.GetItemListByConfigId(Potion));
-    }
-
-    [Fact]
-    public void ChestsPayByTheChestsOpenedAndEndWithTheDay()
-    {
-        using var tables = Tables(more: WheelTables());
-        using var w = new MainScreenTestWorld();
-        w.Player.Set(NumericType.TreasureBoxCount, 3);
-        CryptoPrefs.SetInt(Wheel.ChestKey, 0);
-        w.Player.SetAds();   // no cool-down between chests
-        var wheel = new Wheel(w.Player, new ScriptedRandom(), () => 1000);
-        wheel.Open();
-        Assert.Equal("下轮获得:100", wheel.OpeningChestLine());
-        Assert.Equal("恭喜你当前获得金币x100", wheel.Chest(w.Tasks, out _));
-        Assert.Equal("下轮获得:200", wheel.AfterChestLine());
-        wheel.Chest(w.Tasks, out _);
-        Assert.Equal("恭喜你当前获得金币x300", wheel.Chest(w.Tasks, out var opened));
-        Assert.True(opened);
-        Assert.Equal(Wheel.LastChest, wheel.AfterChestLine());
-        Assert.Equal(Wheel.LastChest, wheel.OpeningChestLine());
-        Assert.Equal(Wheel.NoChests, wheel.Chest(w.Tasks, out opened));
-        Assert.False(opened);
-        Assert.Equal(600, w.Player.GetByKey(NumericType.Gold));
-        Assert.Equal(3, CryptoPrefs.GetInt(Wheel.ChestKey, 0));
-    }
-
     // ---- task board ----
 
     static (string, string) TaskRows() => ("PlaceMazeTaskConfig", "[" + string.Join(",", Enumerable.Range(1, 22).Concat(Enumerable.Range(101, 43)).Select(id =>
@@ -610,12 +515,10 @@ public class DungeonHallRulesTests
     [Theory]
     [InlineData("", DungeonCode.Empty)]
     [InlineData("abcXYZ", DungeonCode.BadFormat)]
-    [InlineData("Numeric", DungeonCode.BadFormat)]
-    [InlineData("AdsBoxNum", DungeonCode.BadFormat)]
-    [InlineData("GenerateID", DungeonCode.BadFormat)]
     [InlineData("abc1", null)]
     [InlineData("gift-code", null)]
-    public void ACodeOfLettersOnlyOrEqualToAStoreKeyIsABadFormat(string code, string? refusal) => Assert.Equal(refusal, DungeonCode.Refusal(code));
+    [InlineData("AbyssCount1", null)]   // a store key with a digit goes: its record cannot touch the counter
+    public void ACodeOfLettersOnlyIsABadFormat(string code, string? refusal) => Assert.Equal(refusal, DungeonCode.Refusal(code));
 }
 
 /// <summary>What the hall's screens change lasts across a restart.</summary>

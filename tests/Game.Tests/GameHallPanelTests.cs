@@ -16,6 +16,30 @@ public class GameHallPanelTests
         return PanelMgr.instance.OpenPanel<GameHallPanel>("", args)!;
     }
 
+    [Theory]
+    // gold, keys, health -> the gold text; every number of the bar stays on one line inside its box
+    [InlineData(9_999_999, 99_999, 99_999, "9999999")]
+    [InlineData(123_456, 12, 80, "123456")]
+    [InlineData(2_345_678_901, 1_234_567, 1_234_567, "2345.68M")]
+    public void TheStatusBarKeepsEveryNumberOnOneLine(long gold, long keys, int health, string goldText)
+    {
+        using var g = new DungeonGame();
+        g.Player.Set(NumericType.Gold, gold);
+        g.Player.Set(NumericType.Key, keys);
+        g.Player.TotalHP = health;
+        g.Player.TotalMP = health;
+        var hall = Reopen(g);
+
+        Assert.Equal(goldText, DungeonGame.Text(hall, DungeonStatusBar.Gold));
+        foreach (var path in new[] { DungeonStatusBar.Gold, DungeonStatusBar.Key, DungeonStatusBar.Mana, DungeonStatusBar.Health })
+        {
+            var label = hall.skin!.Transform.FindComponent<Engine.UI.Text>(path)!;
+            var segments = label.Layout.Segments;
+            Assert.True(segments.All(x => x.Y == segments[0].Y) && string.Concat(segments.Select(x => x.Text)) == label.Value, path + " wraps: " + label.Value);
+            Assert.True(label.Layout.Width <= label.Transform.Rect.Width + 0.01f, path + " leaves its box: " + label.Value);
+        }
+    }
+
     [Fact]
     public void OpenedWithoutArgumentsItHealsShowsTheMaximaAndDoesNotGreet()
     {

@@ -59,6 +59,10 @@ public class HallForgeAndTrainerTests
 
         DungeonGame.Press(trainer, "Center/TopGrid/1");
         Assert.True(DungeonGame.Shown(trainer, "Center/Skilldes"));
+        Assert.Equal(SkillConfig.GetInstance().GetSkill(1)!.Name, DungeonGame.Text(trainer, "Center/Skilldes/skillinfo/name"));
+        DungeonGame.Press(trainer, "Center/DownGrid/2");
+        Assert.Equal(SkillConfig.GetInstance().GetSkill(102)!.Name, DungeonGame.Text(trainer, "Center/Skilldes/skillinfo/name"));
+        DungeonGame.Press(trainer, "Center/TopGrid/1");
         long cost = long.Parse(DungeonGame.Text(trainer, "Center/Expend/ExpendText"), System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(1, trainer.ClickDic[1]);
         g.Player.Set(NumericType.Gold, cost);

@@ -67,6 +67,52 @@ public class HallHeroViewTests
         Assert.False(DungeonGame.Shown(bag, "bg/Equip/Cell" + s));
     }
 
+    static void Tap(BackpackPanel bag, Item item)
+        => bag.ItemClick(new SceneObject(bag.itemlist.IndexOf(item).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    [Theory]
+    // the details of a piece open, then a tap on the props tab (and back): nothing may be lost
+    [InlineData("bg/Des/WearButton", false)]
+    [InlineData("bg/Des/FeedButton", false)]
+    [InlineData("bg/Des/WearButton", true)]
+    [InlineData("bg/Des/FeedButton", true)]
+    public void WearAndFeedAfterATabChangeLoseNothing(string action, bool backToEquipment)
+    {
+        using var g = new DungeonGame();
+        var sword = Piece(g, 13);
+        var potions = g.Player.mBagComponent.AddItemByConfigId(101, 1, 5, 0)!;
+        var (_, bag) = OpenHeroView(g);
+        Tap(bag, sword);
+        Assert.True(DungeonGame.Shown(bag, "bg/Des"));
+        DungeonGame.Press(bag, "bg/PropertyButton");
+        Assert.False(DungeonGame.Shown(bag, "bg/Des"));
+        if (backToEquipment) DungeonGame.Press(bag, "bg/EquipmentButton");
+
+        DungeonGame.Press(bag, action);
+        (UIMgr.Instance.QueuedCommands.LastOrDefault(c => c.uiName == MessageBoxCtrl.UI)?.param as Message)?.OKAction?.Invoke();
+
+        Assert.Empty(g.Player.mEquipmentsComponent.EquipItems);
+        Assert.Contains(sword, g.Player.mBagComponent.ItemsDict.Values);
+        Assert.Equal(5, potions.ItemNumber);
+        Assert.Contains(potions, g.Player.mBagComponent.ItemsDict.Values);
+        Assert.Null(Persistence.Instance!.GetRecruitEquipinfo(0));
+    }
+
+    [Fact]
+    public void OnlyAPieceWithAWornSlotIsWornAndItLeavesTheBagOnlyThen()
+    {
+        using var g = new DungeonGame();
+        var potions = g.Player.mBagComponent.AddItemByConfigId(101, 1, 5, 0)!;
+        var sword = Piece(g, 13);
+        Assert.False(BagRules.Wear(g.Player, potions));
+        Assert.Empty(g.Player.mEquipmentsComponent.EquipItems);
+        Assert.True(BagRules.InBag(g.Player.mBagComponent, potions));
+
+        Assert.True(BagRules.Wear(g.Player, sword));
+        Assert.False(BagRules.InBag(g.Player.mBagComponent, sword));
+        Assert.False(BagRules.Wear(g.Player, sword));   // worn already: not in the bag any more
+    }
+
     [Fact]
     public void AFeedAsksThenLevelsTheMedalFromItsTotalAndTheSheetFollowsACompanion()
     {
@@ -87,9 +133,11 @@ public class HallHeroViewTests
         Assert.Equal((BagRules.MedalLevel(worth), worth), (medal.Lv, medal.Exp));
         Assert.DoesNotContain(sword, bag.itemlist);
 
-        g.Player.Set(NumericType.CRI, 1500);
+        // one lesson of the block skill: block (label 4, a percent numeric) reads as a percent
+        Persistence.Instance.SetSkill(HeroSheetRules.BlockSkill, 2);
         sheet.ShowData();
-        Assert.EndsWith("%", DungeonGame.Text(sheet, "bg/Info/Attribute5"));
+        Assert.Equal(30000, g.Player.GetByKey(NumericType.BR));
+        Assert.Equal(("3%", "1%"), (DungeonGame.Text(sheet, "bg/Info/Attribute4"), DungeonGame.Text(sheet, "bg/Info/Attribute9")));
         Persistence.Instance.SetRecruit(2, 20, 0);
         EventMgr.Instance.SendEvent(EventDefs.ChangeNpc, 2, null);
         Assert.False(DungeonGame.Shown(sheet, "bg/Info"));

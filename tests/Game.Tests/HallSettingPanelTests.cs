@@ -130,9 +130,41 @@ public class HallSettingPanelTests
         Assert.Equal(before + gold, r.Gold);
         Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, r.G.Toasts());
         Assert.Equal(adFree, r.G.Player.IsNoAds());
-        Assert.Equal(recorded, CryptoPrefs.HasKey(Code));
+        Assert.Equal(recorded, RedemptionRules.IsRedeemed(Code));
         r.RealSeconds(4);
         Assert.DoesNotContain(RedemptionRules.Failed, r.G.Toasts());
+    }
+
+    [Theory]
+    // a code that is the name of another stored value, now or one the store gains later: that key is left alone
+    [InlineData("AbyssCount1", false)]
+    [InlineData("AbyssCount24", false)]
+    [InlineData("Season2", true)]
+    public void NoCodeOverwritesAnotherStoredValue(string code, bool keyComesLater)
+    {
+        using var r = new Rig();
+        if (!keyComesLater) CryptoPrefs.SetInt(code, 3);
+        r.Redeem(code);
+        Assert.Equal("当前兑换了金币：X300", Assert.Single(r.G.Toasts()));
+        if (keyComesLater) Assert.False(CryptoPrefs.HasKey(code));
+        else Assert.Equal(3, CryptoPrefs.GetInt(code, 0));
+        if (keyComesLater) CryptoPrefs.SetInt(code, 3);
+        Assert.True(RedemptionRules.IsRedeemed(code));
+
+        UIMgr.Instance.QueuedCommands.Clear();
+        r.Redeem(code, expectReply: false);
+        Assert.Equal(new[] { RedemptionRules.AlreadyRedeemed }, r.G.Toasts());
+        Assert.Single(r.Server.Requests);
+    }
+
+    [Fact]
+    public void ACodeRecordedUnderItselfBeforeStaysRedeemed()
+    {
+        using var r = new Rig();
+        CryptoPrefs.SetString("old-gift-1", "old-gift-1");
+        r.Redeem("old-gift-1", expectReply: false);
+        Assert.Equal(new[] { RedemptionRules.AlreadyRedeemed }, r.G.Toasts());
+        Assert.Empty(r.Server.Requests);
     }
 
     [Fact]

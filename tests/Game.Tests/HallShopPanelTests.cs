@@ -44,6 +44,40 @@ public class HallShopPanelTests
     }
 
     [Fact]
+    public void EveryPurchaseInARowWorksAsTheFirstAndEverySaleKeepsOneHandlerPerCell()
+    {
+        using var g = new DungeonGame();
+        g.Player.Set(NumericType.Gold, 10000);
+        var potions = g.Player.mBagComponent.AddItemByConfigId(101, 1, 5, 0)!;
+        g.Player.mBagComponent.AddItemByConfigId(103, 1, 3, 0);
+        var shop = Open(g);
+        for (int round = 1; round <= 3; round++)
+        {
+            // the player's own taps: the good, its description shows, then buy and confirm
+            g.Tap(shop, ShoppingPanel.GridPath + "1");
+            Assert.True(DungeonGame.Shown(shop, "Prompt"));
+            g.Tap(shop, "shop/BuyButton");
+            Assert.True(DungeonGame.Shown(shop, "Multiple"), "round " + round + ": no count box");
+            g.Tap(shop, "Multiple/Box/OKButton");
+            Assert.False(DungeonGame.Shown(shop, "Multiple"));
+            Assert.Equal(5 + round, potions.ItemNumber);
+        }
+        Assert.Equal(10000 - 3 * 100, g.Player.GetByKey(NumericType.Gold));
+
+        const string Cell = "bag/Scroll View/Viewport/Content/0";
+        for (int sale = 1; sale <= 3; sale++)
+        {
+            g.Tap(shop, Cell);
+            g.Tap(shop, "bag/SellButton");
+            g.Tap(shop, "Multiple/Box/OKButton");
+            Assert.Equal(8 - sale, potions.ItemNumber);
+        }
+        var cells = shop.skin!.Transform.Find("bag/Scroll View/Viewport/Content")!.Children.Where(c => c.SceneObject.ActiveSelf).ToList();
+        Assert.NotEmpty(cells);
+        Assert.All(cells, c => Assert.Equal(1, c.SceneObject.GetComponent<Button>()!.OnClick.ListenerCount));
+    }
+
+    [Fact]
     public void TooLittleGoldIsTurnedAwayAndSellingPaysTheValue()
     {
         using var g = new DungeonGame();

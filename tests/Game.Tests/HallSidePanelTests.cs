@@ -10,15 +10,6 @@ namespace Game.Tests;
 /// <summary>The hall's hiring, trainer and wheel screens, opened from its menu in the headless game.</summary>
 public class HallSidePanelTests
 {
-    static (string, string) Wheel8(params (int number, int weight, int prop)[] rows) => ("TurntableConfig", "[" + string.Join(",",
-        rows.Select((r, i) => $"{{\"ID\":{i + 1},\"Number\":{r.number},\"Name\":\"奖{i + 1}\",\"Weight\":{r.weight},\"PropID\":{r.prop}}}")) + "]");
-
-    // Segment 1 two keys (weight 10), segment 8 500 gold (weight 30), the rest never drawn.
-    static TableFixture WheelTables() => TableFixture.Use(
-        Wheel8((2, 10, 104), (1, 0, 102), (1, 0, 102), (1, 0, 102), (1, 0, 102), (1, 0, 102), (1, 0, 102), (500, 30, 108)),
-        ("ADSConfig", "[{\"ID\":2,\"Number\":3,\"Name\":\"宝箱\"},{\"ID\":3,\"Number\":60,\"Name\":\"冷却\"}]"),
-        ("ChestConfig", "[{\"Number\":1,\"Gold\":100},{\"Number\":2,\"Gold\":200},{\"Number\":3,\"Gold\":300}]"));
-
     static TurntablePanel OpenWheel(DungeonGame g)
     {
         DungeonGame.Press(g.Hall!, "bg/Normal/1");
@@ -39,89 +30,6 @@ public class HallSidePanelTests
         g.Step(10);
         var hiring = Assert.IsType<RecruitPanelCtrl>(UIMgr.Instance.GetUI(RecruitPanelCtrl.UI));
         Assert.True(hiring.IsOpen);
-    }
-
-    [Theory]
-    // draw → numeric paid, amount (segment 1 keys, segment 8 gold)
-    [InlineData(0, 3012, 2)]
-    [InlineData(39, 3011, 500)]
-    public void ASpinPaysItsPrizeKindOnceWhenTheWheelStops(int draw, int numeric, int amount)
-    {
-        using var tables = WheelTables();
-        using var g = new DungeonGame();
-        g.World.Random = new ScriptedRandom(draw, draw);
-        g.Player.Set(NumericType.TurntableNumber, 3);
-        g.Player.Set(NumericType.IntervalTime, 0);
-        g.Player.Set(NumericType.Gold, 0);
-        g.Player.Set(NumericType.Key, 0);
-        var wheel = OpenWheel(g);
-        // Never spun: the full cool-down shows and a spin may start at once.
-        Assert.Equal("60", DungeonGame.Text(wheel, "Counters/IntervalTime"));
-
-        DungeonGame.Press(wheel, "StarBtn");
-        Assert.Equal("2", DungeonGame.Text(wheel, "Counters/TurntableNumber"));
-        var toasts = ToastsOver(g, 4.6);
-        Assert.Equal(amount, g.Player.GetByKey(numeric));
-        Assert.Equal(new[] { $"恭喜你获得奖{(draw == 0 ? 1 : 8)}x{amount}" }, toasts.Distinct());
-        Assert.Equal(Invariant(numeric == 3011 ? amount : 0), DungeonGame.Text(wheel, "Left/gold/Text"));
-        // The countdown runs on game time: 60 s from the spin, about 4.6 s gone.
-        Assert.Equal("56", DungeonGame.Text(wheel, "Counters/IntervalTime"));
-    }
-
-    [Fact]
-    public void APrizeTheFullBagRefusesIsNotAnnounced()
-    {
-        using var tables = TableFixture.Use(
-            Wheel8((3, 1, 101), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104), (1, 0, 104)),
-            ("ADSConfig", "[{\"ID\":2,\"Number\":3,\"Name\":\"宝箱\"},{\"ID\":3,\"Number\":60,\"Name\":\"冷却\"}]"));
-        using var g = new DungeonGame();
-        using var full = TestSupport.LoggedErrors.Expect("添加物品失败");
-        using var max = TestSupport.LoggedErrors.Expect("IsMaxLoad");
-        g.Player.Set(NumericType.TurntableNumber, 1);
-        g.Player.Set(NumericType.IntervalTime, 0);
-        g.Player.mBagComponent.AddItemByConfigId(13, BagComponent.MaxLoad, 1, 0);
-        var wheel = OpenWheel(g);
-        DungeonGame.Press(wheel, "StarBtn");
-        var toasts = ToastsOver(g, 4.6);
-        Assert.DoesNotContain(toasts, t => t.StartsWith("恭喜你获得", StringComparison.Ordinal));
-        Assert.DoesNotContain(g.Lines(), l => l.Content == "恭喜，恭喜。");
-        Assert.Null(g.Player.mBagComponent.GetItemListByConfigId(101));
-        Assert.Equal(0, g.Player.GetByKey(NumericType.TurntableNumber));
-    }
-
-    [Fact]
-    public void OpenedNearTheEndOfTheCoolDownItRefusesUntilItEnds()
-    {
-        using var tables = WheelTables();
-        using var g = new DungeonGame();
-        g.Player.Set(NumericType.TurntableNumber, 3);
-        g.Player.Set(NumericType.IntervalTime, g.Player.GetTimestamp() - 58);
-        var wheel = OpenWheel(g);
-        Assert.Equal("2", DungeonGame.Text(wheel, "Counters/IntervalTime"));
-        DungeonGame.Press(wheel, "StarBtn");
-        Assert.Equal(new[] { Wheel.CoolingDown }, g.Toasts());
-        g.Seconds(2.1);
-        Assert.Equal("0", DungeonGame.Text(wheel, "Counters/IntervalTime"));
-        DungeonGame.Press(wheel, "StarBtn");
-        Assert.Equal(2, g.Player.GetByKey(NumericType.TurntableNumber));
-    }
-
-    [Fact]
-    public void AChestPaysTheNextRowAndNamesTheOneAfter()
-    {
-        using var tables = WheelTables();
-        using var g = new DungeonGame();
-        g.Player.SetAds();
-        g.Player.Set(NumericType.TreasureBoxCount, 3);
-        g.Player.Set(NumericType.Gold, 0);
-        CryptoPrefs.SetInt(Wheel.ChestKey, 0);
-        var wheel = OpenWheel(g);
-        Assert.Equal("下轮获得:100", DungeonGame.Text(wheel, "right/NextDes"));
-        DungeonGame.Press(wheel, "right/ChestBtn");
-        Assert.Equal(new[] { "恭喜你当前获得金币x100" }, g.Toasts());
-        Assert.Equal("下轮获得:200", DungeonGame.Text(wheel, "right/NextDes"));
-        Assert.Equal("2", DungeonGame.Text(wheel, "Counters/TreasureBoxCount"));
-        Assert.Equal("100", DungeonGame.Text(wheel, "Left/gold/Text"));
     }
 
     // ---- trainer ----
@@ -214,18 +122,6 @@ public class HallSidePanelTests
         DungeonGame.Press(g.Hall!, "RecruitButton");
         g.Step(10);
         return Assert.IsType<RecruitPanelCtrl>(UIMgr.Instance.GetUI(RecruitPanelCtrl.UI));
-    }
-
-    /// <summary>Collects the toasts queued over that much game time, frame by frame.</summary>
-    static List<string> ToastsOver(DungeonGame g, double seconds)
-    {
-        var seen = new List<string>();
-        for (int f = 0; f < (int)Math.Round(seconds * 60); f++)
-        {
-            seen.AddRange(g.Toasts());
-            g.Step();
-        }
-        return seen;
     }
 
     [Fact]

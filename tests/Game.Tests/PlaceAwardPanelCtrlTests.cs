@@ -94,7 +94,7 @@ public class PlaceAwardPanelCtrlTests
         Assert.Equal(before + diamonds, r.Diamonds);
         Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, r.Toasts());
         Assert.Equal(adFree, r.W.Player.IsNoAds());
-        Assert.Equal(recorded, CryptoPrefs.HasKey(Code));
+        Assert.Equal(recorded, RedemptionRules.IsRedeemed(Code));
         r.RealSeconds(4); // the reply ended the wait
         Assert.Empty(r.Toasts());
     }

@@ -139,13 +139,13 @@ def slider(name, pos, caption):
 
 def settings():
     root = node("SettingPanel", None, None, [image("#0E1422C0", ray=True)], [
-        frame("bg", (0, 60), (640, 720), [
+        frame("bg", (0, 20), (640, 720), [
             title("设置", 320),
             slider("BGMusic", (70, 200), "音乐"),
             slider("Sound", (70, 110), "音效"),
             slider("Voice", (70, 20), "语音"),
         ]),
-        node("LvShow", (0, -110), (600, 200), [image(sprite="Atlas/UI:inset", sliced=True)], [
+        node("LvShow", (0, -150), (600, 200), [image(sprite="Atlas/UI:inset", sliced=True)], [
             label("Caption", (0, 60), (560, 40), "兑换码", 26, DIM),
             node("InputField", (-90, -30), (380, 72), [image(sprite="Atlas/UI:inset", sliced=True, ray=True),
                                                         {"type": "InputField", "TextComponent": "@LvShow/InputField/Text", "Placeholder": "@LvShow/InputField/Placeholder", "CharacterLimit": 32}], [
@@ -154,8 +154,8 @@ def settings():
             ]),
             button("ExchangeButton", (190, -30), (160, 72), "兑换", "primary", 28),
         ]),
-        button("QuitButton", (-150, -270), (240, 80), "退出游戏", "danger"),
-        button("ExitButton", (150, -270), (240, 80), "返回", "secondary"),
+        button("QuitButton", (-150, -310), (240, 80), "退出游戏", "danger"),
+        button("ExitButton", (150, -310), (240, 80), "返回", "secondary"),
     ], anchors="stretch")
     for n in root["children"]:
         if n["name"] in ("Placeholder", "Text"): n["anchors"] = "stretch"
@@ -188,7 +188,7 @@ def shop():
     shop_box = frame("shop", (0, 150), (688, 480), [
         title("金币商店", 205),
         node("Scroll View", (0, 10), (660, 360), [], [node("Viewport", None, None, [], [node("Content", None, None, [], [node("Grid", None, None, [], goods, anchors="stretch")], anchors="stretch")], anchors="stretch")]),
-        button("BuyButton", (0, -195), (220, 68), "购买", "primary", 30),
+        button("BuyButton", (210, -195), (220, 68), "购买", "primary", 30),
     ])
     cell = item_cell("Cell", 104)
     bag = frame("bag", (0, -372), (688, 500), [
@@ -196,10 +196,12 @@ def shop():
         scroll("Scroll View", (0, -30), (660, 400), cell, (104, 104), columns=5, spacing=(24, 16), path="bag/Scroll View"),
         button("SellButton", (220, 205), (180, 64), "出售", "secondary", 28),
     ])
-    prompt = node("Prompt", None, None, [image("#0E142299", ray=True)], [
+    # the chosen good's description, beside the buy button; a tap on it hides it
+    prompt = node("Prompt", (-115, -45), (420, 76), [], [
         node("MaskButton", None, None, [image("#00000001", ray=True), {"type": "Button"}], anchors="stretch"),
-        frame("Box", (0, 0), (560, 300), ray=False, children=[label("TitleText", (0, 90), (500, 50), "", 30, GOLD), label("Text", (0, -20), (500, 160), "", 24, TEXT)]),
-    ], anchors="stretch", active=False)
+        node("Box", None, None, [image(sprite="Atlas/UI:inset", sliced=True)], [
+            label("TitleText", (0, 17), (396, 32), "", 24, GOLD, "MiddleLeft"), label("Text", (0, -17), (396, 30), "", 20, TEXT, "MiddleLeft")], anchors="stretch"),
+    ], active=False)
     multiple = node("Multiple", None, None, [image("#0E1422C0", ray=True)], [
         frame("Box", (0, 0), (600, 420), [
             label("Caption", (0, 150), (520, 40), "选择数量", 30, GOLD),
@@ -382,7 +384,7 @@ def wheel():
             button("ChestBtn", (0, 30), (200, 120), "金币宝箱", "confirm", 30),
             label("NextDes", (0, -70), (280, 40), "", 24, GOLD),
         ]),
-        node("npc", (0, -470), (520, 120), [image(sprite="Atlas/UI:inset", sliced=True, ray=True), {"type": "Button"}], [
+        node("npc", (0, -580), (520, 100), [image(sprite="Atlas/UI:inset", sliced=True, ray=True), {"type": "Button"}], [
             label("Name", (-190, 0), (120, 60), "店主", 28, GOLD), label("Text", (60, 0), (360, 100), "", 24, TEXT, "MiddleLeft")]),
         button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24),
     ], anchors="stretch")
@@ -401,13 +403,13 @@ def cost(name, pos, sprite, caption):
 
 
 def forge():
-    worn = [worn_cell("Cell" + str(i), (-225 + 150 * (i - 1), 150), 96) for i in range(1, 5)]
-    left = frame("left", (0, 140), (700, 580), [
-        forge_tab("EnhanceButton", (-120, 245), "强化"),
-        forge_tab("EnchantmentButton", (120, 245), "附魔"),
-        label("WornCaption", (0, 205), (300, 30), "已穿戴", 20, DIM),
+    worn = [worn_cell("Cell" + str(i), (-225 + 150 * (i - 1), 125), 96) for i in range(1, 5)]
+    left = frame("left", (0, 110), (700, 520), [
+        forge_tab("EnhanceButton", (-120, 220), "强化"),
+        forge_tab("EnchantmentButton", (120, 220), "附魔"),
+        label("WornCaption", (0, 180), (300, 30), "已穿戴", 20, DIM),
     ] + worn + [
-        node("bag", (0, -110), (660, 330), [], [scroll("Scroll View", None, (660, 330), item_cell("Cell", 96), (96, 96), columns=6, spacing=(16, 12), path="left/bag/Scroll View")]),
+        node("bag", (0, -105), (660, 300), [], [scroll("Scroll View", None, (660, 300), item_cell("Cell", 96), (96, 96), columns=6, spacing=(16, 12), path="left/bag/Scroll View")]),
     ])
     right = frame("right", (0, -425), (700, 380), [
         node("Cell", (-250, 90), (120, 120), [image(sprite="Atlas/UI:slot", sliced=True)], [pic("prop", None, (104, 104)), pic("phase", None, (120, 120))]),

@@ -62,7 +62,7 @@ skill=N('SkillPanel',anchors='stretch',comps=[IMG(color='#0E1422',ray=True)],kid
         N('DownGrid',[0,0],[720,10],kids=down),
         PANEL('Skilldes',[0,-380],[688,180],kids=[
             N('skillinfo',[-270,18],[100,100],comps=[IMG(color='#FFFFFF')],kids=[
-                N('name',[0,0],[100,100],comps=[IMG(color='#00000000')]),
+                N('name',[0,-34],[140,32],comps=[TXT('',20,'#F2F4F8',outline=True)]),
                 N('LvText',[0,-70],[200,36],comps=[TXT('等级 1',22,'#FFD75E')])]),
             N('DesText',[70,30],[500,96],comps=[TXT('',24,'#F2F4F8','MiddleLeft')]),
             N('Text',[70,-52],[500,40],comps=[TXT('',24,'#4DB6F0','MiddleLeft')])]),

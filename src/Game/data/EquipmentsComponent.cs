@@ -18,9 +18,14 @@ public class EquipmentsComponent
 
     public Item? GetEquipItemByPosition(int position) => EquipItems.TryGetValue(position, out var item) ? item : null;
 
+    /// <summary>
+    /// Wears a piece at its position; false (nothing changes) for anything that has no worn slot, such
+    /// as a prop, whose position would be 0.
+    /// </summary>
     public bool EquipItem(Item item)
     {
         int p = item.Config?.EquipPosition ?? EquipPosition.None;
+        if (item.ItemType != 0 || p < EquipPosition.Weapon || p > EquipPosition.Shoes) return false;
         if (EquipItems.TryGetValue(p, out var worn))
         {
             if (worn == null) return false;

@@ -54,8 +54,20 @@ public static class RedemptionRules
     public const string AdFree = "恭喜你获得了免广告特权！";
     public const string NoSuchCode = "输入的兑换码不存在！";
 
-    /// <summary>A code is redeemed once the encrypted store holds it as a key.</summary>
-    public static bool IsRedeemed(string code) => CryptoPrefs.HasKey(code);
+    /// <summary>
+    /// Redeemed codes live under keys of their own, apart from every other stored value: a code may be
+    /// any text, also the name of a record or a counter, now or one the store gains later.
+    /// </summary>
+    public const string RecordPrefix = "RedeemedCode/";
+
+    public static string RecordKey(string code) => RecordPrefix + code;
+
+    /// <summary>
+    /// A code is redeemed once its record exists; a code recorded before the records had their own keys
+    /// stays redeemed (stored under itself, with itself as the value).
+    /// </summary>
+    public static bool IsRedeemed(string code)
+        => CryptoPrefs.HasKey(RecordKey(code)) || (CryptoPrefs.TryRead(code, out var text, out _) && text == code);
 
     /// <summary>
     /// Applies a reply: grants the ad-free privilege, or pays a positive award through <paramref name="pay"/>
@@ -75,7 +87,7 @@ public static class RedemptionRules
         {
             LuaDebug.Log("当前是收到了奖励：  " + reply.Award + "type:" + reply.Type);
             pay(reply.Award);
-            if (reply.Type > 0) CryptoPrefs.SetString(code, code);
+            if (reply.Type > 0) CryptoPrefs.SetString(RecordKey(code), code);
             // A paid code is written at once: it must not be paid again after a crash.
             CryptoPrefs.SaveNow();
             return paidMessage + reply.Award.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -21,6 +21,8 @@ public class BackpackPanel : PanelBase, IEventListener
     public int ClickNpcIndex;
     public List<Item> itemlist = new();
     public int ClickConfigId = -1;
+    /// <summary>The piece the details show; none while they are closed.</summary>
+    public Item? ClickItem;
     public int ItemTab;
     public Dictionary<SceneObject, SceneObject> BtnDic = new();
     public RecycleScrollList? VerticalScroll;
@@ -118,6 +120,8 @@ public class BackpackPanel : PanelBase, IEventListener
 
     void ShowTab(int type)
     {
+        // the list is read again: the details would name a piece of another list
+        DesButtonClick();
         ItemTab = type;
         Player.mBagComponent.GetItemSort(type, out itemlist);
         HallScreen.Node(bg, "EquipmentButton/Image")?.SetActive(type == 0);
@@ -145,7 +149,12 @@ public class BackpackPanel : PanelBase, IEventListener
         ShowDes(n);
     }
 
-    public void DesButtonClick() => HallScreen.Node(bg, "Des")?.SetActive(false);
+    public void DesButtonClick()
+    {
+        ClickItem = null;
+        ClickConfigId = -1;
+        HallScreen.Node(bg, "Des")?.SetActive(false);
+    }
 
     public void InitDes()
     {
@@ -159,6 +168,7 @@ public class BackpackPanel : PanelBase, IEventListener
     {
         var item = itemlist[position];
         ClickConfigId = position;
+        ClickItem = item;
         var cell = bg?.Find("Des/Cell");
         ItemPicture.SetSprite(cell?.Find("prop"), ItemPicture.Picture(item));
         ItemPicture.SetSprite(cell?.Find("phase"), ItemPicture.Frame(item));
@@ -177,18 +187,16 @@ public class BackpackPanel : PanelBase, IEventListener
         }
     }
 
-    Item? Chosen => ClickConfigId >= 0 && ClickConfigId < itemlist.Count ? itemlist[ClickConfigId] : null;
+    /// <summary>The piece the details show, while it is still in the bag.</summary>
+    Item? Chosen => ClickItem != null && BagRules.InBag(Player.mBagComponent, ClickItem) ? ClickItem : null;
 
     // ---- wearing ----
 
     public void WearButtonClick()
     {
         var item = Chosen;
-        if (item == null) return;
-        Player.mEquipmentsComponent.EquipItem(item);
-        Player.mBagComponent.RemoveContainer(item);
+        if (item == null || !BagRules.Wear(Player, item)) return;
         EquipmentButtonClick();
-        DesButtonClick();
     }
 
     public void PositionBtnClick(int slot)
@@ -262,12 +270,11 @@ public class BackpackPanel : PanelBase, IEventListener
             OKAction = () =>
             {
                 // the piece may have left the bag while the box was open
-                if (!Player.mBagComponent.ItemsDict.Values.Contains(item)) return;
+                if (!BagRules.InBag(Player.mBagComponent, item)) return;
                 BagRules.Feed(Save, Player.mBagComponent, character, item);
                 ShowRecruitEquip();
                 EventMgr.Instance.SendEvent(EventDefs.ChangeNpc, character, null);
                 EquipmentButtonClick();
-                DesButtonClick();
             },
             CancelAction = () => { },
         });

@@ -30,11 +30,11 @@ public static class BagRules
             {
                 if (baseRows.Count >= BaseRows) continue;
                 string bonus = e.Key != NumericType.CRI && e.Key != NumericType.BRU && item.ItemGrade > 0
-                    ? "(+" + Inv(ItemValue.EnhanceBonus(e.Value, up)) + ")" : "";
-                baseRows.Add(new Row(StatName(e.Key), Inv(e.Value), bonus));
+                    ? "(+" + StatText.Value(e.Key, ItemValue.EnhanceBonus(e.Value, up)) + ")" : "";
+                baseRows.Add(new Row(StatName(e.Key), StatText.Value(e.Key, e.Value), bonus));
             }
             else if (further.Count < FurtherRows)
-                further.Add(new Row(StatName(e.Key), "(+" + Inv(e.Value) + ")", ""));
+                further.Add(new Row(StatName(e.Key), "(+" + StatText.Value(e.Key, e.Value) + ")", ""));
         }
         return (baseRows, further);
     }
@@ -77,6 +77,22 @@ public static class BagRules
         save.SetRecruitEquip(character, level, total);
         bag.RemoveContainer(item);
         return level;
+    }
+
+    /// <summary>True when this very entry is in the bag with a count above 0.</summary>
+    public static bool InBag(BagComponent bag, Item item)
+        => item.ItemNumber > 0 && bag.ItemsDict.TryGetValue(item.Id, out var held) && ReferenceEquals(held, item);
+
+    /// <summary>
+    /// Wears a bag piece on the hero: only equipment with a worn slot, and it leaves the bag only once it
+    /// is worn (a piece worn there before goes back into the bag). False when nothing changed.
+    /// </summary>
+    public static bool Wear(PlayerData player, Item item)
+    {
+        if (!InBag(player.mBagComponent, item)) return false;
+        if (!player.mEquipmentsComponent.EquipItem(item)) return false;
+        player.mBagComponent.RemoveContainer(item);
+        return true;
     }
 
     /// <summary>True when all four slots hold a piece.</summary>

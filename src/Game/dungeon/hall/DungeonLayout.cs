@@ -52,13 +52,15 @@ public static class DungeonLayout
         // The maze hero stands at the right of the band above the grid; the bubble, beside him in
         // the same band (over the floor label, clear of the grid and the quit button), points back at him.
         new(BubbleSpot.MazeHero, new(625, 374), new(30, 467), true),
-        new(BubbleSpot.Smith, new(743, 335), new(170, 335), false),
-        new(BubbleSpot.ForgeCustomer, new(-600, 335), new(-170, 335), false),
-        new(BubbleSpot.Shopkeeper, new(743, 335), new(170, 335), false),
-        new(BubbleSpot.ShopCustomer, new(-630, 335), new(-170, 335), false),
+        // The forge's and the shop's lines sit in the band between the status bar and the screen's frame,
+        // clear of the smith's plate and the exit button; the hero's answers point the other way.
+        new(BubbleSpot.Smith, new(743, 335), new(60, 470), false),
+        new(BubbleSpot.ForgeCustomer, new(-600, 335), new(60, 470), true),
+        new(BubbleSpot.Shopkeeper, new(743, 335), new(40, 470), false),
+        new(BubbleSpot.ShopCustomer, new(-630, 335), new(40, 470), true),
         new(BubbleSpot.Trainer, new(743, 335), new(170, 335), false),
-        // The wheel keeper stands in the bar under the wheel; the bubble covers the bar's empty text, not the wheel.
-        new(BubbleSpot.WheelKeeper, new(-308, 345), new(70, -470), false),
+        // The wheel keeper stands in the bar at the bottom; the bubble rises from it, between the bar and the counters.
+        new(BubbleSpot.WheelKeeper, new(-308, 345), new(60, -450), false),
         // Above the companion's head, clear of the browse arrows.
         new(BubbleSpot.Recruiter, new(-308, 345), new(0, 478), false),
     };

@@ -23,6 +23,7 @@ public static class ForgeRules
     public const string Dropped = "非常抱歉，强化掉级了！当前强化等级+";
     public const string Enchanted = "恭喜你，附魔成功！";
     public const string EnchantHint = "随机获得两个属性";
+    public const string NoTwoStats = "这件装备没有两种属性可以附魔！";
 
     public enum Outcome { Refused, Raised, Kept, Dropped, Enchanted }
 
@@ -75,14 +76,16 @@ public static class ForgeRules
         return new Result(outcome, prefix + item.ItemGrade.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The stat row of the piece's enchant stage, when it can give two different stats.</summary>
+    /// <summary>The stat row of the piece's enchant stage; none when the tables have none.</summary>
     public static EnchantmentLvUp? StatRow(Item item)
     {
         var phase = EquipmentConfig.GetInstance().GetEquipment(item.ConfigId)?.Phase;
         var row = phase == null ? null : EnchantmentLvUpConfig.GetInstance().GetEnchantmentLvUp(phase.Value);
-        if (row == null || row.Stats.Length == 0) return null;
-        return Int(row.Stats[^1]) > Int(row.Stats[0]) ? row : null;
+        return row == null || row.Stats.Length == 0 ? null : row;
     }
+
+    /// <summary>True when the row's range holds two different stats to draw.</summary>
+    public static bool GivesTwoStats(EnchantmentLvUp row) => Int(row.Stats[^1]) > Int(row.Stats[0]);
 
     public static Result Enchant(PlayerData player, Item item, IRandomSource rng, TaskManager? tasks, out string[] rows)
     {
@@ -96,6 +99,8 @@ public static class ForgeRules
             Engine.Log.Error("附魔配置缺失 " + item.ConfigId.ToString(CultureInfo.InvariantCulture));
             return new Result(Outcome.Refused, Short);
         }
+        // a range of one stat is a table the forge can read, but it cannot give the two stats
+        if (!GivesTwoStats(stats)) return new Result(Outcome.Refused, NoTwoStats);
         if (!Affords(player, EnchantStone, gold.Expend, stones.EnchantedStone, out var stack)) return new Result(Outcome.Refused, Short);
 
         player.ModifyGold(-gold.Expend);
@@ -126,8 +131,7 @@ public static class ForgeRules
         return new[] { Line(a, va), Line(b, vb) };
     }
 
-    static string Line(int key, long value)
-        => (PlayerNumericConfig.GetInstance().GetPlayerNumeric(key)?.Name ?? "") + "+" + value.ToString(CultureInfo.InvariantCulture);
+    static string Line(int key, long value) => (PlayerNumericConfig.GetInstance().GetPlayerNumeric(key)?.Name ?? "") + "+" + StatText.Value(key, value);
 
     /// <summary>1 to a quarter of the table value (rounded half to even) − 1; 1 when that bound is 1 or less.</summary>
     static long Value(string[] values, int id, IRandomSource rng)
@@ -148,8 +152,7 @@ public static class ForgeRules
             if (e.Type != EntryType.Common || e.Key == NumericType.CRI || e.Key == NumericType.BRU) continue;
             if (list.Count >= 2) break;
             string name = PlayerNumericConfig.GetInstance().GetPlayerNumeric(e.Key)?.Name ?? "";
-            list.Add((name + "+" + e.Value.ToString(CultureInfo.InvariantCulture),
-                      name + "+" + ItemValue.EnhanceBonus(e.Value, up).ToString(CultureInfo.InvariantCulture)));
+            list.Add((name + "+" + StatText.Value(e.Key, e.Value), name + "+" + StatText.Value(e.Key, ItemValue.EnhanceBonus(e.Value, up))));
         }
         return list;
     }

@@ -11,14 +11,14 @@ public static class HeroSheetRules
     static string Inv(long v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Attributes 1 to 4 as stored; 5 to 8 as whole percents. A percent numeric is stored as its table
-    /// number × 10000 (a 5 % crit chance is 50000), so it shows stored ÷ 10000, as the idle hero panel shows it.
+    /// Attribute i (numeric 3000 + i): a percent numeric as its percent, whichever label it has; the
+    /// other labels 5 to 8 are percents in the table's own units, their stored number with "%".
     /// </summary>
     public static string Attribute(int i, long stored)
     {
-        if (i < 5) return Inv(stored);
         int key = NumericType.AD - 1 + i;
-        return Inv(NumericPercent.IsPercent(key) ? stored / 10000 : stored) + "%";
+        if (NumericPercent.IsPercent(key)) return StatText.Percent(stored);
+        return i < 5 ? Inv(stored) : Inv(stored) + "%";
     }
 
     /// <summary>The block percent of passive skill 8: from its second level on, element level − 2 of its percents.</summary>

@@ -26,6 +26,7 @@ public class ShoppingPanel : PanelBase, IEventListener
     public int BuyType;
     public int CookingNumber;
     public List<Item> itemlist = new();
+    /// <summary>Bag cells bound to the click handler; a reused cell keeps its one handler for the panel's life.</summary>
     public Dictionary<SceneObject, SceneObject> BtnDic = new();
     public SceneObject? Multiple, Prompt;
     public Slider? mSlider;
@@ -187,7 +188,6 @@ public class ShoppingPanel : PanelBase, IEventListener
         if (ClickItem == null || ClickItem.ItemNumber <= 0)
         {
             ClickItem = null;
-            BtnDic.Clear();
             UpdateList();
             return;
         }
@@ -221,7 +221,6 @@ public class ShoppingPanel : PanelBase, IEventListener
         {
             if (ClickItem != null) GoldShop.Sell(Player, ClickItem, num);
             ClickItem = null;
-            BtnDic.Clear();
         }
         else if (GoldShop.Row(ClickIndex) is { } row && Player.GetByKey(NumericType.Gold) >= (long)num * row.Gold)
             Deliver(row, num);

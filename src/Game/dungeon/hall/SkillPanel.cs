@@ -155,8 +155,8 @@ public class SkillPanel : PanelBase
         var row = SkillConfig.GetInstance().GetSkill(ConfigIndex);
         if (row == null || Save == null) return;
         if (SkillImage != null) SkillImage.Sprite = cell.SceneObject.GetComponent<Image>()?.Sprite;
-        var namePicture = SkillImage?.Transform.FindComponent<Image>("name");
-        if (namePicture != null) namePicture.Sprite = cell.FindComponent<Image>("name")?.Sprite;
+        // no name pictures ship: the description names its skill in text, as the cells do
+        if (NameText != null) NameText.Value = row.Name;
         int level = SkillTrainer.Level(Save, ConfigIndex);
         if (LvText != null) LvText.Value = "等级 " + Invariant(level);
         if (MpExpendText != null) MpExpendText.Value = ConfigIndex > 100 ? SkillTrainer.ManaText(row, level) : "";

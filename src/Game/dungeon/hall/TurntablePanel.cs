@@ -8,9 +8,9 @@ using Game.Data;
 namespace Game.Dungeon;
 
 /// <summary>
-/// The wheel of fortune and the gold chest (rules in <see cref="Wheel"/>). A spin turns the wheel in four
-/// stages and pays when it stops; the spin button does nothing while it turns, and a panel closed
-/// mid-turn still pays the prize.
+/// The wheel of fortune and the gold chest (rules in <see cref="Wheel"/>). A spin is paid when drawn and
+/// turns the wheel in four stages to show it; the spin button does nothing while it turns, and a
+/// panel closed mid-turn announces the prize at once.
 /// </summary>
 public class TurntablePanel : PanelBase, IEventListener
 {
@@ -86,8 +86,8 @@ public class TurntablePanel : PanelBase, IEventListener
         EventMgr.Instance?.DetachEventListener(EventDefs.AdsLoadSuccess, this);
         StopCountdown();
         Turning?.Kill();
-        // a paid spin pays also when the panel closes before the wheel stops
-        var won = Rules?.Pay();
+        // the spin was paid when drawn: a panel closed before the wheel stops announces it now
+        var won = Rules?.Reveal();
         if (won != null) DlgMessageBoxCtrl.Show(won);
     }
 
@@ -176,7 +176,7 @@ public class TurntablePanel : PanelBase, IEventListener
         }
         Turning = null;
         int s = Rules?.Unpaid ?? 0;
-        var won = Rules?.Pay();
+        var won = Rules?.Reveal();
         ShowInfo();
         if (BgImage != null) BgImage.Color = bgColour;
         UpdateNumber();

@@ -7,8 +7,9 @@ namespace Game.Dungeon;
 
 /// <summary>
 /// The wheel of fortune and the gold chest beside it. Spins and chests share one cool-down (skipped with
-/// the ad-free privilege) kept in numeric 3023, so it outlives the panel. A paid spin always pays its
-/// prize, whether the wheel stops on screen or the panel closes first.
+/// the ad-free privilege) kept in numeric 3023, so it outlives the panel. A spin pays its prize the
+/// moment it is drawn, with the spin counted, so neither a closed panel nor a quit game mid-turn can
+/// lose it; the wheel only shows it afterwards.
 /// </summary>
 public sealed class Wheel
 {
@@ -31,8 +32,10 @@ public sealed class Wheel
     public bool IsAds = true;
     /// <summary>Chests opened today.</summary>
     public int ChestNumber;
-    /// <summary>The segment of the spin not yet paid (1..8), 0 when none.</summary>
+    /// <summary>The segment of the spin the wheel is still turning to (1..8), 0 when none.</summary>
     public int Unpaid { get; private set; }
+    /// <summary>What the turning spin won, to announce when it stops; null when the bag refused the item.</summary>
+    string? won;
 
     public Wheel(PlayerData player, IRandomSource rng, Func<long>? now = null)
     {
@@ -105,8 +108,8 @@ public sealed class Wheel
     }
 
     /// <summary>
-    /// Starts a spin: refused while one is unpaid, without spins or during the cool-down. Answers the
-    /// refusal, or null with the segment drawn in <see cref="Unpaid"/>.
+    /// Spins: refused while the wheel still turns, without spins or during the cool-down. Answers the
+    /// refusal, or null with the segment drawn in <see cref="Unpaid"/> and its prize already paid.
     /// </summary>
     public string? Spin(TaskManager? tasks)
     {
@@ -115,19 +118,27 @@ public sealed class Wheel
         StartCoolDown();
         player.Set(NumericType.TurntableNumber, SpinsLeft - 1);
         Unpaid = GetWeightedRandomIndex(Weights, rng) + 1;
+        won = Pay(Unpaid);
         tasks?.UpdateTask(TaskType.AD_CLICKS, 1);
         return null;
     }
 
     /// <summary>
-    /// Pays the unpaid spin: keys, gold or bag items. Answers the win message, or null when there was
-    /// nothing to pay or the bag refused the item (the bag says so itself).
+    /// The wheel has stopped (or its panel closed): answers the win message of the spin once, or null
+    /// when none turned or the bag refused the item (the bag says so itself).
     /// </summary>
-    public string? Pay()
+    public string? Reveal()
     {
-        int s = Unpaid;
-        if (s == 0) return null;
+        if (Unpaid == 0) return null;
         Unpaid = 0;
+        var message = won;
+        won = null;
+        return message;
+    }
+
+    /// <summary>Pays a segment's prize: keys, gold or bag items; null when the bag refused the item.</summary>
+    string? Pay(int s)
+    {
         var row = TurntableConfig.GetInstance().GetTurntablec(s);
         if (row == null) return null;
         switch (row.PropID)
