@@ -93,7 +93,7 @@ public class HallSettingPanelTests
         Assert.Equal(1f, r.Panel.VoiceSlider!.Value);
         r.Panel.SoundSlider!.Value = 0.25f;
         Assert.Equal(0.25f, Prefs.GetFloat("Sound", 1f));
-        Assert.Equal(1f, Prefs.GetFloat("Voice", 0f));
+        Assert.False(Prefs.HasKey("Voice"));
         if (Sound.HasInstance)
         {
             Assert.Equal(0.25f, Sound.Instance.EffectVolume);
@@ -102,6 +102,25 @@ public class HallSettingPanelTests
         DungeonGame.Press(r.Panel, "ExitButton");
         r.Open();
         Assert.Equal(0.25f, r.Panel.SoundSlider!.Value);
+    }
+
+    // Opening shows the volumes that play and changes nothing: no key written, no volume moved.
+    [Fact]
+    public void OpeningShowsTheVolumesInUseAndWritesNothing()
+    {
+        using var r = new Rig();
+        DungeonGame.Press(r.Panel, "ExitButton");
+        foreach (var key in new[] { SettingPrefs.MusicKey, SettingPrefs.SoundKey, SettingPrefs.VoiceKey }) Prefs.DeleteKey(key);
+        Assert.True(Sound.HasInstance);
+        Sound.Instance.BgVolume = 0.5f;
+        Sound.Instance.EffectVolume = 0.75f;
+        r.Open();
+        Assert.Equal(0.5f, r.Panel.BGMusicSlider!.Value);
+        Assert.Equal(0.75f, r.Panel.SoundSlider!.Value);
+        Assert.Equal(0.5f, Sound.Instance.BgVolume);
+        Assert.False(Prefs.HasKey(SettingPrefs.MusicKey));
+        Assert.False(Prefs.HasKey(SettingPrefs.SoundKey));
+        Assert.False(Prefs.HasKey(SettingPrefs.VoiceKey));
     }
 
     [Theory]

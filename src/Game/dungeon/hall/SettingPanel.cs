@@ -56,10 +56,11 @@ public class SettingPanel : PanelBase, IEventListener
         SoundSlider?.OnValueChanged.AddListener(OnSoundSliderValueChanged);
         VoiceSlider?.OnValueChanged.AddListener(OnVoiceSliderValueChanged);
         LvShowPre?.SetActive(Player.GetAsInt(NumericType.Lv) > CodeLevel - 1);
-        // the handlers are on: a stored value other than the slider's own is applied and written at once
-        if (BGMusicSlider != null) BGMusicSlider.Value = SettingPrefs.Get(MusicKey);
-        if (SoundSlider != null) SoundSlider.Value = SettingPrefs.Get(SoundKey);
-        if (VoiceSlider != null) VoiceSlider.Value = SettingPrefs.Get(VoiceKey);
+        // The sliders show the volumes in use and change nothing until moved: opening writes no key.
+        bool sound = Sound.HasInstance;
+        BGMusicSlider?.SetValueWithoutNotify(sound ? Sound.Instance.BgVolume : SettingPrefs.Get(MusicKey));
+        SoundSlider?.SetValueWithoutNotify(sound ? Sound.Instance.EffectVolume : SettingPrefs.Get(SoundKey));
+        VoiceSlider?.SetValueWithoutNotify(sound ? Sound.Instance.VoiceVolume : SettingPrefs.Get(VoiceKey));
     }
 
     public void OnBGMusicSliderValueChanged(float value)
