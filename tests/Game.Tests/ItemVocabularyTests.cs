@@ -55,7 +55,7 @@ public class ItemVocabularyTests
         using var g = new DungeonGame();
         g.Player.Set(NumericType.Gold, 1000);
         Assert.Null(GoldShop.Buy(g.Player, GoldShop.Row(7)!, 1, null));
-        var stone = g.Player.mBagComponent.GetItemListByConfigId(DungeonItems.ReinforcedStone)!;
+        var stone = g.Player.mBagComponent.GetItemListByConfigId(ForgeRules.ReinforcedStone)!;
         var saved = stone.Config!;
         stone.Config = new ItemData { ID = saved.ID, Name = "旧存档里的名字", Type = saved.Type, EquipPosition = saved.EquipPosition, SellBasePrice = saved.SellBasePrice, Cost = saved.Cost };
 
@@ -101,7 +101,7 @@ public class ItemVocabularyTests
 
         // the entry itself is as it was
         Assert.Equal("旧存档里的名字", stone.Config.Name);
-        Assert.Equal(DungeonItems.ReinforcedStone, stone.ConfigId);
+        Assert.Equal(ForgeRules.ReinforcedStone, stone.ConfigId);
     }
 
     [Fact]

@@ -15,9 +15,6 @@ namespace Game.Dungeon;
 /// </summary>
 public static class DungeonItems
 {
-    public const int HealthPotion = 101, ManaPotion = 102, RevivalWater = 103, Key = 104, AbyssTicket = 105,
-        EnchantStone = 106, ReinforcedStone = 107, Gold = 108, TalentCard = 121;
-
     public const string PropAtlas = "Atlas/Prop", GoldPicture = "Atlas/UI:coin";
 
     static string Inv(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -25,13 +22,12 @@ public static class DungeonItems
     /// <summary>The id's name in the dungeon; empty for an id no table knows.</summary>
     public static string Name(int id) => OwnName(id) ?? ItemConfig.GetInstance().GetItem(id)?.Name ?? "";
 
-    /// <summary>True when a dungeon table gives the id a use of its own.</summary>
-    public static bool IsOwn(int id) => OwnName(id) != null;
+    static bool IsOwn(int id) => OwnName(id) != null;
 
     /// <summary>"atlas:sprite" of a prop: the dungeon's own by number, gold as the coin, any other by the shared prop picture.</summary>
     public static string PropPicture(int id)
     {
-        if (id == Gold) return GoldPicture;
+        if (id == Wheel.GoldPrize) return GoldPicture;
         return PropAtlas + ":" + (IsOwn(id) ? Inv(id) : "S_" + Inv(id - 100));
     }
 
