@@ -52,12 +52,15 @@ public sealed class AssetNameCheckTests : IDisposable
             var json = JsonNode.Parse(File.ReadAllText(index))!;
             json["sprites"]!.AsObject().Remove("S_5");
             json["sprites"]!.AsObject().Remove("1001");
+            json["sprites"]!.AsObject().Remove("107");
             File.WriteAllText(index, json.ToJsonString());
             File.Delete(Path.Combine(r, "bg.json"));
         });
         var problems = AssetNameCheck.Run(assets);
         Assert.Contains("picture \"Atlas/Prop:S_5\" is missing (used by item 105 of PlaceItemConfig)", problems);
         Assert.Contains("picture \"Atlas/Prop:1001\" is missing (used by quality 2 frame)", problems);
+        Assert.Contains("picture \"Atlas/Prop:107\" is missing (used by good 7 of ShoppingConfig)", problems);
+        Assert.Contains("picture \"Atlas/Prop:107\" is missing (used by prize 6 of TurntableConfig)", problems);
         Assert.Contains(problems, p => p.StartsWith("picture \"bg/12\" is missing", StringComparison.Ordinal));
     }
 

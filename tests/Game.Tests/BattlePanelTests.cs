@@ -244,6 +244,8 @@ public class BattlePanelTests
         Assert.InRange(stones, stage.Min, stage.Max);
         Assert.Equal(AbyssChain.LootLine(stones), Text(panel, "OverData/1/Text"));
         Assert.Equal(AbyssChain.LootLine(reinforced), Text(panel, "OverData/2/Text"));
+        Assert.Equal("106", panel.skin!.Transform.Find("OverData/1/Icon")!.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite?.Name);
+        Assert.Equal("107", panel.skin!.Transform.Find("OverData/2/Icon")!.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite?.Name);
         Assert.Equal(0, b.Heard.Count(EventDefs.EndBattle));
         DungeonGame.Press(panel, "OverData/OKButton");
         Assert.Null(b.Panel);

@@ -52,6 +52,8 @@ public sealed class DataCheckTests : IDisposable
             "table PlaceRuneEnchantmentUpConfig, row 207, field \"Quality\": no row" },
         { "missing achievement", "PlaceMazeTaskConfig", rows => rows.Remove(Row(rows, "ID", 143)),
             "table MazeTaskConfig, row 143, field \"ID\": no row" },
+        { "wheel prize named unlike the good", "TurntableConfig", rows => Row(rows, "ID", 6)["Name"] = "孵化加速器",
+            "table TurntableConfig, row 6, field \"Name\": \"孵化加速器\" for item 107, which the dungeon already calls \"强化石\"" },
         { "missing box", "PlaceAbsBoxConfig", rows => rows.Remove(Row(rows, "Num", 99)),
             "table PlaceAbsBoxConfig, row 99, field \"Num\": no row" },
         { "missing sign-in day", "PlaceSigninConfig", rows => rows.Remove(Row(rows, "Day", 7)),

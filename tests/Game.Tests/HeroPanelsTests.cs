@@ -37,7 +37,7 @@ public class HeroPanelsTests
     // ---- bag ----
 
     [Fact]
-    public void ARowTapShowsThePieceBesideTheWornOneAndPropsShowNoDetail()
+    public void ARowTapShowsThePieceBesideTheWornOneAndAPropShowsItsNameAlone()
     {
         using var w = new MainScreenTestWorld();
         var worn = Add(w, 1);
@@ -62,7 +62,20 @@ public class HeroPanelsTests
         Toggle(bag, "PropToggle");
         Assert.Equal("X5", Text(bag, PlaceBagPanelCtrl.ListPath + "/Viewport/Content/0/NumText"));
         TapCell(bag, PlaceBagPanelCtrl.ListPath, 0);
-        Assert.False(Shown(bag, "Des"));
+        Assert.True(Shown(bag, "Des"));
+        Assert.Equal(ItemLook.Name(112), Text(bag, "Des/Name"));
+        Assert.Equal("", Text(bag, "Des/Stats1"));
+        Assert.False(Shown(bag, "Des/WearButton"));
+        Assert.False(Shown(bag, "Des/FeedButton"));
+        Assert.False(Shown(bag, "Des/RuneCaption"));
+        Assert.False(Shown(bag, "OwnerDes"));
+
+        // a piece tapped after the prop can be worn and discarded again
+        Toggle(bag, "EquipToggle");
+        TapCell(bag, PlaceBagPanelCtrl.ListPath, 0);
+        Assert.True(Shown(bag, "Des/WearButton"));
+        Assert.True(Shown(bag, "Des/FeedButton"));
+        Assert.True(Shown(bag, "Des/RuneCaption"));
     }
 
     [Fact]

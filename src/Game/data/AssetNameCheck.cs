@@ -167,6 +167,12 @@ public sealed class AssetNameCheck
                 foreach (var p in f.PropID) Need("Atlas/Prop:" + p, $"floor {S(f.ID)} of {LabyrinthConfig.Source}");
         if (Table<ConsumablesConfig>() is { } props)
             foreach (var c in props.ConsumablesDic.Values) Need("Atlas/Prop:" + S(c.ID), $"prop {S(c.ID)} of {ConsumablesConfig.Source}");
+        // the dungeon draws its goods and prizes by their number, gold (108) as the coin
+        if (Table<ShoppingConfig>() is { } goods)
+            foreach (var r in goods.ShoppingDic.Values) Need("Atlas/Prop:" + S(r.PropID), $"good {S(r.ID)} of {ShoppingConfig.Source}");
+        if (Table<TurntableConfig>() is { } prizes)
+            foreach (var r in prizes.TurntableDic.Values)
+                if (r.PropID != 108) Need("Atlas/Prop:" + S(r.PropID), $"prize {S(r.ID)} of {TurntableConfig.Source}");
         if (Table<ChestDropConfig>() is { } chests)
             foreach (var c in chests.ChestDropDic.Values)
                 foreach (var id in c.ChestID) Need("Atlas/Prop:" + id, $"chest drop {S(c.ID)} of {ChestDropConfig.Source}");

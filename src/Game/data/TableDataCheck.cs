@@ -603,6 +603,15 @@ public sealed class TableDataCheck
                 if (row.PropID != 104 && items != null && items.GetItem(row.PropID) == null)
                     Problem(nameof(ShoppingConfig), row.ID, "PropID", $"item {row.PropID} has no row in {nameof(ItemConfig)}");
         }
+        // the dungeon names an item by its good or its prize, so those agree on one name per id
+        var dungeonNames = new Dictionary<int, string>();
+        void OneName(string table, int row, int id, string name)
+        {
+            if (!dungeonNames.TryAdd(id, name) && dungeonNames[id] != name)
+                Problem(table, row, "Name", $"\"{name}\" for item {id}, which the dungeon already calls \"{dungeonNames[id]}\"");
+        }
+        foreach (var row in shop?.ShoppingDic.Values ?? Enumerable.Empty<Shopping>()) OneName(nameof(ShoppingConfig), row.ID, row.PropID, row.Name);
+        foreach (var row in wheel?.TurntableDic.Values ?? Enumerable.Empty<Turntable>()) OneName(nameof(TurntableConfig), row.ID, row.PropID, row.Name);
         var enchantUp = Table<EnchantmentUpConfig>();
         if (enchantUp != null)
             NeedRows(nameof(EnchantmentUpConfig), "Quality", enchantUp.EnchantmentUpDic, Span(1, 4).Concat(Span(101, 112)),

@@ -143,8 +143,11 @@ public class BackpackPanel : PanelBase, IEventListener
     {
         InitDes();
         int n = HallScreen.NameAsInt(cell);
-        if (n < 0 || n >= itemlist.Count || itemlist[n].ConfigId > 100) return;
-        HallScreen.Node(bg, "Des/WearButton")?.SetActive(ClickNpcIndex == 0);
+        if (n < 0 || n >= itemlist.Count) return;
+        // a prop shows its picture and dungeon name only: it can be neither worn nor fed
+        bool piece = itemlist[n].ConfigId <= 100;
+        HallScreen.Node(bg, "Des/WearButton")?.SetActive(piece && ClickNpcIndex == 0);
+        HallScreen.Node(bg, "Des/FeedButton")?.SetActive(piece);
         HallScreen.Node(bg, "Des")?.SetActive(true);
         ShowDes(n);
     }

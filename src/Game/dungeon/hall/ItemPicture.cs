@@ -24,10 +24,10 @@ public static class ItemPicture
     /// <summary>The tint of the chosen cell's frame (the rim gold).</summary>
     public static readonly Engine.Color Selected = new(1f, 0.84f, 0.37f, 1f);
 
-    /// <summary>A prop by its id; equipment by slot letter and tier.</summary>
+    /// <summary>A prop by its dungeon meaning; equipment by slot letter and tier.</summary>
     public static string Picture(Item item)
     {
-        if (IsProp(item)) return PropAtlas + ":" + Inv(item.ConfigId);
+        if (IsProp(item)) return DungeonItems.PropPicture(item.ConfigId);
         int p = item.Config?.EquipPosition ?? 0;
         string letter = p >= 1 && p <= Equipment.Length ? Equipment[p - 1] : Equipment[0];
         return EquipmentAtlas + ":" + letter + Inv(item.Tier);
@@ -41,9 +41,10 @@ public static class ItemPicture
     /// <summary>Props show their count; equipment shows none.</summary>
     public static string CountText(Item item) => item.ConfigId > 100 ? "X" + Inv(item.ItemNumber) : "";
 
+    /// <summary>The item's dungeon name, with the grade in front once it is above 0.</summary>
     public static string Name(Item item)
     {
-        string name = item.Config?.Name ?? "";
+        string name = DungeonItems.Name(item.ConfigId);
         return item.ItemGrade > 0 ? "+" + Inv(item.ItemGrade) + name : name;
     }
 

@@ -94,7 +94,7 @@ public class PropertyPanel : PanelBase, IEventListener
         }
         ItemCount = Inventory.Count;
         for (int i = 0; i < Inventory.Count && i < RunSlots; i++)
-            Fill(Slot("consumables", i + 1), Inventory.Entries[i].itemID, Inventory.Entries[i].quantity);
+            Fill(Slot("consumables", i + 1), "Atlas/Prop:" + Invariant(Inventory.Entries[i].itemID), Inventory.Entries[i].quantity);
     }
 
     public void ShowProduct()
@@ -103,16 +103,17 @@ public class PropertyPanel : PanelBase, IEventListener
         for (int s = 1; s <= ProductSlots; s++)
             foreach (var part in new[] { "/select", "/item", "/NumText" }) Find(Slot("product", s) + part)?.SetActive(false);
         for (int i = 0; i < itemlist.Count && i < ProductSlots; i++)
-            Fill(Slot("product", i + 1), itemlist[i].ConfigId, itemlist[i].ItemNumber);
+            Fill(Slot("product", i + 1), DungeonItems.PropPicture(itemlist[i].ConfigId), itemlist[i].ItemNumber);
     }
 
-    void Fill(string slot, int id, int count)
+    /// <summary>A slot shows its picture and count; run props are maze contents, products bag items.</summary>
+    void Fill(string slot, string picture, int count)
     {
         var item = Find(slot + "/item");
         if (item != null)
         {
             item.SetActive(true);
-            if (item.GetComponent<Image>() is { } picture) picture.Sprite = Engine.Resources.LoadSprite("Atlas/Prop:" + Invariant(id));
+            if (item.GetComponent<Image>() is { } image) image.Sprite = Engine.Resources.LoadSprite(picture);
         }
         var num = Find(slot + "/NumText");
         num?.SetActive(true);

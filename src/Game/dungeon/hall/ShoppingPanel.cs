@@ -101,7 +101,7 @@ public class ShoppingPanel : PanelBase, IEventListener
             if (row == null) continue;
             HallScreen.SetText(skinTrans, GridPath + Inv(i) + "/Name", row.Name);
             HallScreen.SetText(skinTrans, GridPath + Inv(i) + "/Text", Inv(row.Gold));
-            ItemPicture.SetSprite(skinTrans?.Find(GridPath + Inv(i) + "/Icon"), ItemPicture.PropAtlas + ":" + Inv(row.PropID == GoldShop.KeyGood ? 3 : row.PropID));
+            ItemPicture.SetSprite(skinTrans?.Find(GridPath + Inv(i) + "/Icon"), DungeonItems.PropPicture(row.PropID));
         }
     }
 

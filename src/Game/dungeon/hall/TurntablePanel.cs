@@ -71,8 +71,7 @@ public class TurntablePanel : PanelBase, IEventListener
             if (row == null) continue;
             string seg = "Turntable/Seg" + Inv(s);
             HallScreen.SetText(skinTrans, seg + "/Text", row.Name + "x" + Inv(row.Number));
-            int picture = row.PropID == Wheel.KeyPrize ? 3 : row.PropID == Wheel.GoldPrize ? 999 : row.PropID;
-            ItemPicture.SetSprite(skinTrans.Find(seg + "/Icon"), row.PropID == Wheel.GoldPrize ? "Atlas/UI:coin" : ItemPicture.PropAtlas + ":" + Inv(picture));
+            ItemPicture.SetSprite(skinTrans.Find(seg + "/Icon"), DungeonItems.PropPicture(row.PropID));
         }
         if (Rules.Open()) Time();
         UpdateNumber();

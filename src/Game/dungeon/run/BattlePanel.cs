@@ -604,6 +604,9 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         var (a, b) = AbyssChain.Take(HeroData.mBagComponent, Chain.RollLoot());
         SetText("OverData/1/Text", AbyssChain.LootLine(a));
         SetText("OverData/2/Text", AbyssChain.LootLine(b));
+        // the lines give counts only, so each shows what it counts
+        ItemPicture.SetSprite(Find("OverData/1/Icon"), DungeonItems.PropPicture(AbyssChain.StoneId));
+        ItemPicture.SetSprite(Find("OverData/2/Icon"), DungeonItems.PropPicture(AbyssChain.ReinforcedStoneId));
         OverData?.SetActive(true);
     }
 

@@ -66,8 +66,8 @@ public static class MazeChests
         var (id, q) = drawn.Value;
         info.SignalPoint(2);
         player.Set(NumericType.Key, player.GetByKey(NumericType.Key) - need);
-        var item = player.mBagComponent.AddItemByConfigId(id, 1, 1, q);
-        return new Opening(true, Gained(item?.Config?.Name ?? ItemConfig.Instance.GetItem(id)!.Name));
+        player.mBagComponent.AddItemByConfigId(id, 1, 1, q);
+        return new Opening(true, Gained(DungeonItems.Name(id)));
     }
 
     static string Invariant(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -4,8 +4,10 @@ using Game.Data;
 namespace Game.Idle;
 
 /// <summary>
-/// How a bag entry is drawn wherever it appears (bag list, worn slots, workshop lists): its frame, its
-/// picture and the short texts on its cell. Sprite references are "atlas:sprite".
+/// How a bag entry is named and drawn wherever the idle mode shows it (bag list, baits, worn slots,
+/// workshop lists, incubator): its frame, its picture, its name and the short texts on its cell. The
+/// item table names every id by its idle use; the dungeon names some of the same ids otherwise, and a
+/// saved entry's copy of its row is never asked for a name. Sprite references are "atlas:sprite".
 /// </summary>
 public static class ItemLook
 {
@@ -26,11 +28,14 @@ public static class ItemLook
     /// <summary>Equipment: position prefix and tier; prop: "S_" and the id above 100.</summary>
     public static string Picture(Item item)
     {
-        if (IsProp(item)) return PropAtlas + ":S_" + Inv(item.ConfigId - 100);
+        if (IsProp(item)) return PropPicture(item.ConfigId);
         int p = item.Config?.EquipPosition ?? 0;
         string prefix = p >= 1 && p <= Equipment.Length ? Equipment[p - 1] : Equipment[0];
         return EquipmentAtlas + ":" + prefix + Inv(item.Tier);
     }
+
+    /// <summary>A prop id's picture: "S_" and the id above 100.</summary>
+    public static string PropPicture(int id) => PropAtlas + ":S_" + Inv(id - 100);
 
     /// <summary>The medal's picture by its level; "n1" without a medal.</summary>
     public static string Medal(int level) => EquipmentAtlas + ":n" + Inv(level < 1 ? 1 : level);
@@ -50,7 +55,10 @@ public static class ItemLook
     /// <summary>The name with the grade in front once it is above 0.</summary>
     public static string Name(Item item)
     {
-        string name = item.Config?.Name ?? "";
+        string name = Name(item.ConfigId);
         return item.ItemGrade > 0 ? "+" + Inv(item.ItemGrade) + name : name;
     }
+
+    /// <summary>The id's idle name; empty for an id the item table lacks.</summary>
+    public static string Name(int id) => ItemConfig.GetInstance().GetItem(id)?.Name ?? "";
 }

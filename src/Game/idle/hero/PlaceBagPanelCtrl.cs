@@ -193,15 +193,22 @@ public class PlaceBagPanelCtrl : IdleSidePanel
         InitDes();
         if (!int.TryParse(cell.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int row) || row < 0 || row >= itemlist.Count) return;
         var item = itemlist[row];
-        if (item.ConfigId > 100)
+        if (item.ConfigId > 100 && Shown == Tab.Baits)
         {
-            if (Shown == Tab.Baits) ShowPetProp(item.ConfigId, cell, item);
+            ShowPetProp(item.ConfigId, cell, item);
             return;
         }
+        // a prop shows its picture and name only: it can be neither worn nor discarded
+        bool piece = item.ConfigId <= 100;
+        foreach (var child in PieceOnly) DesPre?.Find(child)?.SetActive(piece);
         DesPre?.SetActive(true);
         ShowDes(row);
-        ShowWearEquipmentDes(item.Config?.EquipPosition ?? 0);
+        if (piece) ShowWearEquipmentDes(item.Config?.EquipPosition ?? 0);
+        else OwnerDesPre?.SetActive(false);
     }
+
+    /// <summary>The detail's parts that only a piece of equipment has.</summary>
+    static readonly string[] PieceOnly = { "WearButton", "FeedButton", "Caption", "RuneCaption", "RestrainLabel1", "RestrainLabel2", "RestrainLabel3", "EnchantCaption" };
 
     public void InitDes()
     {
@@ -362,7 +369,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
             if (image != null && image.Sprite == null) ItemCellView.SetSprite(mBait!.Transform, "Icon", ItemLook.Picture(bait!));
         }
         if (mBait != null) ItemCellView.SetText(mBait.Transform, "NumText", has ? "X" + bait!.ItemNumber.ToString(CultureInfo.InvariantCulture) : "");
-        if (mBait != null) ItemCellView.SetText(mBait.Transform, "Name", has ? bait!.Config?.Name ?? "" : "");
+        if (mBait != null) ItemCellView.SetText(mBait.Transform, "Name", has ? ItemLook.Name(bait!) : "");
     }
 
     public override bool HandleEvent(int id, object? param1, object? param2)

@@ -364,7 +364,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
     static void ShowEgg(SceneObject slot, int eggId)
     {
         ItemCellView.SetSprite(slot.Transform, "egg", ItemLook.PropAtlas + ":D_" + (eggId - 100).ToString(CultureInfo.InvariantCulture));
-        ItemCellView.SetText(slot.Transform, "Name", ItemConfig.GetInstance().GetItem(eggId)?.Name ?? "");
+        ItemCellView.SetText(slot.Transform, "Name", ItemLook.Name(eggId));
     }
 
     void ShowHatched(int k, SceneObject slot)
@@ -457,7 +457,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
             var egg = itemlist[n - 1];
             ItemCellView.SetSprite(cell.Transform, "icon", ItemLook.Picture(egg));
             ItemCellView.SetText(cell.Transform, "NumText", "X" + egg.ItemNumber.ToString(CultureInfo.InvariantCulture));
-            ItemCellView.SetText(cell.Transform, "Text", egg.Config?.Name ?? "");
+            ItemCellView.SetText(cell.Transform, "Text", ItemLook.Name(egg));
         }
     }
 
@@ -496,7 +496,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
     {
         var stack = Player.mBagComponent.GetItemListByConfigId(Incubator.SpeedUpId);
         if (EggFeed != null) ItemCellView.SetText(EggFeed.Transform, "NumText", stack != null ? stack.ItemNumber.ToString(CultureInfo.InvariantCulture) : "");
-        if (stack != null && EggFeed != null) ItemCellView.SetSprite(EggFeed.Transform, "Icon", ItemLook.PropAtlas + ":S_7");
+        if (stack != null && EggFeed != null) ItemCellView.SetSprite(EggFeed.Transform, "Icon", ItemLook.PropPicture(Incubator.SpeedUpId));
         else EggFeedImage?.SceneObject.SetActive(false);
     }
 

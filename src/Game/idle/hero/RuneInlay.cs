@@ -60,7 +60,7 @@ public static class RuneInlay
         info.ClearAttributeEnchantmentEntry();
         info.CreateAttributeEnchantmentEntry(key, v);
         Persistence.Instance?.SaveBagEquipment();
-        var name = ItemConfig.GetInstance().GetItem(rune.ConfigId)?.Name ?? "";
+        var name = ItemLook.Name(rune.ConfigId);
         return new Result(Outcome.Inlaid, Done, name + ":" + v.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -64,7 +64,7 @@ public class PlaceSigninPanelCtrl : KavoUIBase
     {
         RewardRouting.DiamondId => "Atlas/UI:diamond",
         RewardRouting.GoldId => "Atlas/UI:coin",
-        _ => "Atlas/Prop:S_" + (propId - 100).ToString(CultureInfo.InvariantCulture),
+        _ => ItemLook.PropPicture(propId),
     };
 
     protected override void OnHide(object? param) { }
