@@ -8,7 +8,7 @@ namespace Game.Dungeon;
 /// Every delay, tween and animation watch one part of the dungeon battle starts, all on scaled game
 /// time, so closing the battle cancels them all and no callback fires on a screen that is gone.
 /// </summary>
-public sealed class BattleClock
+public sealed class BattleClock : IStrikeClock
 {
     readonly MazeTimers timers = new();
     readonly List<Tween> tweens = new();

@@ -79,37 +79,38 @@ public sealed class MonsterMoveState : DungeonState<MonsterStateCtrl>
     }
 }
 
-/// <summary>0.2 s wind-up, lunge, the strike lands, step back.</summary>
+/// <summary>0.2 s wind-up, the art slot lunges, the strike lands, step back.</summary>
 public sealed class MonsterADState : DungeonState<MonsterStateCtrl>
 {
-    public AnimationWatch? skeletonAnimation;
-    public TimeDelayData? time;
-    public MonsterADState(MonsterStateCtrl ctrl) : base(ctrl, StateEnum.Attack) { }
+    readonly StrikeMotion strike;
+    public AnimationWatch? skeletonAnimation => strike.Watch;
+    public TimeDelayData? time => strike.WindUp;
 
-    public override void OnEnter(IState? prevState, object? param1, object? param2)
+    public MonsterADState(MonsterStateCtrl ctrl) : base(ctrl, StateEnum.Attack)
     {
-        statectrl.Clock.Cancel(time);
-        time = statectrl.Clock.After(0.2f, () =>
+        strike = new StrikeMotion
         {
-            if (statectrl.Current != StateEnum.Attack) return;
-            var slot = statectrl.Slot;
-            if (slot != null) ActorMotion.MoveLocal(slot, MonsterStateCtrl.SlotLunge, 0.33f);
-            ActorMotion.SetSorting(statectrl.SceneObject, true, null);
-            skeletonAnimation = statectrl.Clock.Watch(statectrl.Figure, MonsterStateCtrl.Strike, _ =>
+            Clock = ctrl.Clock,
+            Figure = () => ctrl.Figure,
+            Mover = () => ctrl.Slot,
+            Lunge = MonsterStateCtrl.SlotLunge,
+            Back = () => MonsterStateCtrl.SlotRest,
+            BackSeconds = 0.15f,
+            MayStrike = () => ctrl.Current == StateEnum.Attack,
+            Begins = () => ActorMotion.SetSorting(ctrl.SceneObject, true, null),
+            Lands = () =>
             {
-                skeletonAnimation?.Stop();
-                Sound.Effect("MazeHit");
-                statectrl.SwitchState(StateEnum.Default);
+                ctrl.SwitchState(StateEnum.Default);
                 BattleEvents.Send(EventDefs.BoutOver, AtkTypeEnum.Monster);
-                if (slot != null && !statectrl.IsDestroyed) ActorMotion.MoveLocal(slot, MonsterStateCtrl.SlotRest, 0.15f);
-            });
-        });
+            },
+        };
     }
+
+    public override void OnEnter(IState? prevState, object? param1, object? param2) => strike.Begin(MonsterStateCtrl.Strike);
 
     public override void OnLeave(IState? nextState, object? param1, object? param2)
     {
-        skeletonAnimation?.Stop();
-        skeletonAnimation = null;
+        strike.Leave();
         ActorMotion.SetSorting(statectrl.SceneObject, false, null);
     }
 }

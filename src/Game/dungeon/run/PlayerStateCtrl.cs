@@ -89,39 +89,42 @@ public sealed class PlayerMoveState : DungeonState<PlayerStateCtrl>
 /// <summary>A plain strike: the companions strike too, 0.2 s wind-up, lunge, the strike lands, step back.</summary>
 public sealed class PlayerADState : DungeonState<PlayerStateCtrl>
 {
-    public TimeDelayData? time;
-    public AnimationWatch? skeletonAnimation;
-    public PlayerADState(PlayerStateCtrl ctrl) : base(ctrl, StateEnum.Attack) { }
+    readonly StrikeMotion strike;
+    public TimeDelayData? time => strike.WindUp;
+    public AnimationWatch? skeletonAnimation => strike.Watch;
+
+    public PlayerADState(PlayerStateCtrl ctrl) : base(ctrl, StateEnum.Attack)
+    {
+        strike = new StrikeMotion
+        {
+            Clock = ctrl.Clock,
+            Figure = () => ctrl.SceneObject,
+            Mover = () => ctrl.Transform,
+            Lunge = PlayerStateCtrl.StrikePlace,
+            Back = () => PlayerStateCtrl.Standing,
+            // Switched out during the wind-up (the monster fell to a companion), the hero still
+            // strikes; the battle then finds the monster dead. A fallen hero plays no late strike:
+            // its end would stand him up again.
+            WindUpOutlivesLeave = true,
+            MayStrike = () => ctrl.Current != StateEnum.Dead,
+            Begins = () => ctrl.InFront(true),
+            Lands = () =>
+            {
+                ctrl.SwitchState(StateEnum.Default);
+                BattleEvents.Send(EventDefs.BoutOver, AtkTypeEnum.Player);
+            },
+        };
+    }
 
     public override void OnEnter(IState? prevState, object? param1, object? param2)
     {
-        statectrl.Clock.Cancel(time);
         BattleEvents.Send(EventDefs.Offense);
-        time = statectrl.Clock.After(0.2f, WindUpEnded);
-    }
-
-    void WindUpEnded()
-    {
-        // A fallen hero plays no late strike: its completion would stand him up again.
-        if (statectrl.Current == StateEnum.Dead) return;
-        statectrl.InFront(true);
-        statectrl.MoveTo(PlayerStateCtrl.StrikePlace, 0.33f);
-        skeletonAnimation = statectrl.Clock.Watch(statectrl.SceneObject, PlayerStateCtrl.Strike, _ =>
-        {
-            skeletonAnimation?.Stop();
-            Sound.Effect("MazeHit");
-            statectrl.SwitchState(StateEnum.Default);
-            BattleEvents.Send(EventDefs.BoutOver, AtkTypeEnum.Player);
-            statectrl.MoveTo(PlayerStateCtrl.Standing, 0.33f);
-        });
+        strike.Begin(PlayerStateCtrl.Strike);
     }
 
     public override void OnLeave(IState? nextState, object? param1, object? param2)
     {
-        if (skeletonAnimation == null) return;
-        skeletonAnimation.Stop();
-        skeletonAnimation = null;
-        statectrl.InFront(false);
+        if (strike.Leave()) statectrl.InFront(false);
     }
 }
 

@@ -39,41 +39,38 @@ public sealed class PlaceMonsterMoveState : IState
 public sealed class PlaceMonsterAttackState : IState
 {
     readonly PlaceMonsterStateCtrl statectrl;
-    public TimeDelayData? time;
-    public AnimationWatch? skeletonAnimation;
-    public PlaceMonsterAttackState(PlaceMonsterStateCtrl ctrl) { statectrl = ctrl; }
+    readonly StrikeMotion strike;
+    public TimeDelayData? time => strike.WindUp;
+    public AnimationWatch? skeletonAnimation => strike.Watch;
+
+    public PlaceMonsterAttackState(PlaceMonsterStateCtrl ctrl)
+    {
+        statectrl = ctrl;
+        strike = new StrikeMotion
+        {
+            Figure = () => ctrl.Figure,
+            Mover = () => ctrl.Transform,
+            Lunge = PlaceMonsterStateCtrl.LungePos,
+            Back = () => PlaceMonsterStateCtrl.FightPos,
+            BackSeconds = 0.15f,
+            Begins = () => ActorMotion.SetSorting(ctrl.SceneObject, true, ctrl.StrikeOrder),
+            Heard = name => BattleLog.Info("Animation Complete: " + name),
+            Lands = () =>
+            {
+                ctrl.SwitchState(StateEnum.Default);
+                BattleEvents.Send(ctrl.mBattleType == BattleType.pet ? EventDefs.PublicBoutOver : EventDefs.BoutOver, AtkTypeEnum.Monster);
+            },
+        };
+    }
+
     public uint StateId => (uint)StateEnum.Attack;
 
-    public void OnEnter(IState? prevState, object? param1, object? param2)
-    {
-        ActorMotion.Cancel(time);
-        time = TimeDelay.Delay(0.2f, _ =>
-        {
-            time = null;
-            ActorMotion.MoveLocal(statectrl.Transform, PlaceMonsterStateCtrl.LungePos, 0.33f);
-            skeletonAnimation = ActorMotion.PlayOnce(statectrl.Figure, "Attack", name =>
-            {
-                BattleLog.Info("Animation Complete: " + name);
-                if (name != "Attack") return;
-                Sound.Effect("MazeHit");
-                statectrl.SwitchState(StateEnum.Default);
-                BattleEvents.Send(statectrl.mBattleType == BattleType.pet ? EventDefs.PublicBoutOver : EventDefs.BoutOver, AtkTypeEnum.Monster);
-                ActorMotion.MoveLocal(statectrl.Transform, PlaceMonsterStateCtrl.FightPos, 0.15f);
-            });
-            ActorMotion.SetSorting(statectrl.SceneObject, true, statectrl.StrikeOrder);
-        });
-    }
+    public void OnEnter(IState? prevState, object? param1, object? param2) => strike.Begin("Attack");
 
     public void OnLeave(IState? nextState, object? param1, object? param2)
     {
-        if (skeletonAnimation != null)
-        {
-            skeletonAnimation.Stop();
-            skeletonAnimation = null;
-        }
+        strike.Leave();
         ActorMotion.SetSorting(statectrl.SceneObject, null, statectrl.RestOrder);
-        ActorMotion.Cancel(time);
-        time = null;
     }
 
 }

@@ -44,40 +44,34 @@ public sealed class PlacePetMoveState : IState
 
 public sealed class PlacePetAttackState : IState
 {
-    readonly PlacePetStateCtrl statectrl;
-    public TimeDelayData? time;
-    public AnimationWatch? skeletonAnimation;
-    public PlacePetAttackState(PlacePetStateCtrl ctrl) { statectrl = ctrl; }
+    readonly StrikeMotion strike;
+    public TimeDelayData? time => strike.WindUp;
+    public AnimationWatch? skeletonAnimation => strike.Watch;
+
+    public PlacePetAttackState(PlacePetStateCtrl ctrl)
+    {
+        strike = new StrikeMotion
+        {
+            Figure = () => ctrl.Figure,
+            NeedsFigure = true,
+            Mover = () => ctrl.Transform,
+            Lunge = PlacePetStateCtrl.LungePos,
+            Back = () => ctrl.MovePos,
+            BackSeconds = 0.15f,
+            Begins = () => ActorMotion.SetSorting(ctrl.SceneObject, true, null),
+            Heard = name => BattleLog.Info("Animation Complete: " + name),
+            Lands = () =>
+            {
+                ctrl.SwitchState(StateEnum.Default);
+                BattleEvents.Send(EventDefs.BoutOver, AtkTypeEnum.Player, ctrl.PetIndex);
+            },
+        };
+    }
+
     public uint StateId => (uint)StateEnum.Attack;
 
-    public void OnEnter(IState? prevState, object? param1, object? param2)
-    {
-        ActorMotion.Cancel(time);
-        time = TimeDelay.Delay(0.2f, _ =>
-        {
-            time = null;
-            var figure = statectrl.Figure;
-            if (figure == null) return;
-            ActorMotion.MoveLocal(statectrl.Transform, PlacePetStateCtrl.LungePos, 0.33f);
-            skeletonAnimation = ActorMotion.PlayOnce(figure, "Attack", name =>
-            {
-                BattleLog.Info("Animation Complete: " + name);
-                if (name != "Attack") return;
-                Sound.Effect("MazeHit");
-                statectrl.SwitchState(StateEnum.Default);
-                BattleEvents.Send(EventDefs.BoutOver, AtkTypeEnum.Player, statectrl.PetIndex);
-                ActorMotion.MoveLocal(statectrl.Transform, statectrl.MovePos, 0.15f);
-            });
-            ActorMotion.SetSorting(statectrl.SceneObject, true, null);
-        });
-    }
+    public void OnEnter(IState? prevState, object? param1, object? param2) => strike.Begin("Attack");
 
-    public void OnLeave(IState? nextState, object? param1, object? param2)
-    {
-        ActorMotion.Cancel(time);
-        time = null;
-        skeletonAnimation?.Stop();
-        skeletonAnimation = null;
-    }
+    public void OnLeave(IState? nextState, object? param1, object? param2) => strike.Leave();
 
 }

@@ -50,9 +50,34 @@ public sealed class PlacePlayerMoveState : IState
 public abstract class PlacePlayerStrikeState : IState
 {
     protected readonly PlacePlayerStateCtrl statectrl;
-    public TimeDelayData? time;
-    public AnimationWatch? skeletonAnimation;
-    protected PlacePlayerStrikeState(PlacePlayerStateCtrl ctrl) { statectrl = ctrl; }
+    readonly StrikeMotion strike;
+    public TimeDelayData? time => strike.WindUp;
+    public AnimationWatch? skeletonAnimation => strike.Watch;
+
+    protected PlacePlayerStrikeState(PlacePlayerStateCtrl ctrl)
+    {
+        statectrl = ctrl;
+        strike = new StrikeMotion
+        {
+            Figure = () => ctrl.SceneObject,
+            Mover = () => ctrl.Transform,
+            Lunge = PlacePlayerStateCtrl.LungePos,
+            Back = () => PlacePlayerStateCtrl.FightPos,
+            HitEffect = null,
+            Begins = () =>
+            {
+                OnStrikeBegins();
+                ActorMotion.SetSorting(ctrl.SceneObject, true, ctrl.StrikeOrder);
+            },
+            Heard = name => BattleLog.Info("Animation Complete: " + name),
+            Lands = () =>
+            {
+                ctrl.SwitchState(StateEnum.Default);
+                Announce();
+            },
+        };
+    }
+
     public abstract uint StateId { get; }
     protected abstract string Animation { get; }
     protected abstract void Announce();
@@ -61,36 +86,13 @@ public abstract class PlacePlayerStrikeState : IState
 
     public virtual void OnEnter(IState? prevState, object? param1, object? param2)
     {
-        ActorMotion.Cancel(time);
         BattleEvents.Send(EventDefs.Offense);
-        time = TimeDelay.Delay(0.2f, _ =>
-        {
-            time = null;
-            OnStrikeBegins();
-            ActorMotion.SetSorting(statectrl.SceneObject, true, statectrl.StrikeOrder);
-            ActorMotion.MoveLocal(statectrl.Transform, PlacePlayerStateCtrl.LungePos, 0.33f);
-            var anim = Animation;
-            skeletonAnimation = ActorMotion.PlayOnce(statectrl.SceneObject, anim, name =>
-            {
-                BattleLog.Info("Animation Complete: " + name);
-                if (name != anim) return;
-                statectrl.SwitchState(StateEnum.Default);
-                Announce();
-                ActorMotion.MoveLocal(statectrl.Transform, PlacePlayerStateCtrl.FightPos, 0.33f);
-            });
-        });
+        strike.Begin(Animation);
     }
 
     public void OnLeave(IState? nextState, object? param1, object? param2)
     {
-        ActorMotion.Cancel(time);
-        time = null;
-        if (skeletonAnimation != null)
-        {
-            skeletonAnimation.Stop();
-            skeletonAnimation = null;
-            RestoreSorting();
-        }
+        if (strike.Leave()) RestoreSorting();
     }
 
     protected int BattleTypeValue => (int)statectrl.mBattleType;
