@@ -62,7 +62,8 @@ public partial class PlayerData
     public void Set(int key, long value)
     {
         NumericDic[key] = NumericLimits.Saturate(key, value);
-        EventMgr.Instance.SendEvent(EventDefs.UpdateNumeric, null, null);
+        // The fights' rules also run without a world, and so without a bus.
+        EventMgr.Instance?.SendEvent(EventDefs.UpdateNumeric, null, null);
         Persistence.Instance?.SaveNumeric();
     }
 
