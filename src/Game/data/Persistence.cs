@@ -407,7 +407,7 @@ public class Persistence : Behaviour, IEventListener
         return text;
     }
 
-    // ---- write-through records ----
+    // ---- records saved on every change (the store writes them behind) ----
 
     public void SetSkill(int id, int lv)
     {

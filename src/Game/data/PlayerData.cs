@@ -6,7 +6,7 @@ namespace Game.Data;
 /// <summary>
 /// The player state of both modes: the numeric store, level and experience, bag, worn equipment,
 /// pets, attribute totals and the dungeon run's current numbers. Every numeric change is announced
-/// and the whole store written through at once.
+/// and the whole store handed to the save, which the preferences store writes behind.
 /// </summary>
 public partial class PlayerData
 {

@@ -56,7 +56,7 @@ public class SettingPanel : PanelBase, IEventListener
         SoundSlider?.OnValueChanged.AddListener(OnSoundSliderValueChanged);
         VoiceSlider?.OnValueChanged.AddListener(OnVoiceSliderValueChanged);
         LvShowPre?.SetActive(Player.GetAsInt(NumericType.Lv) > CodeLevel - 1);
-        // the handlers are on: a stored value other than the slider's own is applied and written at once
+        // the handlers are on: a stored value other than the slider's own is applied and stored at once
         if (BGMusicSlider != null) BGMusicSlider.Value = SettingPrefs.Get(MusicKey);
         if (SoundSlider != null) SoundSlider.Value = SettingPrefs.Get(SoundKey);
         if (VoiceSlider != null) VoiceSlider.Value = SettingPrefs.Get(VoiceKey);
