@@ -63,7 +63,7 @@ public partial class PlayerData
     {
         NumericDic[key] = NumericLimits.Saturate(key, value);
         // The fights' rules also run without a world, and so without a bus.
-        EventMgr.Instance?.SendEvent(EventDefs.UpdateNumeric, null, null);
+        BattleEvents.Send(EventDefs.UpdateNumeric);
         Persistence.Instance?.SaveNumeric();
     }
 
