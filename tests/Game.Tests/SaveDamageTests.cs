@@ -307,6 +307,10 @@ public class SaveKeyTests : IDisposable
         {
             Assert.Equal(gold, App.Instance.mPlayerData.GetByKey(NumericType.Gold));
             Assert.Equal(Persistence.FileRestoredNotice, Persistence.Instance!.LoadNotice());
+            // the save service reports it; the application shows it as a message box at start
+            var box = UIMgr.Instance.GetUI(DlgMessageBoxCtrl.UI);
+            Assert.True(box is { IsOpen: true });
+            Assert.Equal(Persistence.FileRestoredNotice, box!.Transform.FindDeep("Content")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
         }
         Assert.Single(Directory.GetFiles(dir, PreferenceStore.FileName + ".damaged-*"));
     }

@@ -58,7 +58,8 @@ public partial class App : Behaviour, IEventListener
         Instance = this;
         LuaDebug.EnableLog = IsDebug;
         SceneObject.KeepOnSceneLoad(SceneObject);
-        BagComponent.Notice += OnBagNotice;
+        BagComponent.Notice += OnNotice;
+        Persistence.Notice += OnNotice;
         try
         {
             // Nothing may read the save before its key is known to fit.
@@ -86,12 +87,19 @@ public partial class App : Behaviour, IEventListener
         OnStartAfterListening();
     }
 
-    protected override void OnDestroy() => BagComponent.Notice -= OnBagNotice;
-
-    /// <summary>The bag's notices (full, nearly full) reach the player as a message box.</summary>
-    void OnBagNotice(string text)
+    protected override void OnDestroy()
     {
-        if (Instance == this && !IsDestroyed) DlgMessageBoxCtrl.Show(text);
+        BagComponent.Notice -= OnNotice;
+        Persistence.Notice -= OnNotice;
+    }
+
+    /// <summary>
+    /// The bag's notices (full, nearly full) and the save service's (saves failing, progress lost)
+    /// reach the player as a message box, once the screens' framework is up.
+    /// </summary>
+    void OnNotice(string text)
+    {
+        if (Instance == this && !IsDestroyed && UIMgr.Instance != null) DlgMessageBoxCtrl.Show(text);
     }
 
     /// <summary>The next unique id for a bag item or pet; written through at once so ids survive a restart.</summary>

@@ -4,7 +4,9 @@ namespace Game.Core;
 
 /// <summary>
 /// The settings' stored slider values (the volumes, the idle top bar's height), which both settings
-/// screens and the login read. Each change is written at once: a slider dragged and the game closed keeps its place.
+/// screens and the login read. Each change asks the store for a save, which it writes behind (at most
+/// once a second) and at once when the window loses focus or the game ends: a slider dragged and the
+/// game closed keeps its place.
 /// </summary>
 public static class SettingPrefs
 {

@@ -16,6 +16,9 @@ public class Persistence : Behaviour, IEventListener
     /// <summary>Raised at start once the records are loaded and the daily reset ran.</summary>
     public event Action? Loaded;
 
+    /// <summary>What the player must hear of the save (saves failing, progress that could not be read); the application shows it.</summary>
+    public static event Action<string>? Notice;
+
     public const string SkillKey = "Skill";
     public const string ChapterKey = "Chapter";
     public const string NumericKey = "Numeric";
@@ -92,10 +95,7 @@ public class Persistence : Behaviour, IEventListener
         if (Instance == this) Instance = null;
     }
 
-    static void OnWriteFailed(string why)
-    {
-        if (UIMgr.Instance != null) DlgMessageBoxCtrl.Show(CannotSaveNotice);
-    }
+    static void OnWriteFailed(string why) => Notice?.Invoke(CannotSaveNotice);
 
     /// <summary>The one message at start about progress that could not be read, or null when all of it was.</summary>
     public string? LoadNotice()
@@ -117,7 +117,7 @@ public class Persistence : Behaviour, IEventListener
             return;
         }
         LoadAll();
-        if (LoadNotice() is { } notice) DlgMessageBoxCtrl.Show(notice);
+        if (LoadNotice() is { } notice) Notice?.Invoke(notice);
         Player.IsSameDay();
         Loaded?.Invoke();
     }
@@ -407,7 +407,7 @@ public class Persistence : Behaviour, IEventListener
         return text;
     }
 
-    // ---- write-through records ----
+    // ---- records saved on every change (the store writes them behind) ----
 
     public void SetSkill(int id, int lv)
     {

@@ -6,7 +6,7 @@ namespace Game.Data;
 /// <summary>
 /// The player state of both modes: the numeric store, level and experience, bag, worn equipment,
 /// pets, attribute totals and the dungeon run's current numbers. Every numeric change is announced
-/// and the whole store written through at once.
+/// and the whole store handed to the save, which the preferences store writes behind.
 /// </summary>
 public partial class PlayerData
 {
@@ -67,7 +67,8 @@ public partial class PlayerData
     public void Set(int key, long value)
     {
         NumericDic[key] = NumericLimits.Saturate(key, value);
-        EventMgr.Instance.SendEvent(EventDefs.UpdateNumeric, null, null);
+        // The fights' rules also run without a world, and so without a bus.
+        BattleEvents.Send(EventDefs.UpdateNumeric);
         Persistence.Instance?.SaveNumeric();
     }
 

@@ -2,7 +2,7 @@ namespace Game.Data;
 
 /// <summary>
 /// Every task of both boards: collects progress reports by action type, marks tasks completed at
-/// their target and records claimed rewards. The whole list is written through after each report.
+/// their target and records claimed rewards. The whole list goes to the save after each report.
 /// </summary>
 public class TaskManager
 {

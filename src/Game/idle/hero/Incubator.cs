@@ -8,7 +8,7 @@ namespace Game.Idle;
 /// <summary>
 /// The six incubator slots: a slot opens once the idle stage passes its threshold, takes one egg from
 /// the bag (the pet it gives is rolled then), hatches after the egg's seconds on the real clock and is
-/// claimed into the pet collection. Every change of a slot is saved at once.
+/// claimed into the pet collection. Every change of a slot goes to the save at once.
 /// </summary>
 public sealed class Incubator
 {

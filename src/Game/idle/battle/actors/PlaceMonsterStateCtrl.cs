@@ -76,6 +76,12 @@ public class PlaceMonsterStateCtrl : Behaviour
     public void UpdateHp(long damage)
     {
         placeNumerical.DecreaseHealth(damage);
+        ShowHealth();
+    }
+
+    /// <summary>The record's health changed: the bars and the health text follow.</summary>
+    public void ShowHealth()
+    {
         float ratio = Ratio();
         if (MaskhpSlider != null) ActorMotion.Fill(MaskhpSlider, ratio, 1.5f);
         if (HpSlider != null) HpSlider.FillAmount = ratio;

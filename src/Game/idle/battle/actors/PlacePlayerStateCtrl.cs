@@ -11,7 +11,7 @@ namespace Game.Idle;
 /// the learned-skill table. It has no per-frame logic; the referee drives it and it reports the end
 /// of every strike, skill and death on the bus.
 /// </summary>
-public class PlacePlayerStateCtrl : Behaviour, ISkillOwner
+public class PlacePlayerStateCtrl : Behaviour, ISkillOwner, IFightHero
 {
     public const string IdleAnim = "daiji";
     public const string WalkAnim = "yidong";
@@ -30,6 +30,8 @@ public class PlacePlayerStateCtrl : Behaviour, ISkillOwner
     public int Chapter { get; set; }
     public long MonsterHP { get; set; }
     public Dictionary<int, Skills> LearnedSkill = new();
+
+    PlaceNumerical IFightHero.Record => placeNumerical;
 
     /// <summary>Where the hero stands while it fights, and where it walks in to.</summary>
     public static readonly System.Numerics.Vector3 FightPos = new(-60, 87.4f, 0);
@@ -244,6 +246,12 @@ public class PlacePlayerStateCtrl : Behaviour, ISkillOwner
     public void UpdateHp(long damage)
     {
         placeNumerical.DecreaseHealth(damage);
+        ShowHealth();
+    }
+
+    /// <summary>The record's health changed: the wave fight's hero tells the status panel, the challenge hero slides its own bar.</summary>
+    public void ShowHealth()
+    {
         if (mBattleType == BattleType.general) BattleEvents.Send(EventDefs.UpdatePlayerDamage, placeNumerical);
         else if (HpSlider != null) ActorMotion.Fill(HpSlider, Ratio(), 1.5f);
     }

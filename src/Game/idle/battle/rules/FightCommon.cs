@@ -39,19 +39,14 @@ public static class FightCommon
     /// The monster's hit after the hero's block roll: a successful block takes its share of the hit
     /// itself, and never turns the hit into a heal.
     /// </summary>
-    public static long AfterBlock(PlacePlayerStateCtrl hero, long hit)
-    {
-        int b = hero.UseSkillBuff(BlockSkillId, hit);
-        return b >= 1 ? Math.Max(0, hit - b) : hit;
-    }
+    public static long AfterBlock(long hit, int blocked) => blocked >= 1 ? Math.Max(0, hit - blocked) : hit;
 
-    /// <summary>Clears the hero's turn flags and stops what it has under way, so a new turn chain starts clean.</summary>
-    public static void ResetTurn(PlacePlayerStateCtrl hero)
+    /// <summary>Clears the hero's turn flags, so a new turn chain starts clean.</summary>
+    public static void ClearTurn(IFightHero hero)
     {
         hero.Stun = false;
         hero.IsSkill = false;
         hero.mTurn = false;
-        hero.StopAll();
     }
 }
 
