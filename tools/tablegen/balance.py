@@ -211,8 +211,9 @@ def smooth_curve(values):
     """Spreads the jumps of a growing curve (a new gear tier, the skills, the pets arrive at set
     stages) over the stages around them: an average in log space reaching further back than ahead,
     so the stages before a jump rise only a little and those after it lag while the new gear drops;
-    at the ends the window narrows to stay centred. Then each value is held to at most MAX_STEP
-    times the one before, in whole numbers."""
+    at the ends the window narrows to stay centred. Then each value is held between the one before
+    (a later stage is never weaker: the window narrowing at the start would otherwise dip) and
+    MAX_STEP times it, in whole numbers."""
     n = len(values)
     logs = [math.log(max(1, v)) for v in values]
     out = []
@@ -224,7 +225,7 @@ def smooth_curve(values):
         avg = math.exp(sum(logs[lo:hi + 1]) / (hi - lo + 1))
         v = max(1, int(round(avg)))
         if out:
-            v = min(v, max(out[-1], int(out[-1] * MAX_STEP)))
+            v = min(max(v, out[-1]), max(out[-1], int(out[-1] * MAX_STEP)))
         out.append(v)
     return out
 
