@@ -19,6 +19,9 @@ public static class BalanceBands
 
     /// <summary>Building 1 of the tower is cleared in about two hours of play; each later building takes longer.</summary>
     public const double FirstBuildingLeastHours = 1.5, FirstBuildingMostHours = 2.5;
+    /// <summary>How many buildings and how long the report lets the tower run.</summary>
+    public const int TowerBuildings = 3;
+    public const double TowerHours = 16;
 
     /// <summary>A new save wins chapter 1 on most seeds without buying anything.</summary>
     public const double FirstChapterWins = 0.6;
@@ -97,18 +100,29 @@ public static class BalanceReport
 
     static void Tower(string assetsRoot, TextWriter o)
     {
-        o.WriteLine("dispatch tower (the guide's ten drawn pets, tower skills studied with the tower's gold, normal speed)");
-        using var climb = new TowerClimb(assetsRoot, seed: 1);
-        climb.Climb(3, 12 * 3600);
-        double last = 0;
-        for (int b = 0; b < 3; b++)
+        o.WriteLine("dispatch tower (the guide's ten drawn pets, tower skills studied with the tower's gold, normal speed; three draws)");
+        for (int seed = 1; seed <= 3; seed++)
         {
-            string took = b < climb.Cleared.Count ? $"{(climb.Cleared[b] - last) / 3600:0.00} h" : $"not cleared after {(climb.Seconds - last) / 3600:0.00} h";
-            if (b < climb.Cleared.Count) last = climb.Cleared[b];
-            o.WriteLine($"  building {b + 1}: {took}");
+            using var climb = new TowerClimb(assetsRoot, seed);
+            climb.Climb(BalanceBands.TowerBuildings, BalanceBands.TowerHours * 3600);
+            var took = new List<string>();
+            double last = 0;
+            for (int b = 0; b < BalanceBands.TowerBuildings; b++)
+            {
+                if (b < climb.Cleared.Count)
+                {
+                    took.Add($"building {b + 1} {(climb.Cleared[b] - last) / 3600:0.00} h");
+                    last = climb.Cleared[b];
+                }
+                else
+                {
+                    took.Add($"building {b + 1} not cleared in the {(climb.Seconds - last) / 3600:0.00} h left");
+                    break;
+                }
+            }
+            o.WriteLine($"  draw {seed} (pets {string.Join(",", climb.Pets)}): {string.Join(", ", took)}; highest floor won {climb.HighestFloor}, "
+                        + $"skills {string.Join(" ", climb.SkillLevels.OrderBy(k => k.Key).Select(k => $"{k.Key}:{k.Value}"))}");
         }
-        o.WriteLine($"  highest floor won {climb.HighestFloor}, gold spent on skills {climb.Gold}");
-        o.WriteLine($"  pets {string.Join(",", climb.Pets)}; skills studied {string.Join(", ", climb.SkillLevels.OrderBy(k => k.Key).Select(k => $"{k.Key}:{k.Value}"))}"
-                    + $"   band: building 1 in {BalanceBands.FirstBuildingLeastHours}-{BalanceBands.FirstBuildingMostHours} h, each later building longer");
+        o.WriteLine($"  band (draw 1): building 1 in {BalanceBands.FirstBuildingLeastHours}-{BalanceBands.FirstBuildingMostHours} h, each later building longer than the one before");
     }
 }

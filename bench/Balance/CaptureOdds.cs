@@ -6,16 +6,17 @@ namespace Game.Balance;
 
 /// <summary>
 /// The manor's pet captures against the par hero: each beast is fought as the challenge fight turns
-/// (the beast walks in and strikes first, then strikes and counter-strikes alternate; both sides deal
-/// the plain strike of their fight records; a hero without the block skill blocks nothing), and a
-/// level's odds are the weight share of its beasts the hero beats.
+/// (the beast walks in and strikes first, as in every challenge after the screen's first, then
+/// strikes and counter-strikes alternate; both sides deal the plain strike of their fight records;
+/// a hero without the block skill blocks nothing), and a level's odds are the weight share of its
+/// beasts the hero beats.
 /// </summary>
 public static class CaptureOdds
 {
     public readonly record struct Fight(bool Won, double HealthLeft, int Strikes);
 
-    /// <summary>One capture of the beast of this pet id by a hero with these numbers.</summary>
-    public static Fight Capture(int petId, ParHero hero)
+    /// <summary>One capture of the beast of this pet id by a hero with these numbers; in the screen's first challenge the hero strikes first.</summary>
+    public static Fight Capture(int petId, ParHero hero, bool heroFirst = false)
     {
         var row = PlaceAbyssConfig.Instance.GetPlaceAbyss(petId) ?? throw new InvalidOperationException($"no capture row {petId}");
         var heroRecord = new PlaceNumerical(hero.Health, hero.Attack, hero.Defence, row.Attribute);
@@ -24,7 +25,7 @@ public static class CaptureOdds
         long dealt = heroRecord.GetDamage(boss.BaseDefense);
         for (int strikes = 1; strikes < 10_000; strikes++)
         {
-            heroRecord.DecreaseHealth(taken);
+            if (strikes > 1 || !heroFirst) heroRecord.DecreaseHealth(taken);
             if (heroRecord.CurrentHealth <= 0) return new Fight(false, 0, strikes);
             boss.DecreaseHealth(dealt);
             if (boss.CurrentHealth <= 0) return new Fight(true, (double)heroRecord.CurrentHealth / heroRecord.BaseHealth, strikes);

@@ -9,9 +9,11 @@ namespace Game.Balance;
 /// <summary>
 /// Dungeon chapters and abyss stages fought by a hero with given numbers, through the battle's own
 /// referee and strikes: the referee's orders are carried out at once instead of after the actors'
-/// animations. A maze run fights every monster of every floor of the chapter and then the boss, with
-/// the health carried from fight to fight; the health potions lying on a floor (prop 13) are drunk
-/// when health falls below 40 %, and the attacking scrolls of the floors are thrown at the boss.
+/// animations. A maze run builds its floors as the maze does (<see cref="MazeRun"/> from the run's
+/// seed), fights every monster of every floor and then the chapter's boss on the last floor (which
+/// the game offers but does not ask for), with the health carried from fight to fight; the health
+/// potions lying on a floor (prop 13) are drunk when health falls below 40 %, and the attacking
+/// scrolls of the floors are thrown at the boss.
 /// Nothing is bought, no companion is hired and no skill is cast: the figures are those of a hero
 /// who only strikes. An abyss stage fights its monsters in a chain, each striking first.
 /// </summary>
@@ -85,40 +87,36 @@ public static class DungeonOutcomes
 
     static Monsterlevel Row(int id) => MonsterlevelConfig.Instance.GetMonsterlevel(id) ?? throw new InvalidOperationException($"no dungeon monster {id}");
 
-    static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
-
-    /// <summary>One run of a chapter.</summary>
+    /// <summary>One run of a chapter: its floors as the maze builds them from the run's seed.</summary>
     public static Outcome Chapter(int chapter, ParHero par, int seed)
     {
-        var random = new SeededRandom(seed);
-        var monsters = new MazeGenerator(random);
+        var run = new MazeRun(chapter, seed, new RunInventory());
+        var random = new SeededRandom(unchecked(seed * 7919 + chapter));
         var hero = Hero(par);
-        var row = LevelNumberConfig.GetInstance().GetLevelNumber(chapter) ?? throw new InvalidOperationException($"no chapter {chapter}");
         int potions = 0, scrollPercent = 0;
-        for (int f = 1; f <= row.number; f++)
+        while (true)
         {
-            var floor = LabyrinthConfig.GetInstance().GetLabyrinth(chapter * 1000 + f)!;
-            for (int i = 0; i < floor.PropID.Length; i++)
+            var floor = run.Floor.Layout;
+            foreach (var prop in floor.PropDic.Values)
             {
-                int id = Int(floor.PropID[i]), n = Int(floor.PropNum[i]);
-                if (id == 13) potions += n;
-                if (MazeProps.Attacking.Contains(id)) scrollPercent += n * MazeProps.Percent(id);
+                if (prop == 13) potions++;
+                if (MazeProps.Attacking.Contains(prop)) scrollPercent += MazeProps.Percent(prop);
             }
-            var fights = floor.MonsterId.Select(Int).ToList();
-            if (f == row.number && row.BossID > 0) fights.Add(row.BossID);
-            foreach (var id in fights)
+            var fights = floor.MonsterList.ToList();
+            if (run.OffersBoss) fights.Add(new MazeGenerator(random).MakeMonster(0, Row(run.Row.BossID)));
+            foreach (var m in fights)
             {
                 while (hero.HP < hero.TotalHP * 0.4 && potions > 0)
                 {
                     potions--;
                     hero.HP = Math.Min(hero.TotalHP, hero.HP + (int)Math.Round(hero.TotalHP * MazeProps.Percent(13) / 100.0, MidpointRounding.ToEven));
                 }
-                var m = monsters.MakeMonster(0, Row(id));
-                if (id == row.BossID && scrollPercent > 0) m.Hp = Math.Max(1, m.Hp - MazeProps.CalculatedDamage(m.TotalHp, scrollPercent));
+                if (m.MonsterlevelConfig?.MonsterID == run.Row.BossID && scrollPercent > 0)
+                    m.Hp = Math.Max(1, m.Hp - MazeProps.CalculatedDamage(m.TotalHp, scrollPercent));
                 if (!Fight(hero, m, random)) return new Outcome(false, 0);
             }
+            if (run.ToNextLevel() == MazeRun.Passage.ChapterCleared) return new Outcome(true, (double)hero.HP / hero.TotalHP);
         }
-        return new Outcome(true, (double)hero.HP / hero.TotalHP);
     }
 
     /// <summary>One fight of an abyss stage: its monsters in a chain, each striking first.</summary>

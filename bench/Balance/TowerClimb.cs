@@ -27,7 +27,6 @@ public sealed class TowerClimb : IDisposable, IEventListener
     public readonly Dictionary<int, int> SkillLevels = new();
     /// <summary>The highest floor whose guardian has fallen so far.</summary>
     public int HighestFloor { get; private set; }
-    public long Gold { get; private set; }
 
     public TowerClimb(string assetsRoot, int seed)
     {
@@ -106,7 +105,6 @@ public sealed class TowerClimb : IDisposable, IEventListener
                 if (c < cost) { cost = c; best = id; }
             }
             if (best == 0 || player.GetByKey(NumericType.Gold) < cost) return;
-            Gold += (long)cost;
             tower.Study(best);
             SkillLevels[best] = tower.Skills.Level(best);
         }

@@ -665,15 +665,21 @@ def PlaceDispatchMapConfig():
     return [{"Floor": b, "Config": lst([(b - 1) % 5 * 2 + 1, (b - 1) % 5 * 2 + 2])} for b in range(1, TOWER_BUILDINGS + 1)]
 
 
-TOWER_HP, TOWER_HP_GROWTH = 80, 1.035     # floor 1's guardian and the rise from floor to floor
-TOWER_AD, TOWER_AD_GROWTH = 5.25, 1.03
+# The guardians: floor 1's and the rise from floor to floor inside a building, and from building to
+# building. A pet carries the blows it took up the floors, so the guardians' attack decides how high
+# the first pets (the guide's draw, about 15 attack and 95 health) reach: with these, building 1
+# falls in about two hours while the tower's gold buys the always-on skills, and each later building
+# takes longer.
+TOWER_HP, TOWER_HP_GROWTH, TOWER_HP_BUILDING = 80, 1.035, 1.25
+TOWER_AD, TOWER_AD_GROWTH, TOWER_AD_BUILDING = 5.25, 1.03, 1.08
 
 
 def PlaceDispatchMonsterConfig():
     rows = []
     for f in range(1, TOWER_BUILDINGS * 10 + 1):
-        hp = min(2000000000, int(round(TOWER_HP * TOWER_HP_GROWTH ** (f - 1) + 8 * f)))
-        ad = min(2000000000, int(round(TOWER_AD * TOWER_AD_GROWTH ** (f - 1) + 0.75 * f)))
+        b, k = (f - 1) // 10, (f - 1) % 10 + 1
+        hp = min(2000000000, int(round((TOWER_HP * TOWER_HP_GROWTH ** (k - 1) + 8 * k) * TOWER_HP_BUILDING ** b)))
+        ad = min(2000000000, int(round((TOWER_AD * TOWER_AD_GROWTH ** (k - 1) + 0.75 * k) * TOWER_AD_BUILDING ** b)))
         award = int(round(20 * 1.04 ** (f - 1) + 10 * f))
         rows.append({"Layers": f, "AD": ad, "HP": hp, "CD": 10 + (f % 10) * 2, "Award": min(award, 100000000),
                      "MonsterIndex": (f - 1) % 10 + 1})
@@ -780,9 +786,10 @@ def chapter_stage(c):
     return 1 + 4 * (c - 1)
 
 
-CHAPTER_SPEND = 0.45   # of the par hero's health, taken by a chapter's monsters together ...
-BOSS_SPEND = 0.30      # ... and by its boss, so the floors' potions are a reserve, not a need
-BOSS_TOUGHNESS = 4     # the boss has this many times a monster's health
+CHAPTER_SPEND = 0.40   # of the par hero's health, taken by a chapter's monsters together ...
+BOSS_SPEND = 0.25      # ... and by its boss, so a hero who drinks no potion still wins
+MONSTER_TOUGHNESS = 1.1   # a monster's health in the par hero's attacks: two or three strikes, whatever its scale
+BOSS_TOUGHNESS = 4        # the boss has this many times a monster's health
 
 
 def fighter_attack(damage, defence):
@@ -790,20 +797,20 @@ def fighter_attack(damage, defence):
     return min(46340, math.sqrt(max(1.0, damage) * max(1, defence)))
 
 
-def dungeon_monster(c, boss=False, spend=None, strikes=None):
-    """A maze monster of chapter c, made for the par hero of the stage that opens the chapter (the
-    shared chapter number): the hero's strike (attack squared over the monster's defence, half its
-    attack) takes three blows to kill it, and the chapter's monsters, which strike back between them,
-    take CHAPTER_SPEND of his health in all, the boss BOSS_SPEND."""
+def dungeon_monster(c, boss=False, spend=None, strikes_first=False):
+    """A dungeon monster made for the par hero of the stage of number c (a chapter opens at the
+    stage of its number, the two sharing the numeric Chapter): his strike (attack squared over the
+    monster's defence, twice his attack) deals half his attack, and the monsters' strikes between his
+    take `spend` of his health: a chapter's monsters CHAPTER_SPEND in all, its boss BOSS_SPEND."""
     ad, dm, hp, _, _ = par_hero(c)
     m_dm = max(1, 2 * ad)
-    m_hp = 1.5 * ad * (BOSS_TOUGHNESS if boss else 1)
+    m_hp = MONSTER_TOUGHNESS * ad * (BOSS_TOUGHNESS if boss else 1)
     if spend is None:
         spend = BOSS_SPEND if boss else CHAPTER_SPEND / chapter_monsters(c)
-    if strikes is None:
-        # the hero strikes first: two strikes back against a monster, eleven against the boss
-        strikes = 3 * BOSS_TOUGHNESS - 1 if boss else 2
-    m_ad = fighter_attack(spend * hp / strikes, dm)
+    hero_strikes = math.ceil(m_hp / (ad * ad / m_dm))
+    # in a maze battle the hero strikes first, in the abyss the monster
+    strikes = hero_strikes if strikes_first else hero_strikes - 1
+    m_ad = fighter_attack(spend * hp / max(1, strikes), dm)
     return int(round(max(1, m_ad))), int(round(m_dm)), int(round(max(10, m_hp)))
 
 
@@ -947,9 +954,8 @@ def MonsterlevelConfig():
         n = abyss_monsters(st)
         for k in range(1, n + 1):
             boss = k == n
-            # every abyss monster strikes first: three strikes against a monster, twelve against the boss
             ad, dm, hp = dungeon_monster(c, boss, spend=ABYSS_BOSS_SPEND if boss else ABYSS_SPEND / (n - 1),
-                                         strikes=3 * BOSS_TOUGHNESS if boss else 3)
+                                         strikes_first=True)
             idx = (st + k) % len(DUNGEON_MONSTERS)
             rows.append({"MonsterID": 30000 + st * 10 + k, "MonsterAD": ad, "MonsterDM": dm, "MonsterHP": hp,
                          "MonsterCRI": "10,20", "MonsterBRU": "30,60", "MonsterIndex": idx + 1,
