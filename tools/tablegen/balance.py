@@ -797,14 +797,14 @@ def fighter_attack(damage, defence):
     return min(46340, math.sqrt(max(1.0, damage) * max(1, defence)))
 
 
-def dungeon_monster(c, boss=False, spend=None, strikes_first=False):
+def dungeon_monster(c, boss=False, spend=None, strikes_first=False, toughness=BOSS_TOUGHNESS):
     """A dungeon monster made for the par hero of the stage of number c (a chapter opens at the
     stage of its number, the two sharing the numeric Chapter): his strike (attack squared over the
     monster's defence, twice his attack) deals half his attack, and the monsters' strikes between his
     take `spend` of his health: a chapter's monsters CHAPTER_SPEND in all, its boss BOSS_SPEND."""
     ad, dm, hp, _, _ = par_hero(c)
     m_dm = max(1, 2 * ad)
-    m_hp = MONSTER_TOUGHNESS * ad * (BOSS_TOUGHNESS if boss else 1)
+    m_hp = MONSTER_TOUGHNESS * ad * (toughness if boss else 1)
     if spend is None:
         spend = BOSS_SPEND if boss else CHAPTER_SPEND / chapter_monsters(c)
     hero_strikes = math.ceil(m_hp / (ad * ad / m_dm))
@@ -955,7 +955,7 @@ def MonsterlevelConfig():
         for k in range(1, n + 1):
             boss = k == n
             ad, dm, hp = dungeon_monster(c, boss, spend=ABYSS_BOSS_SPEND if boss else ABYSS_SPEND / (n - 1),
-                                         strikes_first=True)
+                                         strikes_first=True, toughness=ABYSS_BOSS_TOUGHNESS)
             idx = (st + k) % len(DUNGEON_MONSTERS)
             rows.append({"MonsterID": 30000 + st * 10 + k, "MonsterAD": ad, "MonsterDM": dm, "MonsterHP": hp,
                          "MonsterCRI": "10,20", "MonsterBRU": "30,60", "MonsterIndex": idx + 1,
@@ -966,7 +966,10 @@ def MonsterlevelConfig():
 
 ABYSS_STAGES_PER_CATEGORY = 4
 ABYSS_UNLOCK = [5, 20, 50, 100, 150]
-ABYSS_SPEND, ABYSS_BOSS_SPEND = 0.40, 0.30   # of the par hero's health, as CHAPTER_SPEND and BOSS_SPEND
+ABYSS_SPEND, ABYSS_BOSS_SPEND = 0.35, 0.35   # of the par hero's health, as CHAPTER_SPEND and BOSS_SPEND
+# The last monster of a chain is the boss: twice a monster's health, and it hits at least as hard,
+# since the chain has worn the hero down before it.
+ABYSS_BOSS_TOUGHNESS = 2
 
 
 def abyss_chapter(st):
