@@ -32,22 +32,9 @@ public sealed class TowerClimb : IDisposable, IEventListener
     {
         dataDir = Path.Combine(Path.GetTempPath(), "tower-climb-" + Guid.NewGuid().ToString("N"));
         world = new World(new WorldOptions { AssetsRoot = assetsRoot, DataDir = dataDir, Seed = seed });
-        var services = new SceneObject("Services");
-        services.AddComponent<EventMgr>();
-        services.AddComponent<TimeDelay>();
-        new SceneObject("ObjectPool").AddComponent<ObjectPool>();
-        new SceneObject(UIMgr.RootName);
-        new SceneObject("UIMgr").AddComponent<UIMgr>();
+        player = IdleServices.Make().Player;
         new SceneObject("UpdateManager").AddComponent<UpdateManager>();
         new SceneObject(GameScene.EffectCanvas);
-        new SceneObject("Pool") { Tag = "Pool" };
-        // The application object and the save service exist (ids, saving) but do not start.
-        var app = new SceneObject("App").AddComponent<App>();
-        app.Enabled = false;
-        app.GameJsonDataMgr.LoadJson();
-        player = app.mPlayerData = new PlayerData(1000);
-        var save = new SceneObject("Persistence").AddComponent<Persistence>();
-        save.Enabled = false;
         player.NumericDic[NumericType.MapLayer] = 1;
         player.NumericDic[NumericType.Gold] = 0;
 
