@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.UI;
 
 // Figures for the host: the headless frame time of a busy screen and the window's time to first frame.
-// Usage: dotnet run -c Release --project bench [-- headless|rest|window|mainframe|audio|bag|hall|hallpanels|maze|battle|saves|tables|game|wavefight [waves]|tower [waves]]
+// Usage: dotnet run -c Release --project bench [-- headless|rest|window|mainframe|audio|bag|hall|hallpanels|maze|battle|saves|tables|game|wavefight [waves]|tower [waves]|balance [captures|dungeon|tower]... [--assets DIR]]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 var what = args.Length > 0 ? args[0] : "all";
 if (what == BareWindow.Mode) return BareWindow.Open();
@@ -29,6 +29,14 @@ if (what is "all" or "tower") WaveFightBench.Run(repo, args.Length > 1 && int.Tr
 if (what is "all" or "saves") WaveFightBench.DiskAgainstMemory(repo);
 if (what is "all" or "tables") TableLoadBench.Run(repo);
 if (what is "all" or "game") WholeGameBench.Run(repo);
+if (what is "balance")
+{
+    // "--assets DIR" reports on other tables (an older checkout's, say) instead of the repository's
+    int at = Array.IndexOf(args, "--assets");
+    var assets = at > 0 && at + 1 < args.Length ? args[at + 1] : Path.Combine(repo, "assets");
+    var parts = args.Skip(1).Where((a, i) => a != "--assets" && (at < 0 || i != at)).ToArray();
+    Game.Balance.BalanceReport.Print(assets, Console.Out, parts);
+}
 return 0;
 
 static string FindRepo()

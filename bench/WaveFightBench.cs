@@ -51,20 +51,7 @@ static class WaveFightBench
         // The full bag refuses every later drop with a log line; keep the figures readable.
         Log.WriteToStderr = false;
         using var world = new World(new WorldOptions { AssetsRoot = Path.Combine(repo, "assets"), DataDir = dataDir, Seed = 1 });
-        var services = new SceneObject("Services");
-        services.AddComponent<EventMgr>();
-        services.AddComponent<TimeDelay>();
-        new SceneObject("ObjectPool").AddComponent<ObjectPool>();
-        new SceneObject(UIMgr.RootName);
-        new SceneObject("UIMgr").AddComponent<UIMgr>();
-        // The application object and the save service exist (ids, saving) but do not start.
-        var app = new SceneObject("App").AddComponent<App>();
-        app.Enabled = false;
-        app.GameJsonDataMgr.LoadJson();
-        var player = app.mPlayerData = new PlayerData(1000);
-        var save = new SceneObject("Persistence").AddComponent<Persistence>();
-        save.Enabled = false;
-        new SceneObject("Pool") { Tag = "Pool" };
+        var (player, save) = Game.Balance.IdleServices.Make();
         player.NumericDic[3009] = 1;
         player.NumericDic[3026] = 1;
         foreach (var id in new[] { 8, 101, 102, 103, 104 }) save.skillInfo[id] = new SkillInfo { ID = id, Lv = 1 };

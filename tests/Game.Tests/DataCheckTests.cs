@@ -77,6 +77,9 @@ public sealed class DataCheckTests : IDisposable
         { "a stage far above the one before", "PlaceMonsterlevelConfig", rows =>
             Row(rows, "MonsterID", 171)["MonsterHP"] = (long)Row(rows, "MonsterID", 170)["MonsterHP"]! * 13 / 10,
             "table PlaceMonsterlevelConfig, row 171, field \"MonsterHP\": " },
+        { "a stage weaker than the one before", "PlaceMonsterlevelConfig", rows =>
+            Row(rows, "MonsterID", 109)["MonsterAD"] = (long)Row(rows, "MonsterID", 108)["MonsterAD"]! - 1,
+            "table PlaceMonsterlevelConfig, row 109, field \"MonsterAD\": " },
         { "an event line without a row", "PlaceTravelEventConfig", rows => Row(rows, "ID", 17)["Script"] = "49,50,9999",
             "table PlaceTravelEventConfig, row 17, field \"Script\": line 9999 has no row" },
         { "a talent of no type", "PlaceTalentConfig", rows => Row(rows, "ID", 5)["Type"] = 11,

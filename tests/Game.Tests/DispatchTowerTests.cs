@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Game.Tests;
 
-/// <summary>The dispatch tower over the shipped tables: floor 1 has AD 16, HP 190, CD 12, Award 30; floor 10 HP 653, Award 128.</summary>
+/// <summary>The dispatch tower over the shipped tables: floor 1 has AD 6, HP 88, CD 12, Award 30; floor 10 HP 189, Award 128.</summary>
 public class DispatchTowerTests
 {
     static LayPetData Pet(long id = 1, long hp = 1000, long ad = 10, long taken = 0, float speed = 5) => new(id, hp, ad, taken, speed);
@@ -58,9 +58,9 @@ public class DispatchTowerTests
         Assert.True(pet.Transform.LocalPosition.X > start + 50, "the pet walks right");
 
         t.Until(() => pet.isflag, 20, "the bump");
-        Assert.Equal(190 - 20, guardian.MonsterNumerical!.CurrentHealth);
-        Assert.Equal(1000 - 16, pet.placeNumerical!.CurrentHealth);
-        Assert.Equal(0.984f, pet.HealthFill, 3);
+        Assert.Equal(88 - 20, guardian.MonsterNumerical!.CurrentHealth);
+        Assert.Equal(1000 - 6, pet.placeNumerical!.CurrentHealth);
+        Assert.Equal(0.994f, pet.HealthFill, 3);
         float contact = pet.Transform.LocalPosition.X;
         float lowest = contact, highest = 0;
         for (int i = 0; i < 55; i++)
@@ -75,7 +75,7 @@ public class DispatchTowerTests
         t.Seconds(0.1);
         Assert.False(pet.isflag);
         Assert.InRange(pet.Transform.LocalPosition.Y, -2, 2);
-        t.Until(() => guardian.MonsterNumerical!.CurrentHealth == 150, 10, "the second blow");
+        t.Until(() => guardian.MonsterNumerical!.CurrentHealth == 88 - 40, 10, "the second blow");
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class DispatchTowerTests
         using var t = new TowerTestWorld(1, 2);
         t.Open();
         long gold = t.Player.GetByKey(NumericType.Gold);
-        var pet = t.Send(10, Pet(id: 1, hp: 16, ad: 190));
+        var pet = t.Send(10, Pet(id: 1, hp: 6, ad: 88));
 
         t.Until(() => t.W.Of(EventDef.PetDie).Any(), 20, "the pet's death");
 
@@ -179,7 +179,7 @@ public class DispatchTowerTests
         Assert.False(guardian.Monster!.ActiveSelf);
         t.Seconds(0.2);
         Assert.True(guardian.IsAlive);
-        Assert.Equal(190, guardian.MonsterNumerical!.CurrentHealth);
+        Assert.Equal(88, guardian.MonsterNumerical!.CurrentHealth);
         Assert.False(award.SceneObject.ActiveSelf);
     }
 
@@ -194,7 +194,7 @@ public class DispatchTowerTests
         long gold = t.Player.GetByKey(NumericType.Gold);
 
         // the striker would fall to the guardian's answer, but its blow clears the building first
-        var striker = t.Send(1, Pet(id: 3, hp: 1, ad: 653));
+        var striker = t.Send(1, Pet(id: 3, hp: 1, ad: 189));
         t.Until(() => t.Player.GetAsInt(NumericType.MapLayer) == 2, 20, "the building's clear");
 
         Assert.Equal(gold + 128, t.Player.GetByKey(NumericType.Gold));

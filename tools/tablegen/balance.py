@@ -152,7 +152,8 @@ def damage(a, d):
 
 
 def par_hero(s):
-    """Attack, defence, health, crit chance %, crit damage % of the par hero at stage s."""
+    """Attack, defence, health, crit chance %, crit damage % of the par hero at stage s (the balance
+    report's bench/Balance/ParHero.cs builds the same hero from the written tables)."""
     L = max(1, int(par_level(s)))
     st = level_stats(L)
     ad, dm, hp, cri, bru = st[0], st[1], st[2], st[4], st[5]
@@ -211,8 +212,9 @@ def smooth_curve(values):
     """Spreads the jumps of a growing curve (a new gear tier, the skills, the pets arrive at set
     stages) over the stages around them: an average in log space reaching further back than ahead,
     so the stages before a jump rise only a little and those after it lag while the new gear drops;
-    at the ends the window narrows to stay centred. Then each value is held to at most MAX_STEP
-    times the one before, in whole numbers."""
+    at the ends the window narrows to stay centred. Then each value is held between the one before
+    (a later stage is never weaker: the window narrowing at the start would otherwise dip) and
+    MAX_STEP times it, in whole numbers."""
     n = len(values)
     logs = [math.log(max(1, v)) for v in values]
     out = []
@@ -224,7 +226,7 @@ def smooth_curve(values):
         avg = math.exp(sum(logs[lo:hi + 1]) / (hi - lo + 1))
         v = max(1, int(round(avg)))
         if out:
-            v = min(v, max(out[-1], int(out[-1] * MAX_STEP)))
+            v = min(max(v, out[-1]), max(out[-1], int(out[-1] * MAX_STEP)))
         out.append(v)
     return out
 
@@ -345,19 +347,46 @@ def PlaceAbyssConfig():
                      "ChallengeNum": 2, "AD": int(ad * 1.1), "HP": int(hp * 2.5), "DM": dm,
                      "Lv": abyss_unlock(i), "Name": ABYSS_BOSSES[i - 1], "MonsterScale": 100})
     # pet captures fight the pets of the manor with the abyss row of the pet's id
-    for pid in range(25, 67):
-        s = 40 + 6 * (pid - 25)
-        ad, dm, hp = stage_monster(s)
-        # a capture can be fought again and again, so it pays a few diamonds beside an abyss level
-        rows.append({"ID": pid, "Award": 1 + pet_rarity(pid) // 2, "Attribute": pet_restrain(pid),
-                     "BossIndex": str(pid), "ChallengeNum": 2, "AD": ad, "HP": hp * 2, "DM": dm, "Lv": s,
-                     "Name": PETS[pid - 1], "MonsterScale": 100})
+    for level, ids in enumerate(MANOR_PETS, 1):
+        for j, pid in enumerate(ids):
+            s = capture_stage(level, j, len(ids))
+            ad, dm, hp = capture_beast(s)
+            # a capture can be fought again and again, so it pays a few diamonds beside an abyss level
+            rows.append({"ID": pid, "Award": 1 + pet_rarity(pid) // 2, "Attribute": pet_restrain(pid),
+                         "BossIndex": str(pid), "ChallengeNum": 2, "AD": ad, "HP": hp, "DM": dm, "Lv": s,
+                         "Name": PETS[pid - 1], "MonsterScale": 100})
+    rows.sort(key=lambda r: r["ID"])
     return rows
 
 
+MANOR_PETS = [list(range(25, 41)), list(range(41, 53)), list(range(53, 61)), list(range(61, 67))]
+# The stage each manor level is set for: its beasts are caught by that stage's par hero. The
+# enter button always draws from level 1, so level 1 comes early.
+MANOR_STAGES = [10, 80, 200, 400]
+CAPTURE_SPREAD = 6      # a level's beasts are made for the stages from its own back to this many before it
+CAPTURE_STRIKES = 6     # the par hero kills the beast made for him in this many strikes ...
+CAPTURE_SPEND = 0.75    # ... while its strikes, the first one before his, take this share of his health
+
+
+def capture_stage(level, j, n):
+    """The stage the j-th of a manor level's n beasts is made for."""
+    top = MANOR_STAGES[level - 1]
+    return max(1, top - CAPTURE_SPREAD + int(round(CAPTURE_SPREAD * j / max(1, n - 1))))
+
+
+def capture_beast(s):
+    """A beast for the challenge fight, where both sides deal the plain strike (attack squared over
+    attack plus defence), without crits, pets or restraint: the par hero of stage s catches it."""
+    ad, dm, hp, _, _ = par_hero(s)
+    m_dm = 0.5 * ad
+    m_hp = CAPTURE_STRIKES * damage(ad, m_dm)
+    k = CAPTURE_SPEND * hp / CAPTURE_STRIKES
+    m_ad = (k + math.sqrt(k * k + 4 * k * dm)) / 2
+    return int(round(m_ad)), int(round(m_dm)), int(round(m_hp))
+
+
 def PlaceManorConfig():
-    lists = [range(25, 41), range(41, 53), range(53, 61), range(61, 67)]
-    return [{"ID": i, "Unlock": [40, 150, 300, 500][i - 1], "MonsterList": lst(l)} for i, l in enumerate(lists, 1)]
+    return [{"ID": i, "Unlock": MANOR_STAGES[i - 1], "MonsterList": lst(l)} for i, l in enumerate(MANOR_PETS, 1)]
 
 
 def PlaceAbsBoxConfig():
@@ -636,11 +665,21 @@ def PlaceDispatchMapConfig():
     return [{"Floor": b, "Config": lst([(b - 1) % 5 * 2 + 1, (b - 1) % 5 * 2 + 2])} for b in range(1, TOWER_BUILDINGS + 1)]
 
 
+# The guardians: floor 1's and the rise from floor to floor inside a building, and from building to
+# building. A pet carries the blows it took up the floors, so the guardians' attack decides how high
+# the first pets (the guide's draw, about 15 attack and 95 health) reach: with these, building 1
+# falls in about two hours while the tower's gold buys the always-on skills, and each later building
+# takes longer.
+TOWER_HP, TOWER_HP_GROWTH, TOWER_HP_BUILDING = 80, 1.035, 1.25
+TOWER_AD, TOWER_AD_GROWTH, TOWER_AD_BUILDING = 5.25, 1.03, 1.08
+
+
 def PlaceDispatchMonsterConfig():
     rows = []
     for f in range(1, TOWER_BUILDINGS * 10 + 1):
-        hp = min(2000000000, int(round(150 * 1.06 ** (f - 1) + 40 * f)))
-        ad = min(2000000000, int(round(12 * 1.055 ** (f - 1) + 4 * f)))
+        b, k = (f - 1) // 10, (f - 1) % 10 + 1
+        hp = min(2000000000, int(round((TOWER_HP * TOWER_HP_GROWTH ** (k - 1) + 8 * k) * TOWER_HP_BUILDING ** b)))
+        ad = min(2000000000, int(round((TOWER_AD * TOWER_AD_GROWTH ** (k - 1) + 0.75 * k) * TOWER_AD_BUILDING ** b)))
         award = int(round(20 * 1.04 ** (f - 1) + 10 * f))
         rows.append({"Layers": f, "AD": ad, "HP": hp, "CD": 10 + (f % 10) * 2, "Award": min(award, 100000000),
                      "MonsterIndex": (f - 1) % 10 + 1})
@@ -747,13 +786,36 @@ def chapter_stage(c):
     return 1 + 4 * (c - 1)
 
 
-def dungeon_monster(c, boss=False):
-    ad, dm, hp, _, _ = par_hero(chapter_stage(c))
+CHAPTER_SPEND = 0.40   # of the par hero's health, taken by a chapter's monsters together ...
+BOSS_SPEND = 0.25      # ... and by its boss, so a hero who drinks no potion still wins
+MONSTER_TOUGHNESS = 1.1   # a monster's health in the par hero's attacks: two or three strikes, whatever its scale
+BOSS_TOUGHNESS = 4        # the boss has this many times a monster's health
+
+
+def fighter_attack(damage, defence):
+    """The attack whose dungeon strike (attack squared over defence) deals about this damage."""
+    return min(46340, math.sqrt(max(1.0, damage) * max(1, defence)))
+
+
+def dungeon_monster(c, boss=False, spend=None, strikes_first=False, toughness=BOSS_TOUGHNESS):
+    """A dungeon monster made for the par hero of the stage of number c (a chapter opens at the
+    stage of its number, the two sharing the numeric Chapter): his strike (attack squared over the
+    monster's defence, twice his attack) deals half his attack, and the monsters' strikes between his
+    take `spend` of his health: a chapter's monsters CHAPTER_SPEND in all, its boss BOSS_SPEND."""
+    ad, dm, hp, _, _ = par_hero(c)
     m_dm = max(1, 2 * ad)
-    m_hp = 1.5 * ad * (4 if boss else 1)
-    k = hp / (8 if boss else 12)
-    m_ad = min(46340, math.sqrt(k * dm))
+    m_hp = MONSTER_TOUGHNESS * ad * (toughness if boss else 1)
+    if spend is None:
+        spend = BOSS_SPEND if boss else CHAPTER_SPEND / chapter_monsters(c)
+    hero_strikes = math.ceil(m_hp / (ad * ad / m_dm))
+    # in a maze battle the hero strikes first, in the abyss the monster
+    strikes = hero_strikes if strikes_first else hero_strikes - 1
+    m_ad = fighter_attack(spend * hp / max(1, strikes), dm)
     return int(round(max(1, m_ad))), int(round(m_dm)), int(round(max(10, m_hp)))
+
+
+def chapter_monsters(c):
+    return sum(floor_monsters(c, f) for f in range(1, chapter_floors(c) + 1))
 
 
 def chapter_floors(c):
@@ -888,9 +950,12 @@ def MonsterlevelConfig():
                      "MonsterCRI": "10,25", "MonsterBRU": "30,80", "MonsterIndex": 21 + b, "MonsterValue": exp * 5,
                      "MonsterName": DUNGEON_BOSSES[b], "MonsterDizzy": "5,15"})
     for st in range(1, 21):
-        c = min(CHAPTERS, 10 * st)
-        for k in range(1, 3 + st // 4 + 1):
-            ad, dm, hp = dungeon_monster(c, boss=k == 3 + st // 4)
+        c = abyss_chapter(st)
+        n = abyss_monsters(st)
+        for k in range(1, n + 1):
+            boss = k == n
+            ad, dm, hp = dungeon_monster(c, boss, spend=ABYSS_BOSS_SPEND if boss else ABYSS_SPEND / (n - 1),
+                                         strikes_first=True, toughness=ABYSS_BOSS_TOUGHNESS)
             idx = (st + k) % len(DUNGEON_MONSTERS)
             rows.append({"MonsterID": 30000 + st * 10 + k, "MonsterAD": ad, "MonsterDM": dm, "MonsterHP": hp,
                          "MonsterCRI": "10,20", "MonsterBRU": "30,60", "MonsterIndex": idx + 1,
@@ -900,18 +965,31 @@ def MonsterlevelConfig():
 
 
 ABYSS_STAGES_PER_CATEGORY = 4
+ABYSS_UNLOCK = [5, 20, 50, 100, 150]
+ABYSS_SPEND, ABYSS_BOSS_SPEND = 0.35, 0.35   # of the par hero's health, as CHAPTER_SPEND and BOSS_SPEND
+# The last monster of a chain is the boss: twice a monster's health, and it hits at least as hard,
+# since the chain has worn the hero down before it.
+ABYSS_BOSS_TOUGHNESS = 2
+
+
+def abyss_chapter(st):
+    """The chapter whose par hero an abyss stage is made for: the one that opens its category."""
+    return ABYSS_UNLOCK[(st - 1) // ABYSS_STAGES_PER_CATEGORY]
+
+
+def abyss_monsters(st):
+    return 3 + st // 4
 
 
 def AbyssalClassificationConfig():
-    unlock = [5, 20, 50, 100, 150]
     return [{"ID": i, "ChapterNumber": ABYSS_STAGES_PER_CATEGORY, "Name": n, "AbyssVote": 1 + (i - 1) // 2,
-             "UnlockNum": unlock[i - 1]} for i, n in enumerate(ABYSS_CATEGORIES, 1)]
+             "UnlockNum": ABYSS_UNLOCK[i - 1]} for i, n in enumerate(ABYSS_CATEGORIES, 1)]
 
 
 def AbyssalConfig():
     rows = []
     for st in range(1, 21):
-        monsters = [30000 + st * 10 + k for k in range(1, 3 + st // 4 + 1)]
+        monsters = [30000 + st * 10 + k for k in range(1, abyss_monsters(st) + 1)]
         g = stage_gold(chapter_stage(min(CHAPTERS, 10 * st)))
         rows.append({"ID": st, "NumberSheaves": len(monsters), "Min": g * 5, "Max": g * 10, "Monster": lst(monsters)})
     return rows

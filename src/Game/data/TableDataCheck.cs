@@ -291,7 +291,8 @@ public sealed class TableDataCheck
     /// <summary>Largest rise of a monster's attack, defence or health from one stage to the next.</summary>
     public const double MaxStageStep = 1.25;
 
-    // A stage far stronger than the one before is a wall the player cannot see coming.
+    // A stage far stronger than the one before is a wall the player cannot see coming; one weaker
+    // than the one before pays more for less.
     void CheckStageSteps(PlaceMonsterlevelConfig stages)
     {
         const string t = nameof(PlaceMonsterlevelConfig);
@@ -306,6 +307,8 @@ public sealed class TableDataCheck
             {
                 if (was > 0 && now > was * MaxStageStep)
                     Problem(t, id, field, $"{now} is {(double)now / was:0.##} times stage {id - 101}'s {was}, more than {MaxStageStep}");
+                else if (now < was)
+                    Problem(t, id, field, $"{now} is below stage {id - 101}'s {was}: a later stage is never weaker");
             }
         }
     }
