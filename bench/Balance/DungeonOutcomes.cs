@@ -66,7 +66,8 @@ public static class DungeonOutcomes
         public void UseSkill(int id) { }
         public void UseTurnSkills() { }
         public void UseBlock() { }
-        public void BlockHit(Func<int> heroStrike) { }
+        // Skills are never cast here, the block included: a figure that holds without it holds with it.
+        public int Block(int hit) => 0;
     }
 
     static PlayerData Hero(ParHero par)
