@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Game.Core;
 using Game.Data;
+using Game.Dungeon;
 using Game.Idle;
 
 // The tests start each case with the process-wide singletons dropped, through the hook below.
@@ -13,13 +14,15 @@ internal static class TestAccess
 {
     /// <summary>
     /// Drops every instance the process keeps across scenes: the table store and the lazily made
-    /// singletons (the tables), the notification facade and the fight rules' stand-ins.
+    /// singletons (the tables), the notification facade, the fight rules' stand-ins and the dungeon
+    /// run's props (a test that leaves its run midway would hand them to the next one).
     /// </summary>
     internal static void ResetSingletons()
     {
         DropTables();
         Facade.ResetInstance();
         BattleRules.Reset();
+        GlobalData.ItemPropDic.Clear();
     }
 
     /// <summary>Only the table store and the lazily made singletons, for a test that swaps tables in a running scene.</summary>
