@@ -159,7 +159,7 @@ MAZE_CONTENT = {
     "7": ("1f4dc", {"tint": ("#F2E04A", 0.45)}),        # 雷霆卷轴
     "8": ("1f512", {}),                                 # lock
     "9": ("1f6aa", {}),                                 # door
-    "10": ("26d3", {"tint": ("#C8463C", 0.35)}),        # seal: chains over the blocked cell
+    "10": ("26d3", {"tint": ("#A01A14", 0.6)}),         # seal: red chains over the blocked cell
     "11": ("1f6aa", {"bright": 130}),                   # unlocked door
     "13": ("1f9ea", {"hue": 340}),                      # 小型生命药剂
     "14": ("1f9ea", {}),                                # 小型魔力药剂
