@@ -130,15 +130,23 @@ def tier_colour(tier):
 
 
 def tier_mark(out, tier, size):
-    """A number badge in the bottom-right corner, coloured by tier band, readable at a glance."""
-    r = size * 0.2
-    cx, cy = size - r - 1, size - r - 1
+    """A number badge at the foot of the picture, in the middle, coloured by tier band: the cells'
+    corners carry the count, the grade and the rune and enchant marks, so it stays clear of them."""
+    r = size * 0.17
+    cx, cy = size / 2, size - r - 1
     run("convert", out, "-fill", "#101624E0", "-stroke", tier_colour(tier), "-strokewidth", max(2, size // 40),
         "-draw", f"circle {cx},{cy} {cx + r},{cy}",
         "-stroke", "#101624", "-strokewidth", max(2, size // 32), "-fill", tier_colour(tier), "-font", FONT,
         "-pointsize", int(r * (1.3 if tier < 10 else 1.05)), "-gravity", "center",
         "-annotate", f"+{cx - size / 2:.0f}+{cy - size / 2:.0f}", str(tier),
         "-stroke", "none", "-annotate", f"+{cx - size / 2:.0f}+{cy - size / 2:.0f}", str(tier), out)
+
+
+def fill_cell(out, size, foot):
+    """Trims the picture's empty margin and scales it to fill the cell above a foot strip, so a
+    flat picture (a shoe) fills its cell like a tall one (a sword)."""
+    run("convert", out, "-trim", "+repage", "-filter", "Lanczos", "-resize", f"{size - 6}x{size - foot}",
+        "-background", "none", "-gravity", "north", "-extent", f"{size}x{size - foot // 2}", "-gravity", "south", "-extent", f"{size}x{size}", out)
 
 
 def rounded(out, w, h, r, top, bottom, rim=None, rim_width=0, inner=None, shadow=False):
@@ -276,15 +284,65 @@ def backdrop_atlas():
         "(", emoji_png("1f93a"), "-resize", "104x104", "-fill", "#E8B040", "-colorize", "25%", "-flop", ")", "-geometry", "+8+318", "-composite",
         "(", emoji_png("1f98a"), "-resize", "84x84", ")", "-geometry", "+262+336", "-composite", out)
     c.add("login", out)
+    hall_backdrop(c)
     return c
 
 
+def hall_backdrop(c):
+    """The dungeon hall: an evening sky over the town's roofs and a paved square below, where the
+    hero stands (his feet at about 45 % of the height) and the menu's buttons lie at the foot."""
+    out, square = c.path("hall"), c.path("hall-square")
+    w, h, horizon = 360, 640, 262
+    texture(square, "#4A4650", "#7A747A", 31, 360)
+    # paving in perspective: rows grow towards the viewer, joints fan out from the middle
+    rows, y, i = [], 0.0, 0
+    while y < h - horizon:
+        step = 8 + y * 0.12
+        rows += ["-draw", f"line 0,{y:.1f} {w},{y:.1f}"]
+        spread = 1 + y / 120
+        for k in range(-8, 9):
+            x0 = w / 2 + (k + (i % 2) * 0.5) * 26 * spread
+            x1 = w / 2 + (k + (i % 2) * 0.5) * 26 * (1 + (y + step) / 120)
+            rows += ["-draw", f"line {x0:.1f},{y:.1f} {x1:.1f},{y + step:.1f}"]
+        y, i = y + step, i + 1
+    run("convert", "-size", f"{w}x{h}", "gradient:#1A2448-#C0785A",
+        "-fill", "#2A3452", "-draw", f"path 'M 0,{horizon - 70} Q 90,{horizon - 110} 180,{horizon - 80} T 360,{horizon - 90} L 360,{h} L 0,{h} Z'",
+        "(", emoji_png("1f315"), "-resize", "40x40", ")", "-geometry", "+290+30", "-composite",
+        "(", emoji_png("2728"), "-resize", "20x20", ")", "-geometry", "+60+50", "-composite",
+        "(", emoji_png("1f3f0"), "-resize", "150x150", ")", "-geometry", f"+105+{horizon - 140}", "-composite",
+        "(", emoji_png("1f3e0"), "-resize", "84x84", ")", "-geometry", f"+6+{horizon - 78}", "-composite",
+        "(", emoji_png("1f3e1"), "-resize", "84x84", ")", "-geometry", f"+268+{horizon - 78}", "-composite",
+        "(", square, "-crop", f"{w}x{h - horizon}+0+0", "+repage", "-stroke", "#20202888", "-strokewidth", 2, *rows,
+        "(", "-size", f"{w}x{h - horizon}", "gradient:#00000000-#0E1422C0", ")", "-composite", ")",
+        "-geometry", f"+0+{horizon}", "-composite",
+        "-fill", "#FFFFFF30", "-draw", f"rectangle 0,{horizon} {w},{horizon + 2}", out)
+    c.add("hall", out)
+
+
+def figure_cell(cells, name, pick, size):
+    """A figure with its props laid on it (a sword, a crown, a cat)."""
+    code, look, props = pick
+    out = emoji_cell(cells, name, (code, look), size)
+    args = ["convert", out]
+    for prop, share, x, y in props:
+        args += ["(", emoji_png(prop), "-resize", f"{int(size * share)}x{int(size * share)}", ")", "-geometry", f"+{int(size * x)}+{int(size * y)}", "-composite"]
+    run(*args, out)
+    return out
+
+
 def figure_atlas():
-    """Hero and abyss bosses; the pets and monsters share the pet pictures."""
+    """Hero, abyss bosses, the four companions ("Recruit_<id>"), the hall's keepers and the
+    dungeon's monsters ("Monster_<index>"); the idle mode's monsters share the pet pictures."""
     c = Cells("Figure")
     emoji_cell(c, "hero", picks.HERO, 160)
     for n, pick in picks.ABYSS.items():
         emoji_cell(c, f"Abyss_{n}", pick, 160)
+    for n, pick in picks.COMPANIONS.items():
+        figure_cell(c, f"Recruit_{n}", pick, 160)
+    for name, pick in picks.KEEPERS.items():
+        figure_cell(c, name, pick, 160)
+    for n, pick in picks.DUNGEON_MONSTERS.items():
+        figure_cell(c, f"Monster_{n}", pick, 128)
     return c
 
 
@@ -314,8 +372,11 @@ def prop_atlas():
         c.add(str(999 + q), c.path(str(999 + q)))
     frame(c.path("900"), BRONZE)
     c.add("900", c.path("900"))
-    for name, pick in {**picks.PROPS, **picks.SEXES, **picks.ATTRIBUTES, **picks.MAZE_CONTENT}.items():
+    for name, pick in {**picks.PROPS, **picks.SEXES, **picks.MAZE_CONTENT}.items():
         emoji_cell(c, name, pick, 80)
+    # the attribute orbs are badges shown at their own size (on the challenge list's boss figures)
+    for name, pick in picks.ATTRIBUTES.items():
+        emoji_cell(c, name, pick, 40)
     for i, pick in enumerate(picks.EGGS):
         emoji_cell(c, f"D_{15 + i}", pick, 112)
         c.alias(f"S_{15 + i}", f"D_{15 + i}")
@@ -329,6 +390,7 @@ def equipment_cells(c, letters, medal_prefix):
         for tier in range(1, 13):
             name = f"{letter}{tier}"
             out = emoji_cell(c, name, (groups[letter][tier - 1], picks.TIER_LOOK[tier - 1]), 88)
+            fill_cell(out, 88, 22)
             tier_mark(out, tier, 88)
     for level, pick in enumerate(picks.MEDALS, start=1):
         emoji_cell(c, f"{medal_prefix}{level}", pick, 88)
@@ -350,34 +412,95 @@ def skill_atlas():
     return c
 
 
-def stone(out, base, seed, size=96, mark=None):
-    """A square stone face with a bevel, for maze cells."""
-    args = ["convert", "-size", f"{size}x{size}", "-seed", seed, f"plasma:{base}-{base}", "-blur", "0x1.2",
-            "-fill", base, "-colorize", "45%", "(", "+clone", "-fill", "none", "-stroke", "#FFFFFF60", "-strokewidth", 3,
-            "-draw", f"line 2,2 {size - 3},2", "-draw", f"line 2,2 2,{size - 3}", "-stroke", "#00000070",
-            "-draw", f"line 2,{size - 3} {size - 3},{size - 3}", "-draw", f"line {size - 3},2 {size - 3},{size - 3}", ")", "-composite"]
-    if mark:
-        args += ["(", emoji_png(mark), "-resize", f"{size // 2}x{size // 2}", ")", "-gravity", "center", "-composite"]
-    args.append(out)
-    run(*args)
+def texture(out, dark, light, seed, size, grain=1.0, blotch=6.0):
+    """A grey noise of fine grain and broad blotches, mapped onto one colour's dark and light shade
+    (so it stays that colour: no stray hues)."""
+    run("convert", "-size", f"{size}x{size}", "xc:gray50", "-seed", seed, "+noise", "Random", "-colorspace", "Gray", "-blur", f"0x{grain}",
+        "(", "-size", f"{size}x{size}", "xc:gray50", "-seed", seed + 1000, "+noise", "Random", "-colorspace", "Gray", "-blur", f"0x{blotch}", "-auto-level", ")",
+        "-compose", "Blend", "-define", "compose:args=55", "-composite", "-auto-level", "-level", "8%,92%",
+        "+level-colors", f"{dark},{light}", out)
+
+
+def strokes(rng, size, n, length, colours, width=2):
+    """Short strokes (grass blades, cracks) at seeded places, as ImageMagick draw arguments."""
+    a = []
+    for _ in range(n):
+        x, y = rng.uniform(4, size - 4), rng.uniform(6, size - 4)
+        dx, dy = rng.uniform(-0.4, 0.4) * length, -rng.uniform(0.6, 1.0) * length
+        a += ["-stroke", rng.choice(colours), "-strokewidth", width, "-draw", f"line {x:.1f},{y:.1f} {x + dx:.1f},{y + dy:.1f}"]
+    return a
+
+
+def edge(size, raised):
+    """A bevel: a raised block is lit on its top and left edges, a sunken floor on its bottom and right."""
+    hi, lo = ("#FFFFFF70", "#00000080") if raised else ("#00000090", "#FFFFFF30")
+    w = max(3, size // 24)
+    return ["-stroke", "none", "-fill", hi, "-draw", f"polygon 0,0 {size},0 {size - w},{w} {w},{w} {w},{size - w} 0,{size}",
+            "-fill", lo, "-draw", f"polygon {size},{size} 0,{size} {w},{size - w} {size - w},{size - w} {size - w},{w} {size},0"]
+
+
+def ground(out, kind, dark, light, seed, size=96):
+    """An opened floor: grass (blades), earth (pebbles) or paved stone (slabs with joints), sunk
+    below the blocks around it."""
+    import random
+    rng = random.Random(seed)
+    texture(out, dark, light, seed, size, grain=1.2 if kind == "grass" else 0.8)
+    a = ["convert", out]
+    if kind == "grass":
+        a += strokes(rng, size, size // 2, size / 9, [light, dark, "#A8D070" if light.upper() > "#8" else light], 2)
+    elif kind == "earth":
+        for _ in range(size // 12):
+            x, y, r = rng.uniform(6, size - 6), rng.uniform(6, size - 6), rng.uniform(2, 4.5)
+            a += ["-stroke", "#00000060", "-strokewidth", 1, "-fill", light, "-draw", f"ellipse {x:.1f},{y:.1f} {r * 1.3:.1f},{r:.1f} 0,360"]
+    else:
+        h = size // 2
+        a += ["-stroke", "#00000070", "-strokewidth", 2, "-draw", f"line 0,{h} {size},{h}",
+              "-draw", f"line {h - 10},0 {h - 10},{h}", "-draw", f"line {h + 12},{h} {h + 12},{size}",
+              "-stroke", "#FFFFFF28", "-draw", f"line 0,{h + 2} {size},{h + 2}"]
+    a += edge(size, raised=False) + [out]
+    run(*a)
+
+
+def block(out, seed, size=96, moss=False, crack=False):
+    """An unopened cell: a grey stone block with a bevel, sometimes cracked or mossy. Bright
+    enough that the game's dimming of an unlit block reads at a glance."""
+    import random
+    rng = random.Random(seed)
+    texture(out, "#5A5A60", "#B4B0A8", seed, size, grain=0.9, blotch=8)
+    a = ["convert", out]
+    if moss:
+        for _ in range(7):
+            x, y = rng.choice([rng.uniform(4, 30), rng.uniform(size - 30, size - 4)]), rng.uniform(size * 0.55, size - 6)
+            a += ["-stroke", "none", "-fill", "#5A8A3AB0", "-draw", f"ellipse {x:.1f},{y:.1f} {rng.uniform(4, 9):.1f},{rng.uniform(3, 6):.1f} 0,360"]
+    if crack:
+        x, y = rng.uniform(size * 0.3, size * 0.6), 8
+        pts = []
+        while y < size * 0.8:
+            pts.append(f"{x:.1f},{y:.1f}")
+            x += rng.uniform(-9, 9)
+            y += rng.uniform(8, 14)
+        a += ["-fill", "none", "-stroke", "#2A2A2EC0", "-strokewidth", 2, "-draw", "polyline " + " ".join(pts)]
+    a += ["-fill", "none", "-stroke", "#00000030", "-strokewidth", 1, "-draw", f"rectangle 1,1 {size - 2},{size - 2}"]
+    a += edge(size, raised=True) + [out]
+    run(*a)
 
 
 def slate_atlas():
+    """The maze's unopened blocks "1".."5" and the plain opened floor "7" (packed earth)."""
     c = Cells("Slate")
-    for n, colour in enumerate(["#6A6A72", "#74706A", "#62686E", "#6E6A66", "#686E6A"], start=1):
-        stone(c.path(str(n)), colour, n)
+    for n, (moss, crack) in enumerate([(False, False), (True, False), (False, True), (True, True), (False, False)], start=1):
+        block(c.path(str(n)), 10 + n, moss=moss, crack=crack)
         c.add(str(n), c.path(str(n)))
-    stone(c.path("7"), "#3A3A40", 7)
+    ground(c.path("7"), "earth", "#3A2E24", "#7A644A", 7)
     c.add("7", c.path("7"))
     return c
 
 
 def maze_atlas():
-    """Floor faces by chapter category (1..12), each in its own stone colour."""
+    """Opened floors by chapter category (1..12): the grass, earth or paving of its land."""
     c = Cells("Maze")
-    colours = ["#4E6A3A", "#6A5A4A", "#5A5A66", "#4A6A5A", "#8A4A30", "#7A9AB0", "#6A6A40", "#3A5A7A", "#4A3A5A", "#8A8A9A", "#5A3A6A", "#B09A5A"]
-    for n, colour in enumerate(colours, start=1):
-        stone(c.path(str(n)), colour, 100 + n)
+    for n, (kind, dark, light) in enumerate(picks.MAZE_FLOORS, start=1):
+        ground(c.path(str(n)), kind, dark, light, 100 + n)
         c.add(str(n), c.path(str(n)))
     return c
 
@@ -386,7 +509,8 @@ def dispatch_atlas():
     c = Cells("DispatchMap")
     for i, code in enumerate(picks.BUILDINGS):
         floor = str(2 * i + 1)
-        stone(c.path(floor), ["#5A5A66", "#6A5A4A", "#4A5A6A", "#6A4A4A", "#5A6A4A"][i], 200 + i, size=128)
+        kind, dark, light = picks.TOWER_FLOORS[i]
+        ground(c.path(floor), kind, dark, light, 200 + i, size=128)
         c.add(floor, c.path(floor))
         emoji_cell(c, str(2 * i + 2), (code, {}), 112)
     return c
@@ -480,13 +604,14 @@ CREDITS = """<!-- pictures: begin (written by tools/artgen) -->
 ## Pictures
 
 Every picture in `assets/Atlas/` and `assets/bg.png` is made by `tools/artgen/artgen.py` from these sources (scaled,
-tinted, framed and packed; the frames, bars, buttons, stone faces, skies and hills are drawn by the
-tool itself):
+tinted, framed and packed; the frames, bars, buttons, tier badges, the maze's stone blocks, the
+grounds of grass, earth and paving, skies, hills and the hall's square are drawn by the tool itself):
 
 ### Fluent Emoji 3D pictures
 
 Package `@lobehub/fluent-emoji-3d` 1.1.0 (npm), 256 × 256 WebP pictures of the Fluent Emoji set.
-Used for figures, pets, monsters, items, props, eggs, medals, backdrop scenery, coins and diamonds.
+Used for figures (the hero, bosses, monsters, the companions and the hall's keepers, some with a
+prop laid on them), pets, items, props, eggs, medals, backdrop scenery, coins and diamonds.
 
     MIT License
 

@@ -109,7 +109,8 @@ HERO = ("1f93a", {"tint": ("#E8B040", 0.25)})
 WEAPONS = ["1f5e1", "1f52a", "1fa93", "1f531", "1f5e1", "1f528", "1f5e1", "2694", "1f5e1", "2694", "1f531", "2694"]
 ARMOURS = ["1f455", "1f9e5", "1f97c", "1f6e1", "1f6e1", "1f6e1", "1f458", "1f6e1", "1f6e1", "1f6e1", "1f458", "1f6e1"]
 RINGS = ["1f48d"] * 12
-BOOTS = ["1f97f", "1f45e", "1f97e", "1f462", "1f97e", "1f462", "1f97e", "1f462", "1f97e", "1f462", "1f97e", "1f462"]
+# Boots that stand tall (a flat slipper reads as an empty cell).
+BOOTS = ["1f97e", "1f462"] * 6
 # The tier's colour wash: wood, bronze, iron, steel, silver, gold, mithril, crystal, bone, star, oracle, creation.
 TIER_LOOK = [
     {"tint": ("#8A5A2A", 0.45)}, {"tint": ("#C07A3A", 0.4)}, {"bright": 70, "sat": 40}, {"sat": 30, "bright": 110},
@@ -158,7 +159,7 @@ MAZE_CONTENT = {
     "7": ("1f4dc", {"tint": ("#F2E04A", 0.45)}),        # 雷霆卷轴
     "8": ("1f512", {}),                                 # lock
     "9": ("1f6aa", {}),                                 # door
-    "10": ("1f6ab", {}),                                # seal
+    "10": ("26d3", {"tint": ("#A01A14", 0.6)}),         # seal: red chains over the blocked cell
     "11": ("1f6aa", {"bright": 130}),                   # unlocked door
     "13": ("1f9ea", {"hue": 340}),                      # 小型生命药剂
     "14": ("1f9ea", {}),                                # 小型魔力药剂
@@ -187,3 +188,60 @@ SKILLS = {
 BUILDINGS = ["1f3f0", "1f3ef", "26e9", "1f3db", "1f5fc"]
 # Scrolling strips "Atlas/MoveMap" "01".."09".
 STRIPS = ["1f3de", "1f3d4", "1f304", "1f3d5", "1f3dc", "1f3dd", "1f30b", "1f3d9", "1f305"]
+
+# A figure with props laid on it: (codepoints, look, [(codepoints, size as a share of the figure,
+# x share, y share of its top-left corner), ...]).
+# The four companions "Recruit_<id>", one look on every screen (and their names, in the hall's templates).
+COMPANIONS = {
+    1: ("1f934", {}, [("1f5e1", 0.55, 0.45, 0.42)]),                              # 剑士
+    2: ("1f482-200d-2640", {}, [("1f531", 0.6, 0.42, 0.32)]),                     # 枪兵
+    3: ("1f9d9-200d-2642", {}, [("2728", 0.3, 0.0, 0.05)]),                       # 法师
+    4: ("1f467", {}, [("1f408", 0.62, 0.4, 0.4)]),                                 # 驯兽师
+}
+# The hall's keepers: the smith of the forge, the keeper of the wheel, the shopkeeper.
+KEEPERS = {
+    "smith": ("1f468-200d-1f3ed", {}, [("1f528", 0.5, 0.0, 0.5)]),
+    "keeper": ("1f9d5", {}, [("1f52e", 0.45, 0.52, 0.52)]),
+    "shopkeeper": ("1f469-200d-1f4bc", {}, [("1f4b0", 0.45, 0.55, 0.52)]),
+}
+# The dungeon's monsters by their MonsterIndex, "Monster_<n>" (names as in MonsterlevelConfig).
+DUNGEON_MONSTERS = {
+    1: ("1f4a7", {"tint": ("#5FD04A", 0.6)}, [("1f440", 0.45, 0.28, 0.5)]),                                 # 史莱姆
+    2: ("1f9cc", {"tint": ("#6AB04A", 0.3)}, []),                                 # 哥布林
+    3: ("1f480", {}, [("1f5e1", 0.5, 0.5, 0.5)]),                                 # 骷髅兵
+    4: ("1f987", {}, [("1f441", 0.42, 0.29, 0.3)]),                               # 大眼蝙蝠
+    5: ("1f344", {"hue": 120, "tint": ("#8A3AC8", 0.25)}, []),                    # 毒蘑菇
+    6: ("1f43a", {"bright": 70, "tint": ("#5A3A2A", 0.35)}, []),                  # 狼人
+    7: ("1f5ff", {"sat": 40}, []),                                                # 石头人
+    8: ("1f577", {"tint": ("#8A3AC8", 0.3)}, []),                                 # 蜘蛛精
+    9: ("1f33a", {"tint": ("#C0201A", 0.35)}, [("1f9b7", 0.3, 0.35, 0.35)]),      # 食人花
+    10: ("1f525", {}, []),                                                        # 火焰精灵
+    11: ("1f47b", {"tint": ("#7FC8FF", 0.5)}, []),                                # 冰霜幽灵
+    12: ("1f479", {"tint": ("#5A8A3A", 0.45)}, []),                               # 半兽人
+    13: ("1f9db-200d-2640", {"tint": ("#4A9A5A", 0.35)}, [("1f40d", 0.5, 0.5, 0.0)]),  # 蛇发女妖
+    14: ("1f402", {"bright": 70, "tint": ("#8A3A2A", 0.3)}, []),                  # 牛头怪
+    15: ("1f482", {"bright": 45, "tint": ("#5A3A8A", 0.45)}, [("1f5e1", 0.5, 0.5, 0.45)]),  # 暗影骑士
+    16: ("1f441", {"tint": ("#C0201A", 0.45)}, []),                               # 魔眼
+    17: ("1f9f8", {"tint": ("#6A3A8A", 0.45)}, []),                               # 巫毒娃娃
+    18: ("1f9df", {"tint": ("#4A6A2A", 0.5)}, []),                                # 沼泽怪
+    19: ("1f9db", {}, []),                                                        # 吸血鬼
+    20: ("1f415", {"bright": 60, "tint": ("#C0201A", 0.5)}, [("1f525", 0.35, 0.6, 0.0)]),  # 地狱犬
+    21: ("1f9cc", {"tint": ("#6AB04A", 0.3)}, [("1f451", 0.4, 0.3, 0.0)]),        # 哥布林王
+    22: ("1f480", {"tint": ("#6A3A8A", 0.35)}, [("1f451", 0.42, 0.29, 0.0)]),     # 骷髅领主
+    23: ("1f577", {"tint": ("#C0201A", 0.3)}, [("1f451", 0.36, 0.32, 0.05)]),     # 蜘蛛女王
+    24: ("1f479", {"tint": ("#5A8A3A", 0.45)}, [("1f451", 0.4, 0.3, 0.0)]),       # 兽人酋长
+    25: ("1f9cc", {"bright": 70, "tint": ("#3A5A8A", 0.35)}, [("1faa8", 0.4, 0.6, 0.55)]),  # 巨魔统领
+    26: ("1f608", {"bright": 60, "tint": ("#3A1A5A", 0.45)}, [("1f451", 0.4, 0.3, 0.0)]),  # 暗影魔王
+    27: ("1f409", {"tint": ("#7FC8FF", 0.55)}, []),                   # 冰霜巨龙
+    28: ("1f47f", {"tint": ("#FF5A1A", 0.4)}, [("1f525", 0.4, 0.6, 0.55)]),       # 炎魔
+}
+# Maze and tower ground: (kind, dark, light) for each chapter category's opened floor "Atlas/Maze".
+MAZE_FLOORS = [
+    ("grass", "#2E5A22", "#6AA040"), ("earth", "#4A3424", "#8A6A4A"), ("earth", "#3A3A36", "#7A766A"),
+    ("grass", "#2A3A1E", "#5A6A34"), ("stone", "#2A1A16", "#6A3A2A"), ("stone", "#6A8AA8", "#D8E8F4"),
+    ("grass", "#4A5A24", "#9AA04A"), ("stone", "#2A4A5A", "#5A8A9A"), ("stone", "#2A2436", "#5A4A6A"),
+    ("stone", "#8A8A90", "#E0DCD4"), ("earth", "#2A1A36", "#5A3A6A"), ("stone", "#8A6A2A", "#E8D08A"),
+]
+# The dispatch tower's floor plates by building.
+TOWER_FLOORS = [("grass", "#2E5A22", "#6AA040"), ("earth", "#4A3424", "#8A6A4A"), ("stone", "#4A4A50", "#9A9690"),
+                ("stone", "#4A2A24", "#9A5A4A"), ("stone", "#8A8A90", "#E0DCD4")]

@@ -217,7 +217,7 @@ def shop():
         ]),
     ], anchors="stretch", active=False)
     root = node("ShoppingPanel", None, None, [image(INK, ray=True), {"type": "CanvasGroup"}],
-                [status_bar(), shop_box, bag, button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24), prompt, multiple], anchors="stretch")
+                [status_bar(), keeper("npc", (-250, 490), "shopkeeper", "店主", (150, 120), button_on=False), shop_box, bag, button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24), prompt, multiple], anchors="stretch")
     write("UIPre/ShoppingPanel", root)
 
 
@@ -271,7 +271,7 @@ def bag():
          for c in (label("Caption" + str(i), (-150, y), (120, 40), cap, 24, DIM, "MiddleLeft"), label("Stats" + str(i), (40, y), (260, 40), "", 26, TEXT, "MiddleLeft"))],
         active=False)
     cell = item_cell("Cell", 76)
-    npcs = [node("npc" + str(i), None, (64, 64), [image(sprite="Atlas/UI:inset", sliced=True)], [label("Name", None, (64, 64), ["英雄", "伙伴1", "伙伴2", "伙伴3", "伙伴4"][i], 20, GOLD)], active=(i == 0)) for i in range(5)]
+    npcs = [node("npc" + str(i), None, (64, 64), [image(sprite="Atlas/UI:inset", sliced=True)], [pic("Figure", None, (60, 60), "Atlas/Figure:" + ("hero" if i == 0 else "Recruit_" + str(i)))], active=(i == 0)) for i in range(5)]
     bg = frame("bg", None, (700, 240), [
         node("Equip", (-255, -15), (176, 176), [], slots),
         node("5", (-112, 25), (72, 72), [image(sprite="Atlas/UI:slot", sliced=True, ray=True), {"type": "Button"}], [
@@ -309,7 +309,7 @@ def hero_sheet():
     ] + attrs + cells, anchors="stretch")
     recruit = node("Recruit", None, None, [], [
         node("NPC", (-250, 0), (150, 150), [], [node("npc" + str(i), None, (140, 140), [image(sprite="Atlas/UI:inset", sliced=True)],
-                                                    [label("Name", None, (140, 140), "伙伴" + str(i), 28, GOLD)], active=False) for i in range(1, 5)]),
+                                                    [companion_figure(i, "Look", (0, 14), (120, 120)), label("Name", (0, -56), (140, 30), COMPANIONS[i - 1], 22, GOLD, outline=True)], active=False) for i in range(1, 5)]),
         label("LVCaption", (-60, 80), (64, 36), "等级", 22, DIM, "MiddleLeft"),
         label("LV", (0, 80), (60, 36), "1", 28, GOLD, "MiddleLeft"),
         exp_bar("EXP", (160, 80), 240),
@@ -320,6 +320,34 @@ def hero_sheet():
     write("UIPre/PlayerinformationPanel", node("PlayerinformationPanel", None, None, [], [bg], anchors="stretch"))
 
 
+# ---- the companions and the keepers: one name and one figure on every screen ----
+
+COMPANIONS = ["剑士", "枪兵", "法师", "驯兽师"]
+
+
+def figure(name, pos, size, sprite, active=True):
+    """A character's figure standing on its shadow."""
+    w, h = size
+    return node(name, pos, size, [], [
+        node("Shadow", (0, -h * 0.42), (w * 0.8, h * 0.18), [image(sprite="Atlas/UI:shadow")]),
+        pic("Figure", None, (w, h), sprite)], active=active)
+
+
+def companion_figure(i, name, pos, size, active=True):
+    """Companion i (1..4), or the hero for 0."""
+    return figure(name, pos, size, "Atlas/Figure:" + ("hero" if i == 0 else "Recruit_" + str(i)), active)
+
+
+def keeper(name, pos, sprite, caption, size=(150, 150), button_on=True):
+    """A keeper of a side screen: figure and name plate; tapping it makes it speak."""
+    comps = [image("#00000001", ray=True), {"type": "Button"}] if button_on else []
+    w, h = size
+    return node(name, pos, size, comps, [
+        node("Shadow", (0, -h * 0.42), (w * 0.8, h * 0.18), [image(sprite="Atlas/UI:shadow")]),
+        pic("Figure", (0, 6), (w - 10, h - 10), "Atlas/Figure:" + sprite),
+        node("Plate", (0, -h / 2 + 4), (120, 34), [image(sprite="Atlas/UI:title", sliced=True, BorderScale=0.6)], [label("Name", None, (120, 34), caption, 22, "#3A1F00")])])
+
+
 # ---- hiring: a name-keyed screen ----
 
 def find(n):
@@ -328,10 +356,9 @@ def find(n):
 
 
 def hiring():
-    names = ["剑士", "枪兵", "法师", "驯兽师"]
     big = [node("Npc" + str(i), None, (300, 340), [image(sprite="Atlas/UI:inset", sliced=True)], [
-        pic("Figure", (0, 30), (220, 240), "Atlas/Figure:hero"), label("Name", (0, -140), (280, 44), names[i - 1], 30, GOLD)], active=(i == 1)) for i in range(1, 5)]
-    small = [node("npc" + str(i), None, (60, 60), [image(sprite="Atlas/UI:slot", sliced=True)], [label("Name", None, (60, 60), str(i), 24, GOLD)], active=(i == 1)) for i in range(1, 5)]
+        companion_figure(i, "Look", (0, 30), (240, 240)), label("Name", (0, -140), (280, 44), COMPANIONS[i - 1], 30, GOLD)], active=(i == 1)) for i in range(1, 5)]
+    small = [node("npc" + str(i), None, (72, 72), [image(sprite="Atlas/UI:slot", sliced=True)], [pic("Figure", None, (64, 64), "Atlas/Figure:Recruit_" + str(i))], active=(i == 1)) for i in range(1, 5)]
     info = frame("Info", (0, -260), (640, 460), [
         title("招募伙伴", 200),
     ] + [c for i, cap in enumerate(["攻击", "暴击", "暴伤"], start=1)
@@ -347,7 +374,7 @@ def hiring():
     root = node("RecruitPanel", None, None, [image(INK, ray=True)], [
         status_bar(),
         find(node("BNPC", (0, 250), (300, 340), [], big)),
-        find(node("NPC", (-300, 420), (60, 60), [], small)),
+        find(node("NPC", (-290, 420), (72, 72), [], small)),
         find(button("LeftBtn", (-260, 250), (80, 96), "<", "secondary", 36)),
         find(button("RightBtn", (260, 250), (80, 96), ">", "secondary", 36)),
         info,
@@ -384,8 +411,9 @@ def wheel():
             button("ChestBtn", (0, 30), (200, 120), "金币宝箱", "confirm", 30),
             label("NextDes", (0, -70), (280, 40), "", 24, GOLD),
         ]),
-        node("npc", (0, -580), (520, 100), [image(sprite="Atlas/UI:inset", sliced=True, ray=True), {"type": "Button"}], [
-            label("Name", (-190, 0), (120, 60), "店主", 28, GOLD), label("Text", (60, 0), (360, 100), "", 24, TEXT, "MiddleLeft")]),
+        # The keeper's bar sits at the screen's foot; his lines rise from it, clear of the wheel and the counters.
+        node("npc", (0, -565), (560, 150), [image(sprite="Atlas/UI:inset", sliced=True, ray=True), {"type": "Button"}], [
+            keeper("Keeper", (-200, 4), "keeper", "占卜师", (140, 140), button_on=False), label("Text", (80, 0), (380, 120), "", 24, TEXT, "MiddleLeft")]),
         button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24),
     ], anchors="stretch")
     write("UIPre/TurntablePanel", root)
@@ -427,7 +455,7 @@ def forge():
     ])
     root = node("WorkShopPanel", None, None, [image(INK, ray=True)], [
         status_bar(), left, right,
-        node("npc2", (-250, 490), (180, 90), [image(sprite="Atlas/UI:inset", sliced=True, ray=True), {"type": "Button"}], [label("Name", None, (180, 90), "铁匠", 30, GOLD)]),
+        keeper("npc2", (-250, 490), "smith", "铁匠", (150, 120)),
         button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24),
     ], anchors="stretch")
     write("UIPre/WorkShopPanel", root)

@@ -4,8 +4,9 @@
     python3 tools/soundgen/soundgen.py Click 点击  # only these
 
 Needs Debian's sox, espeak-ng, fluidsynth, fluid-soundfont-gm and vorbis-tools. Music loops are
-rendered twice over and the second pass kept, so the reverb tail of the loop's end is already in
-its start and the loop has no seam. Every clip is levelled to one loudness (LEVEL_DB, the RMS of
+rendered three times over and the second pass kept, so the reverb tail of the loop's end is already
+in its start, and its first samples are blended from the third pass's start, so it restarts without a
+seam. Every clip is levelled to one loudness (LEVEL_DB, the RMS of
 its sounding part), short of peaks above PEAK_DB.
 """
 import hashlib
@@ -68,6 +69,24 @@ def level(src, dst, tmp, whole=False):
     return gain
 
 
+def limit_peaks(src, dst, tmp):
+    """Squeezes the few peaks that would keep a spoken line below LEVEL_DB (a low voice's plosives),
+    so every line reaches the same loudness; a line whose peaks leave room is copied as it is."""
+    crest = PEAK_DB - LEVEL_DB
+    rms = stats(sounding(src, tmp))["rms"]
+    cur, t = src, None
+    for i in range(8):
+        s, peak = stats(sounding(cur, tmp)), stats(cur)["peak"]
+        excess = (peak - s["rms"]) - crest
+        if excess <= 0.25:
+            break
+        # a hard limit with 2 ms look-ahead; it overshoots a little, so each try sets it lower
+        t = (rms + crest - 0.5) if t is None else t - excess - 0.2
+        cur = os.path.join(tmp, f"limited-{i}.wav")
+        run("sox", src, cur, "compand", "0.0005,0.03", f"{t - 20:.2f},{t - 20:.2f},{t:.2f},{t:.2f},0,{t:.2f}", "0", "-90", "0.002")
+    shutil.copyfile(cur, dst)
+
+
 def encode(wav, name, kind):
     dst = os.path.join(OUT, name + ".ogg")
     # a fixed stream serial keeps a re-run's files the same when the sound is
@@ -120,16 +139,30 @@ def jingle(path, spec, tmp, tag):
 
 # ---------------------------------------------------------------- the three kinds
 
+SEAM = 0.03  # seconds over which a loop's start is blended from what follows its end
+
+
 def make_music(song, tmp):
     mid = os.path.join(tmp, "song.mid")
-    song.render(mid, repeats=2)
+    song.render(mid, repeats=3)
     raw = os.path.join(tmp, "song-raw.wav")
     run("fluidsynth", "-ni", "-g", "0.5", "-r", RATE, "-F", raw, SOUNDFONT, mid)
     loop = os.path.join(tmp, "song-loop.wav")
-    secs = song.seconds
-    # sample-exact cut of the second pass
-    start = int(round(secs * RATE))
-    run("sox", raw, loop, "trim", f"{start}s", f"{start}s")
+    # sample-exact cut of the second pass, whose start already holds the first pass's reverb tail
+    n = int(round(song.seconds * RATE))
+    run("sox", raw, loop, "trim", f"{n}s", f"{n}s")
+    # The second pass ends into the third one's start, not into its own: the voices' chorus and
+    # reverb have moved on, so the waveforms differ and the restart would click. The loop's first
+    # samples fade from the third pass's start (which continues its end) into its own.
+    m = int(round(SEAM * RATE))
+    follow, head, rest, seamed = (os.path.join(tmp, f) for f in ("follow.wav", "head.wav", "rest.wav", "seamed.wav"))
+    run("sox", raw, follow, "trim", f"{2 * n}s", f"{m}s", "fade", "t", "0", "-0", f"{m}s")
+    run("sox", loop, head, "trim", "0s", f"{m}s", "fade", "t", f"{m}s")
+    run("sox", loop, rest, "trim", f"{m}s")
+    mixed = os.path.join(tmp, "head-mixed.wav")
+    run("sox", "-m", "-v", "1", follow, "-v", "1", head, mixed)
+    run("sox", mixed, rest, seamed)
+    loop = seamed
     final = os.path.join(tmp, "song-level.wav")
     level(loop, final, tmp, whole=True)
     return encode(final, song.name, "music")
@@ -162,8 +195,10 @@ def make_voice(name, speaker, text, sting, tmp):
         delayed = os.path.join(tmp, "voice-delayed.wav")
         run("sox", spoken, delayed, "pad", "0.12")
         run("sox", "-G", "-m", "-v", "0.45", st, "-v", "1.0", delayed, mixed)
+    limited = os.path.join(tmp, "voice-limited.wav")
+    limit_peaks(mixed, limited, tmp)
     final = os.path.join(tmp, "voice-level.wav")
-    level(mixed, final, tmp)
+    level(limited, final, tmp)
     return encode(final, name, "voice")
 
 
