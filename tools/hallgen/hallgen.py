@@ -412,8 +412,8 @@ def wheel():
             label("NextDes", (0, -70), (280, 40), "", 24, GOLD),
         ]),
         # The keeper's bar sits at the screen's foot; his lines rise from it, clear of the wheel and the counters.
-        node("npc", (0, -565), (560, 150), [image(sprite="Atlas/UI:inset", sliced=True, ray=True), {"type": "Button"}], [
-            keeper("Keeper", (-200, 4), "keeper", "占卜师", (140, 140), button_on=False), label("Text", (80, 0), (380, 120), "", 24, TEXT, "MiddleLeft")]),
+        node("npc", (0, -580), (560, 100), [image(sprite="Atlas/UI:inset", sliced=True, ray=True), {"type": "Button"}], [
+            keeper("Keeper", (-200, 6), "keeper", "占卜师", (120, 120), button_on=False), label("Text", (80, 0), (380, 100), "", 24, TEXT, "MiddleLeft")]),
         button("ExitButton", (300, 540), (96, 72), "返回", "danger", 24),
     ], anchors="stretch")
     write("UIPre/TurntablePanel", root)
