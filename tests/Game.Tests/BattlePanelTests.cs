@@ -404,6 +404,22 @@ public class BattlePanelTests
         Assert.True(pools[BattlePanel.DamageTemplate].Objects.Count <= 3);
     }
 
+    // The art templates are the idle mode's pets too: the battle shows the maze's monster and hands
+    // the template back in its own picture.
+    [Fact]
+    public void TheBattleDressesItsArtAsTheMonsterAndHandsItBackAsItWas()
+    {
+        using var b = new BattleGame();
+        var panel = b.Open(Monster(900));
+        var art = panel.PoolPre!;
+        var figure = art.GetComponent<Engine.Animation.SkeletonFigure>()!;
+        Assert.Same(Engine.Resources.LoadSprite(BattlePanel.MonsterPicture + panel.Monsterid), figure.Skin);
+        b.UntilClosed();
+        var pooled = Assert.Single(ObjectPool.Instance.Pools["MonsterBattle_" + panel.Monsterid].Objects);
+        var skin = pooled.GetComponent<Engine.Animation.SkeletonFigure>()!.Skin;
+        Assert.Same(Engine.Resources.LoadSprite("Atlas/PlacePet:" + panel.Monsterid), skin);
+    }
+
     [Fact]
     public void ATipGoesBackToItsPoolWhenItsAnimationEnds()
     {

@@ -246,7 +246,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         Collect(skinTrans, pool, found);
         foreach (var o in found)
         {
-            if (o.GetComponent<Engine.Animation.SkeletonFigure>() is { } figure) figure.FlipX = false;
+            Undress(o);
             o.Transform.SetParent(home, false);
             pool.Unspawn(o);
         }
@@ -378,7 +378,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
             {
                 var pool = SceneObject.FindWithTag(GameScene.PoolTag);
                 if (pool != null) PoolPre.Transform.SetParent(pool.Transform, false);
-                if (PoolPre.GetComponent<Engine.Animation.SkeletonFigure>() is { } old) old.FlipX = false;
+                Undress(PoolPre);
                 ObjectPool.Instance?.Unspawn(PoolPre);
             }
             Monsterid = MonsterData.MonsterIndex;
@@ -528,9 +528,35 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         art.Transform.Rotation = 0;
         art.Name = MonsterStateCtrl.ArtName;
         // Figures face right unless flipped: the monster faces the hero on its left.
-        if (art.GetComponent<Engine.Animation.SkeletonFigure>() is { } figure) figure.FlipX = true;
+        if (art.GetComponent<Engine.Animation.SkeletonFigure>() is { } figure)
+        {
+            figure.FlipX = true;
+            // The art templates are shared with the idle mode, where the same number is a pet: the
+            // battle dresses it as the monster the maze shows, and gives the template its own picture back.
+            if (Engine.Resources.LoadSprite(MonsterPicture + Invariant(id)) is { } look)
+            {
+                dressed = (art, figure.Skin);
+                figure.Skin = look;
+            }
+        }
         ActorMotion.Play(art, MonsterStateCtrl.Walk, true);
         PoolPre = art;
+    }
+
+    /// <summary>The monster pictures of the maze's grid, by the monster's art number.</summary>
+    public const string MonsterPicture = "Atlas/Figure:Monster_";
+    (SceneObject Art, Engine.Sprite? Skin)? dressed;
+
+    /// <summary>Before pooled art goes back: unflipped, and in its template's own picture.</summary>
+    void Undress(SceneObject o)
+    {
+        if (o.GetComponent<Engine.Animation.SkeletonFigure>() is not { } figure) return;
+        figure.FlipX = false;
+        if (dressed is { } d && d.Art == o)
+        {
+            figure.Skin = d.Skin;
+            dressed = null;
+        }
     }
 
     // ---- companions ----
