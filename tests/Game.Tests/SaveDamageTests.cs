@@ -105,7 +105,7 @@ public class SaveDamageTests
         var expected = new Dictionary<int, long>
         {
             [NumericType.Gold] = NumericLimits.Ceiling, [NumericType.Diamond] = 0, [NumericType.Lv] = int.MaxValue,
-            [NumericType.Classify] = NumericLimits.LastCategory, [NumericType.Chapter] = 1, [NumericType.Key] = int.MaxValue,
+            [NumericType.Classify] = App.LastCategory, [NumericType.Chapter] = 1, [NumericType.Key] = int.MaxValue,
             [NumericType.AccumulatedExp] = -NumericLimits.Ceiling, [NumericType.AbyssNum] = 7, [NumericType.TreasureBoxCount] = 20,
         };
         foreach (var (key, value) in expected) Assert.Equal((key, value), (key, p.GetByKey(key)));

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Data;
 
 /// <summary>
@@ -10,9 +12,6 @@ public static class NumericLimits
 {
     /// <summary>Half the 64-bit limit: no play reaches it, and a gain of 32 bits times 32 bits added to it still fits.</summary>
     public const long Ceiling = long.MaxValue / 2;
-
-    /// <summary>The dungeon's chapter categories, 16 chapters each.</summary>
-    public const int LastCategory = 12;
 
     /// <summary>Keys some caller reads as a 32-bit integer.</summary>
     static readonly HashSet<int> ReadAs32 = new()
@@ -42,7 +41,7 @@ public static class NumericLimits
         return key switch
         {
             NumericType.Chapter => (1, max),
-            NumericType.Classify => (1, LastCategory),
+            NumericType.Classify => (1, App.LastCategory),
             _ => (min, max),
         };
     }
