@@ -13,9 +13,7 @@ public class CircleGuide : GuideBase
     public override void Guide(Canvas? canvas, Transform? target, TranslateType translateType, float moveTime)
     {
         base.Guide(canvas, target, translateType, moveTime);
-        var c0 = targetCorners[0]; var c1 = targetCorners[1]; var c3 = targetCorners[3];
-        float hw = (c3.X - c0.X) / 2, hh = (c1.Y - c0.Y) / 2;
-        r = MathF.Sqrt(hw * hw + hh * hh);
+        r = HalfDiagonal();
         material?.SetFloat("_Slider", r);
     }
 
@@ -32,12 +30,14 @@ public class CircleGuide : GuideBase
 
     protected override void Resized()
     {
-        var c0 = targetCorners[0]; var c1 = targetCorners[1]; var c3 = targetCorners[3];
-        float hw = (c3.X - c0.X) / 2, hh = (c1.Y - c0.Y) / 2;
-        r = MathF.Sqrt(hw * hw + hh * hh);
+        r = HalfDiagonal();
         scaleR = r * scale;
-        if (isScaling) ScaleStep(Math.Clamp(scaleTimer, 0f, 1f));
-        else material?.SetFloat("_Slider", r);
+    }
+
+    float HalfDiagonal()
+    {
+        var half = HalfSize;
+        return MathF.Sqrt(half.X * half.X + half.Y * half.Y);
     }
 
     protected override void ScaleStep(float t) => material?.SetFloat("_Slider", scaleR + (r - scaleR) * t);

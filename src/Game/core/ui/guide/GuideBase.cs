@@ -75,10 +75,15 @@ public class GuideBase : Behaviour
         Place(world);
         material?.SetVector("_Center", new Vector4(center, 0));
         Resized();
+        if (isScaling) ScaleStep(Math.Clamp(scaleTimer, 0f, 1f));
+        else OnScaleEnded();
     }
 
-    /// <summary>The target's size changed after the hole was placed: the shape takes its new size.</summary>
+    /// <summary>The target's size changed after the hole was placed: the shape takes its new size (drawn next by the base).</summary>
     protected virtual void Resized() { }
+
+    /// <summary>Half the target's width and height on the screen, from its placed corners.</summary>
+    protected Vector2 HalfSize => new((targetCorners[3].X - targetCorners[0].X) / 2, (targetCorners[1].Y - targetCorners[0].Y) / 2);
 
     void Place(Vector3[] world)
     {
@@ -88,8 +93,8 @@ public class GuideBase : Behaviour
             var p = WorldToScreenPoint(canvas, new Vector2(world[i].X, world[i].Y));
             targetCorners[i] = new Vector3(p.X, p.Y, 0);
         }
-        var c0 = targetCorners[0]; var c1 = targetCorners[1]; var c3 = targetCorners[3];
-        center = new Vector3(c0.X + (c3.X - c0.X) / 2, c0.Y + (c1.Y - c0.Y) / 2, center.Z);
+        var half = HalfSize;
+        center = new Vector3(targetCorners[0].X + half.X, targetCorners[0].Y + half.Y, center.Z);
     }
 
     /// <summary>The shape's size at shrinking progress t.</summary>

@@ -13,9 +13,7 @@ public class RectGuide : GuideBase
     public override void Guide(Canvas? canvas, Transform? target, TranslateType translateType, float moveTime)
     {
         base.Guide(canvas, target, translateType, moveTime);
-        var c0 = targetCorners[0]; var c1 = targetCorners[1]; var c3 = targetCorners[3];
-        width = (c3.X - c0.X) / 2;
-        height = (c1.Y - c0.Y) / 2;
+        (width, height) = (HalfSize.X, HalfSize.Y);
         SetSize(width, height);
     }
 
@@ -34,13 +32,9 @@ public class RectGuide : GuideBase
 
     protected override void Resized()
     {
-        var c0 = targetCorners[0]; var c1 = targetCorners[1]; var c3 = targetCorners[3];
-        width = (c3.X - c0.X) / 2;
-        height = (c1.Y - c0.Y) / 2;
+        (width, height) = (HalfSize.X, HalfSize.Y);
         scaleWidth = width * scale;
         scaleHeight = height * scale;
-        if (isScaling) ScaleStep(Math.Clamp(scaleTimer, 0f, 1f));
-        else SetSize(width, height);
     }
 
     void SetSize(float hx, float hy)
