@@ -167,4 +167,34 @@ public class CoreTimerTests
         w.Step();
         Assert.Equal(7, twice.Ticks);   // one of its two entries left
     }
+
+    sealed class Leaver(UpdateManager list, Func<IUpdatable> drop) : IUpdatable
+    {
+        public int Ticks;
+        public void Update()
+        {
+            Ticks++;
+            list.UnregisterUpdatable(drop());
+        }
+    }
+
+    [Fact]
+    public void AnEntryDroppedDuringThePassSkipsNoOther()
+    {
+        using var w = new CoreTestWorld();
+        var list = w.Add<UpdateManager>();
+        var before = new Counter();
+        var after = new Counter();
+        var last = new Counter();
+        Leaver? self = null;
+        self = new Leaver(list, () => self!);
+        var ahead = new Leaver(list, () => last);
+        foreach (var u in new IUpdatable[] { before, self, after, ahead, last }) list.RegisterUpdatable(u);
+        w.Step();
+        // the entry that left itself took no turn from the one after it; the one dropped ahead of the pass waits no turn
+        Assert.Equal((1, 1, 1, 1, 0), (before.Ticks, self.Ticks, after.Ticks, ahead.Ticks, last.Ticks));
+        w.Step();
+        Assert.Equal((2, 1, 2, 2, 0), (before.Ticks, self.Ticks, after.Ticks, ahead.Ticks, last.Ticks));
+        Assert.Equal(3, list.Count);
+    }
 }

@@ -18,12 +18,27 @@ public class UpdateManager : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    /// <summary>The entry this frame's pass is at; -1 between passes.</summary>
+    int ticking = -1;
+
     public void RegisterUpdatable(IUpdatable updatable) => updatables.Add(updatable);
-    public void UnregisterUpdatable(IUpdatable updatable) => updatables.Remove(updatable);
+
+    /// <summary>Drops one entry of the object; also during the pass (by the entry itself, too), which then skips no other.</summary>
+    public void UnregisterUpdatable(IUpdatable updatable)
+    {
+        int at = updatables.IndexOf(updatable);
+        if (at < 0) return;
+        updatables.RemoveAt(at);
+        if (at <= ticking) ticking--;
+    }
 
     protected override void Update()
     {
         // A failure in one entry ends this frame's pass; the rest tick next frame.
-        for (int i = 0; i < updatables.Count; i++) updatables[i].Update();
+        try
+        {
+            for (ticking = 0; ticking < updatables.Count; ticking++) updatables[ticking].Update();
+        }
+        finally { ticking = -1; }
     }
 }

@@ -21,7 +21,6 @@ public sealed class RedemptionExchange : IUpdatable
     readonly Func<RedemptionClient> makeClient;
     RedemptionClient? client;
     Request? waiting, last;
-    bool looking;
     int inFlight;
 
     public RedemptionExchange(Func<RedemptionClient>? makeClient = null) => this.makeClient = makeClient ?? (() => RedemptionClient.FromSettings());
@@ -54,11 +53,7 @@ public sealed class RedemptionExchange : IUpdatable
         waiting = last = request;
         inFlight++;
         // A look at the clock every frame, from the update list, so that it outlives any screen.
-        if (!looking && UpdateManager.Instance is { IsDestroyed: false } updates)
-        {
-            updates.RegisterUpdatable(this);
-            looking = true;
-        }
+        if (UpdateManager.Instance is { IsDestroyed: false } updates) updates.RegisterUpdatable(this);
         client ??= makeClient();
         LuaDebug.Log("发送了兑换的消息");
         _ = Transfer(client, code, request, onReply);
@@ -103,22 +98,13 @@ public sealed class RedemptionExchange : IUpdatable
     void IUpdatable.Update()
     {
         if (waiting == null || Engine.Clock.UtcNow < waiting.Deadline) return;
-        waiting = null;
+        StopWaiting();
         DlgMessageBoxCtrl.Show(RedemptionRules.Failed);
-        // Off the update list once its pass is over: removing an entry during the pass would skip the next one.
-        MainThreadDispatcher.Instance?.Enqueue(StopLooking);
     }
 
     void StopWaiting()
     {
         waiting = null;
-        StopLooking();
-    }
-
-    void StopLooking()
-    {
-        if (!looking || waiting != null) return;
         UpdateManager.Instance?.UnregisterUpdatable(this);
-        looking = false;
     }
 }
