@@ -244,12 +244,15 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         if (skinTrans == null || pool == null || home == null) return;
         var found = new List<SceneObject>();
         Collect(skinTrans, pool, found);
-        foreach (var o in found)
-        {
-            Undress(o);
-            o.Transform.SetParent(home, false);
-            pool.Unspawn(o);
-        }
+        foreach (var o in found) GiveBack(o, home);
+    }
+
+    /// <summary>Hands a pooled object back: under the pool's object, undressed, and free again.</summary>
+    void GiveBack(SceneObject o, Transform? home)
+    {
+        Undress(o);
+        if (home != null) o.Transform.SetParent(home, false);
+        ObjectPool.Instance?.Unspawn(o);
     }
 
     static void Collect(Transform t, ObjectPool pool, List<SceneObject> found)
@@ -374,13 +377,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         Referee.MonsterData = next;
         Monstertime = Clock.After(1.3f, () =>
         {
-            if (PoolPre != null && !PoolPre.IsDestroyed)
-            {
-                var pool = SceneObject.FindWithTag(GameScene.PoolTag);
-                if (pool != null) PoolPre.Transform.SetParent(pool.Transform, false);
-                Undress(PoolPre);
-                ObjectPool.Instance?.Unspawn(PoolPre);
-            }
+            if (PoolPre != null && !PoolPre.IsDestroyed) GiveBack(PoolPre, SceneObject.FindWithTag(GameScene.PoolTag)?.Transform);
             Monsterid = MonsterData.MonsterIndex;
             CreateMonster(Monsterid);
             InitMonsterInformation();
