@@ -334,10 +334,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     public void MonsterHealthChanged()
     {
         var m = Referee?.MonsterData ?? MonsterData;
-        float share = m.TotalHp > 0 ? m.Hp / (float)m.TotalHp : 0;
-        SetFill("bg/M_Hp", share);
-        if (Image("bg/M_HpMask") is { } mask) ActorMotion.Fill(mask, share, 1.5f);
-        SetText("bg/M_HpText", Invariant(m.Hp) + "/" + Invariant(m.TotalHp));
+        Bar("bg/M_Hp", "bg/M_HpMask", "bg/M_HpText", m.Hp, m.TotalHp, trail: true);
     }
 
     public void HeroHealthChanged() => UpdateHp();
@@ -464,17 +461,17 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     void UpdateHp(bool trail)
     {
         var p = HeroData;
-        HeroBar("bg/Hp", "bg/MaskHp", "bg/HpText", p.HP, p.TotalHP, trail);
+        Bar("bg/Hp", "bg/MaskHp", "bg/HpText", p.HP, p.TotalHP, trail);
     }
 
     void UpdateMp(bool trail)
     {
         var p = HeroData;
-        HeroBar("bg/Mp", "bg/MaskMp", "bg/MpText", p.MP, p.TotalMP, trail);
+        Bar("bg/Mp", "bg/MaskMp", "bg/MpText", p.MP, p.TotalMP, trail);
     }
 
-    /// <summary>A hero bar at once, its mask trailing over 1.5 s (or set with it), and its "now/total" label.</summary>
-    void HeroBar(string bar, string maskPath, string label, int now, int total, bool trail)
+    /// <summary>A health or mana bar at once, its mask trailing over 1.5 s (or set with it), and its "now/total" label.</summary>
+    void Bar(string bar, string maskPath, string label, int now, int total, bool trail)
     {
         float share = total > 0 ? now / (float)total : 0;
         SetFill(bar, share);
