@@ -384,7 +384,7 @@ public class MainPanelTests
         using var logged = kind == 299 ? LoggedErrors.Expect("can give no item") : null;
         var maze = Enter(g);
         var bag = g.Player.mBagComponent;
-        for (int i = 0; fullBag && bag.ItemsDict.Count < BagComponent.MaxLoad; i++) bag.AddContainer(new Item { ConfigId = 107, Id = 60_000 + i, ItemNumber = 1 });
+        if (fullBag) FullBag.Fill(bag);
         g.Player.Set(NumericType.Key, keys);
         int cell = RevealChest(maze, kind);
         int items = bag.ItemsDict.Count;
