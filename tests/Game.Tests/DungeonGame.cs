@@ -64,7 +64,12 @@ sealed class DungeonGame : IDisposable
     public void Tap(PanelBase panel, string path)
     {
         var c = (panel.skin!.Transform.Find(path) ?? throw new InvalidOperationException("no " + path)).GetWorldCorners();
-        var at = new System.Numerics.Vector2((c[0].X + c[1].X + c[2].X + c[3].X) / 4, (c[0].Y + c[1].Y + c[2].Y + c[3].Y) / 4);
+        Tap(new System.Numerics.Vector2((c[0].X + c[1].X + c[2].X + c[3].X) / 4, (c[0].Y + c[1].Y + c[2].Y + c[3].Y) / 4));
+    }
+
+    /// <summary>A finger's press and release at a point of the design screen: down one frame, up the next.</summary>
+    public void Tap(System.Numerics.Vector2 at)
+    {
         World.Input.FeedPointer(at, true);
         Step();
         World.Input.FeedPointer(at, false);

@@ -91,7 +91,7 @@ public class HallWheelTests
         wheel.Open();
 
         Assert.Null(wheel.Spin(w.Tasks));
-        Assert.Equal(segment, wheel.Unpaid);
+        Assert.Equal(segment, wheel.Drawn);
         Assert.Equal(amount, Held(w.Player, segment));   // paid before the wheel turns
         Assert.Equal(1, w.Player.GetByKey(NumericType.TurntableNumber));
         Assert.Equal(1000, w.Player.GetByKey(NumericType.IntervalTime));

@@ -256,15 +256,6 @@ public class MainPanelTests
         Assert.Equal(0, maze.ClickCellIndex);
     }
 
-    /// <summary>A finger's press and release at a point of the design screen.</summary>
-    internal static void Tap(DungeonGame g, System.Numerics.Vector2 at)
-    {
-        g.World.Input.FeedPointer(at, true);
-        g.Step();
-        g.World.Input.FeedPointer(at, false);
-        g.Step();
-    }
-
     static bool Hits(DungeonGame g, Engine.Transform target)
         => g.World.Pointer.Raycast(target.WorldRect.Center) is { } hit && hit.Transform.IsChildOf(target);
 
@@ -292,7 +283,7 @@ public class MainPanelTests
             g.Step(10);
             Assert.True(Hits(g, figure), $"under tab {tab} a tap on the hero lands on {g.World.Pointer.Raycast(at.Center)?.Transform.Path}");
         }
-        for (int i = 0; i < 3; i++) Tap(g, at.Center);
+        for (int i = 0; i < 3; i++) g.Tap(at.Center);
         Assert.Equal(3, maze.ClickNum);
         g.Seconds(1.8);
         var bubble = (DialoguePanelCtrl)UIMgr.Instance.GetUI(DialoguePanelCtrl.UI)!;
@@ -349,7 +340,7 @@ public class MainPanelTests
 
         var quit = maze.skin!.Transform.Find("QuitButton")!;
         Assert.True(Hits(g, quit), $"a tap on quit lands on {g.World.Pointer.Raycast(quit.WorldRect.Center)?.Transform.Path}");
-        Tap(g, quit.WorldRect.Center);
+        g.Tap(quit.WorldRect.Center);
         g.Step(5);
         Assert.Null(PanelMgr.instance.GetPanel(nameof(MainPanel)));
         Assert.NotNull(g.Hall);
@@ -393,7 +384,7 @@ public class MainPanelTests
         using var logged = kind == 299 ? LoggedErrors.Expect("can give no item") : null;
         var maze = Enter(g);
         var bag = g.Player.mBagComponent;
-        for (int i = 0; fullBag && bag.ItemsDict.Count < BagComponent.MaxLoad; i++) bag.AddContainer(new Item { ConfigId = 107, Id = 60_000 + i, ItemNumber = 1 });
+        if (fullBag) FullBag.Fill(bag);
         g.Player.Set(NumericType.Key, keys);
         int cell = RevealChest(maze, kind);
         int items = bag.ItemsDict.Count;

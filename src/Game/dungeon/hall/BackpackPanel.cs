@@ -20,7 +20,6 @@ public class BackpackPanel : PanelBase, IEventListener
     public readonly CompanionViewer Viewer = new();
     public int ClickNpcIndex;
     public List<Item> itemlist = new();
-    public int ClickConfigId = -1;
     /// <summary>The piece the details show; none while they are closed.</summary>
     public Item? ClickItem;
     public int ItemTab;
@@ -155,7 +154,6 @@ public class BackpackPanel : PanelBase, IEventListener
     public void DesButtonClick()
     {
         ClickItem = null;
-        ClickConfigId = -1;
         HallScreen.Node(bg, "Des")?.SetActive(false);
     }
 
@@ -170,7 +168,6 @@ public class BackpackPanel : PanelBase, IEventListener
     public void ShowDes(int position)
     {
         var item = itemlist[position];
-        ClickConfigId = position;
         ClickItem = item;
         var cell = bg?.Find("Des/Cell");
         ItemPicture.SetSprite(cell?.Find("prop"), ItemPicture.Picture(item));

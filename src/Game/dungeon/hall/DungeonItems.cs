@@ -15,7 +15,7 @@ namespace Game.Dungeon;
 /// </summary>
 public static class DungeonItems
 {
-    public const string PropAtlas = "Atlas/Prop", GoldPicture = "Atlas/UI:coin";
+    public const string GoldPicture = "Atlas/UI:coin";
 
     static string Inv(int v) => v.ToString(CultureInfo.InvariantCulture);
 
@@ -28,7 +28,7 @@ public static class DungeonItems
     public static string PropPicture(int id)
     {
         if (id == Wheel.GoldPrize) return GoldPicture;
-        return PropAtlas + ":" + (IsOwn(id) ? Inv(id) : "S_" + Inv(id - 100));
+        return ItemPicture.PropAtlas + ":" + (IsOwn(id) ? Inv(id) : "S_" + Inv(id - 100));
     }
 
     static string? OwnName(int id)

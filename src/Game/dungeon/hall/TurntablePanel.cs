@@ -151,7 +151,7 @@ public class TurntablePanel : PanelBase, IEventListener
         }
         UpdateNumber();
         NumberTurns = 0;
-        TurnIndex = Rules.Unpaid * 360 / Wheel.Segments;
+        TurnIndex = Rules.Drawn * 360 / Wheel.Segments;
         LuckyDraw();
     }
 
@@ -174,7 +174,7 @@ public class TurntablePanel : PanelBase, IEventListener
             return;
         }
         Turning = null;
-        int s = Rules?.Unpaid ?? 0;
+        int s = Rules?.Drawn ?? 0;
         var won = Rules?.Reveal();
         ShowInfo();
         if (BgImage != null) BgImage.Color = bgColour;

@@ -33,7 +33,7 @@ public sealed class Wheel
     /// <summary>Chests opened today.</summary>
     public int ChestNumber;
     /// <summary>The segment of the spin the wheel is still turning to (1..8), 0 when none.</summary>
-    public int Unpaid { get; private set; }
+    public int Drawn { get; private set; }
     /// <summary>What the turning spin won, to announce when it stops; null when the bag refused the item.</summary>
     string? won;
 
@@ -109,16 +109,16 @@ public sealed class Wheel
 
     /// <summary>
     /// Spins: refused while the wheel still turns, without spins or during the cool-down. Answers the
-    /// refusal, or null with the segment drawn in <see cref="Unpaid"/> and its prize already paid.
+    /// refusal, or null with the segment drawn in <see cref="Drawn"/> and its prize already paid.
     /// </summary>
     public string? Spin(TaskManager? tasks)
     {
-        if (Unpaid != 0) return "";
+        if (Drawn != 0) return "";
         if (Refusal(SpinsLeft, NoSpins) is { } no) return no;
         StartCoolDown();
         player.Set(NumericType.TurntableNumber, SpinsLeft - 1);
-        Unpaid = GetWeightedRandomIndex(Weights, rng) + 1;
-        won = Pay(Unpaid);
+        Drawn = GetWeightedRandomIndex(Weights, rng) + 1;
+        won = Pay(Drawn);
         tasks?.UpdateTask(TaskType.AD_CLICKS, 1);
         return null;
     }
@@ -129,8 +129,8 @@ public sealed class Wheel
     /// </summary>
     public string? Reveal()
     {
-        if (Unpaid == 0) return null;
-        Unpaid = 0;
+        if (Drawn == 0) return null;
+        Drawn = 0;
         var message = won;
         won = null;
         return message;

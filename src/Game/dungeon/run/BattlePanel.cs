@@ -244,12 +244,15 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         if (skinTrans == null || pool == null || home == null) return;
         var found = new List<SceneObject>();
         Collect(skinTrans, pool, found);
-        foreach (var o in found)
-        {
-            Undress(o);
-            o.Transform.SetParent(home, false);
-            pool.Unspawn(o);
-        }
+        foreach (var o in found) GiveBack(o, home);
+    }
+
+    /// <summary>Hands a pooled object back: under the pool's object, undressed, and free again.</summary>
+    void GiveBack(SceneObject o, Transform? home)
+    {
+        Undress(o);
+        if (home != null) o.Transform.SetParent(home, false);
+        ObjectPool.Instance?.Unspawn(o);
     }
 
     static void Collect(Transform t, ObjectPool pool, List<SceneObject> found)
@@ -331,10 +334,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     public void MonsterHealthChanged()
     {
         var m = Referee?.MonsterData ?? MonsterData;
-        float share = m.TotalHp > 0 ? m.Hp / (float)m.TotalHp : 0;
-        SetFill("bg/M_Hp", share);
-        if (Image("bg/M_HpMask") is { } mask) ActorMotion.Fill(mask, share, 1.5f);
-        SetText("bg/M_HpText", Invariant(m.Hp) + "/" + Invariant(m.TotalHp));
+        Bar("bg/M_Hp", "bg/M_HpMask", "bg/M_HpText", m.Hp, m.TotalHp, trail: true);
     }
 
     public void HeroHealthChanged() => UpdateHp();
@@ -374,13 +374,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
         Referee.MonsterData = next;
         Monstertime = Clock.After(1.3f, () =>
         {
-            if (PoolPre != null && !PoolPre.IsDestroyed)
-            {
-                var pool = SceneObject.FindWithTag(GameScene.PoolTag);
-                if (pool != null) PoolPre.Transform.SetParent(pool.Transform, false);
-                Undress(PoolPre);
-                ObjectPool.Instance?.Unspawn(PoolPre);
-            }
+            if (PoolPre != null && !PoolPre.IsDestroyed) GiveBack(PoolPre, SceneObject.FindWithTag(GameScene.PoolTag)?.Transform);
             Monsterid = MonsterData.MonsterIndex;
             CreateMonster(Monsterid);
             InitMonsterInformation();
@@ -467,17 +461,17 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     void UpdateHp(bool trail)
     {
         var p = HeroData;
-        HeroBar("bg/Hp", "bg/MaskHp", "bg/HpText", p.HP, p.TotalHP, trail);
+        Bar("bg/Hp", "bg/MaskHp", "bg/HpText", p.HP, p.TotalHP, trail);
     }
 
     void UpdateMp(bool trail)
     {
         var p = HeroData;
-        HeroBar("bg/Mp", "bg/MaskMp", "bg/MpText", p.MP, p.TotalMP, trail);
+        Bar("bg/Mp", "bg/MaskMp", "bg/MpText", p.MP, p.TotalMP, trail);
     }
 
-    /// <summary>A hero bar at once, its mask trailing over 1.5 s (or set with it), and its "now/total" label.</summary>
-    void HeroBar(string bar, string maskPath, string label, int now, int total, bool trail)
+    /// <summary>A health or mana bar at once, its mask trailing over 1.5 s (or set with it), and its "now/total" label.</summary>
+    void Bar(string bar, string maskPath, string label, int now, int total, bool trail)
     {
         float share = total > 0 ? now / (float)total : 0;
         SetFill(bar, share);
