@@ -14,6 +14,14 @@ public static class NumericPercent
         return row != null && row.Percent > 0;
     }
 
+    /// <summary>A stored percent value as the screens write it: stored ÷ 10000, two decimals at most (22000 reads "2.2").</summary>
+    public static string Number(long stored)
+        => MathF.Round(stored / 10000f, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A numeric's stored value as the screens of both modes write it: a percent numeric as its percent with "%", any other as its whole number.</summary>
+    public static string Text(int key, long stored)
+        => IsPercent(key) ? Number(stored) + "%" : stored.ToString(CultureInfo.InvariantCulture);
+
     public static float ParseFloat(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>For a percent numeric the text's number times 10000 (single precision, truncated); otherwise 0.</summary>

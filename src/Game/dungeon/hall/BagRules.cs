@@ -30,11 +30,11 @@ public static class BagRules
             {
                 if (baseRows.Count >= BaseRows) continue;
                 string bonus = e.Key != NumericType.CRI && e.Key != NumericType.BRU && item.ItemGrade > 0
-                    ? "(+" + StatText.Value(e.Key, ItemValue.EnhanceBonus(e.Value, up)) + ")" : "";
-                baseRows.Add(new Row(StatName(e.Key), StatText.Value(e.Key, e.Value), bonus));
+                    ? "(+" + NumericPercent.Text(e.Key, ItemValue.EnhanceBonus(e.Value, up)) + ")" : "";
+                baseRows.Add(new Row(StatName(e.Key), NumericPercent.Text(e.Key, e.Value), bonus));
             }
             else if (further.Count < FurtherRows)
-                further.Add(new Row(StatName(e.Key), "(+" + StatText.Value(e.Key, e.Value) + ")", ""));
+                further.Add(new Row(StatName(e.Key), "(+" + NumericPercent.Text(e.Key, e.Value) + ")", ""));
         }
         return (baseRows, further);
     }

@@ -131,7 +131,7 @@ public static class ForgeRules
         return new[] { Line(a, va), Line(b, vb) };
     }
 
-    static string Line(int key, long value) => (PlayerNumericConfig.GetInstance().GetPlayerNumeric(key)?.Name ?? "") + "+" + StatText.Value(key, value);
+    static string Line(int key, long value) => (PlayerNumericConfig.GetInstance().GetPlayerNumeric(key)?.Name ?? "") + "+" + NumericPercent.Text(key, value);
 
     /// <summary>1 to a quarter of the table value (rounded half to even) − 1; 1 when that bound is 1 or less.</summary>
     static long Value(string[] values, int id, IRandomSource rng)
@@ -152,7 +152,7 @@ public static class ForgeRules
             if (e.Type != EntryType.Common || e.Key == NumericType.CRI || e.Key == NumericType.BRU) continue;
             if (list.Count >= 2) break;
             string name = PlayerNumericConfig.GetInstance().GetPlayerNumeric(e.Key)?.Name ?? "";
-            list.Add((name + "+" + StatText.Value(e.Key, e.Value), name + "+" + StatText.Value(e.Key, ItemValue.EnhanceBonus(e.Value, up))));
+            list.Add((name + "+" + NumericPercent.Text(e.Key, e.Value), name + "+" + NumericPercent.Text(e.Key, ItemValue.EnhanceBonus(e.Value, up))));
         }
         return list;
     }

@@ -17,7 +17,7 @@ public static class HeroSheetRules
     public static string Attribute(int i, long stored)
     {
         int key = NumericType.AD - 1 + i;
-        if (NumericPercent.IsPercent(key)) return StatText.Percent(stored);
+        if (NumericPercent.IsPercent(key)) return NumericPercent.Number(stored) + "%";
         return i < 5 ? Inv(stored) : Inv(stored) + "%";
     }
 

@@ -39,11 +39,11 @@ public sealed class ItemDetail
             {
                 case EntryType.Common when k < BaseRows:
                     d.AttributeName[k] = StatName(e.Key);
-                    d.Stats[k] = ValueText(e.Key, e.Value);
+                    d.Stats[k] = NumericPercent.Text(e.Key, e.Value);
                     if (e.Key != NumericType.CRI && e.Key != NumericType.BRU && item.ItemGrade >= 1)
                     {
                         long? bonus = EnhanceBonus(item, e.Value);
-                        if (bonus.HasValue) d.Enhance[k] = "(+" + ValueText(e.Key, bonus.Value) + ")";
+                        if (bonus.HasValue) d.Enhance[k] = "(+" + NumericPercent.Text(e.Key, bonus.Value) + ")";
                     }
                     break;
                 case EntryType.Special when special < EnchantRows:
@@ -61,17 +61,6 @@ public sealed class ItemDetail
 
     /// <summary>The shown name of a numeric.</summary>
     public static string StatName(int key) => PlayerNumericConfig.GetInstance().GetPlayerNumeric(key)?.Name ?? "";
-
-    /// <summary>
-    /// A stored value or its enhance bonus: a percent numeric as the percent it stands for, to two
-    /// decimals with "%" (as the hero panel shows it), otherwise the whole number.
-    /// </summary>
-    public static string ValueText(int key, long value)
-    {
-        if (NumericPercent.IsPercent(key))
-            return MathF.Round(value / 10000f, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "%";
-        return Inv(value);
-    }
 
     /// <summary>What the grade adds to a base value: value × Up / 100 of the grade's row; none without a row.</summary>
     public static long? EnhanceBonus(Item item, long value)

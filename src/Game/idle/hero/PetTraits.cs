@@ -29,7 +29,7 @@ public static class PetTraits
         int key = Key(p);
         var row = PlacePlayerNumericConfig.Instance.GetPlayerNumeric(key);
         string value = row != null && row.Percent >= 1
-            ? MathF.Round(p.value / 10000f, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture)
+            ? NumericPercent.Number(p.value)
             : p.value.ToString(CultureInfo.InvariantCulture);
         return (row?.Name ?? "") + (p.value >= 1 ? "+" : "") + value + "%";
     }
