@@ -20,6 +20,36 @@ public static class SettingPrefs
 
     public static float Get(string key, float fallback) => Prefs.HasKey(key) ? Prefs.GetFloat(key, fallback) : fallback;
 
+    /// <summary>The volume of a volume key as it plays now; the stored one while there is no sound service.</summary>
+    public static float Volume(string key)
+    {
+        if (!Sound.HasInstance) return Get(key);
+        var sound = Sound.Instance;
+        return key switch
+        {
+            MusicKey => sound.BgVolume,
+            SoundKey => sound.EffectVolume,
+            VoiceKey => sound.VoiceVolume,
+            _ => Get(key),
+        };
+    }
+
+    /// <summary>A volume moved on a settings screen: it plays from now on and is kept.</summary>
+    public static void SetVolume(string key, float value)
+    {
+        if (Sound.HasInstance)
+        {
+            var sound = Sound.Instance;
+            switch (key)
+            {
+                case MusicKey: sound.BgVolume = value; break;
+                case SoundKey: sound.EffectVolume = value; break;
+                case VoiceKey: sound.VoiceVolume = value; break;
+            }
+        }
+        Set(key, value);
+    }
+
     public static void Set(string key, float value)
     {
         Prefs.SetFloat(key, value);

@@ -57,29 +57,16 @@ public class SettingPanel : PanelBase, IEventListener
         VoiceSlider?.OnValueChanged.AddListener(OnVoiceSliderValueChanged);
         LvShowPre?.SetActive(Player.GetAsInt(NumericType.Lv) > CodeLevel - 1);
         // The sliders show the volumes in use and change nothing until moved: opening writes no key.
-        bool sound = Sound.HasInstance;
-        BGMusicSlider?.SetValueWithoutNotify(sound ? Sound.Instance.BgVolume : SettingPrefs.Get(MusicKey));
-        SoundSlider?.SetValueWithoutNotify(sound ? Sound.Instance.EffectVolume : SettingPrefs.Get(SoundKey));
-        VoiceSlider?.SetValueWithoutNotify(sound ? Sound.Instance.VoiceVolume : SettingPrefs.Get(VoiceKey));
+        BGMusicSlider?.SetValueWithoutNotify(SettingPrefs.Volume(MusicKey));
+        SoundSlider?.SetValueWithoutNotify(SettingPrefs.Volume(SoundKey));
+        VoiceSlider?.SetValueWithoutNotify(SettingPrefs.Volume(VoiceKey));
     }
 
-    public void OnBGMusicSliderValueChanged(float value)
-    {
-        if (Sound.HasInstance) Sound.Instance.BgVolume = value;
-        SettingPrefs.Set(MusicKey, value);
-    }
+    public void OnBGMusicSliderValueChanged(float value) => SettingPrefs.SetVolume(MusicKey, value);
 
-    public void OnSoundSliderValueChanged(float value)
-    {
-        if (Sound.HasInstance) Sound.Instance.EffectVolume = value;
-        SettingPrefs.Set(SoundKey, value);
-    }
+    public void OnSoundSliderValueChanged(float value) => SettingPrefs.SetVolume(SoundKey, value);
 
-    public void OnVoiceSliderValueChanged(float value)
-    {
-        if (Sound.HasInstance) Sound.Instance.VoiceVolume = value;
-        SettingPrefs.Set(VoiceKey, value);
-    }
+    public void OnVoiceSliderValueChanged(float value) => SettingPrefs.SetVolume(VoiceKey, value);
 
     public void QuitButtonClick() => Engine.Application.Quit();
 

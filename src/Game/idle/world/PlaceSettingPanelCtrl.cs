@@ -40,9 +40,8 @@ public class PlaceSettingPanelCtrl : IdleSidePanel
         mMusicSlider?.MekSlider?.OnValueChanged.AddListener(OnBGMusicSliderValueChanged);
         mSoundSlider?.MekSlider?.OnValueChanged.AddListener(OnSoundSliderValueChanged);
         mUISlider?.MekSlider?.OnValueChanged.AddListener(OnUISliderValueChanged);
-        bool sound = Sound.HasInstance;
-        mMusicSlider?.MekSlider?.SetValueWithoutNotify(sound ? Sound.Instance.BgVolume : SettingPrefs.Get(MusicKey));
-        mSoundSlider?.MekSlider?.SetValueWithoutNotify(sound ? Sound.Instance.EffectVolume : SettingPrefs.Get(SoundKey));
+        mMusicSlider?.MekSlider?.SetValueWithoutNotify(SettingPrefs.Volume(MusicKey));
+        mSoundSlider?.MekSlider?.SetValueWithoutNotify(SettingPrefs.Volume(SoundKey));
         mUISlider?.MekSlider?.SetValueWithoutNotify(SettingPrefs.Get(TopBarKey, 1f));
     }
 
@@ -57,22 +56,13 @@ public class PlaceSettingPanelCtrl : IdleSidePanel
 
     public void CloseThisUI() => UIMgr.Instance.HideUI(UIName);
 
-    public void OnBGMusicSliderValueChanged(float value)
-    {
-        if (Sound.HasInstance) Sound.Instance.BgVolume = value;
-        SettingPrefs.Set(MusicKey, value);
-    }
+    public void OnBGMusicSliderValueChanged(float value) => SettingPrefs.SetVolume(MusicKey, value);
 
     // Voices follow the sound slider and keep its value across a restart too.
     public void OnSoundSliderValueChanged(float value)
     {
-        if (Sound.HasInstance)
-        {
-            Sound.Instance.EffectVolume = value;
-            Sound.Instance.VoiceVolume = value;
-        }
-        SettingPrefs.Set(SoundKey, value);
-        SettingPrefs.Set(VoiceKey, value);
+        SettingPrefs.SetVolume(SoundKey, value);
+        SettingPrefs.SetVolume(VoiceKey, value);
     }
 
     public void OnUISliderValueChanged(float value)
