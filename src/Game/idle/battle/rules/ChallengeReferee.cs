@@ -190,14 +190,7 @@ public sealed class ChallengeReferee
 
     public void SkillDamage(LaunchAttackData data)
     {
-        var style = data.DamageType switch
-        {
-            1 => AttackType.PropertyrRestrain,
-            2 => AttackType.Crit,
-            3 => AttackType.CritRestrain,
-            _ => AttackType.Skill,
-        };
-        stage.PopUp(AtkTypeEnum.Monster, data.Damage, style);
+        stage.PopUp(AtkTypeEnum.Monster, data.Damage, DamageCode.ToStyle(data.DamageType, AttackType.Skill));
         HitBoss(data.Damage);
         if (Boss.CurrentHealth <= 0) BossDown();
     }
