@@ -64,7 +64,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
         EquipToggle?.OnValueChanged.AddListener(OnEquipToggleValueChanged);
         PropToggle?.OnValueChanged.AddListener(OnPropToggleValueChanged);
         var close = Transform.Find("CloseBtn")?.SceneObject;
-        if (close != null) EventTriggerListener.Get(close).onClick = _ => { PlayVoice(ClickVoice); CloseThisUI(); };
+        if (close != null) EventTriggerListener.Get(close).onClick = _ => { Sound.Voice(ClickVoice); CloseThisUI(); };
     }
 
     protected override void OnShow(object? param)
@@ -129,7 +129,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
     public void OnEquipToggleValueChanged(bool on)
     {
         if (!on) { KeepTabMark(); return; }
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         Player.mBagComponent.GetItemSort(0, out itemlist);
         ShowTab(Tab.Equipment);
     }
@@ -137,7 +137,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
     public void OnPropToggleValueChanged(bool on)
     {
         if (!on) { KeepTabMark(); return; }
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         Player.mBagComponent.GetItemSort(1, out itemlist);
         ShowTab(Tab.Props);
     }
@@ -150,7 +150,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
 
     public void EquipmentButtonClick()
     {
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         Player.mBagComponent.GetItemSort(0, out itemlist);
         ShowTab(Tab.Equipment);
     }
@@ -276,7 +276,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
 
     public void WearButtonClick()
     {
-        PlayVoice(WearVoice);
+        Sound.Voice(WearVoice);
         if (itemlist.Count == 0) { LuaDebug.Log("数据异常"); return; }
         var item = Selected;
         if (item == null || item.ItemType != 0) return;
@@ -297,7 +297,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
 
     public void PositionBtnClick(SceneObject? slot)
     {
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         if (slot == null || !int.TryParse(slot.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int position)) return;
         if (position == BagActions.MedalSlot)
         {
@@ -346,7 +346,7 @@ public class PlaceBagPanelCtrl : IdleSidePanel
     public void ShowPetProp(int id, SceneObject cell, Item item)
     {
         if (!PetId.Contains(id)) return;
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         Player.ClickPetProp = item;
         var icon = mBait?.Transform.Find("Icon");
         var from = cell.Transform.FindComponent<Image>("icon");
@@ -402,10 +402,5 @@ public class PlaceBagPanelCtrl : IdleSidePanel
     {
         var t = Transform.FindComponent<Text>(path);
         if (t != null) t.Value = text;
-    }
-
-    static void PlayVoice(string name)
-    {
-        Sound.Voice(name);
     }
 }

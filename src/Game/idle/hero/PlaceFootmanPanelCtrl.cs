@@ -175,7 +175,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
         int p = int.TryParse(cell.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) ? r + 1 : -1;
         if (p < 1 || p > list.Count) return;
         var pet = list[p - 1];
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         foreach (var c in BtnDic.Values) if (!c.IsDestroyed) c.Find("select")?.SetActive(false);
         if (PetCache != null) { BattlePool.Unspawn(PetCache); PetCache = null; }
         if (ClickIndex == 3)
@@ -292,7 +292,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
     public void ServantSelectioncClick(int k)
     {
         LuaDebug.Log("选择替换的仆从 " + k.ToString(CultureInfo.InvariantCulture));
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         PetIndex = k;
         for (int i = 1; i <= 2; i++) mServantSelectionPanel?.Transform.Find(i.ToString(CultureInfo.InvariantCulture) + "/select")?.SceneObject.SetActive(i == k);
     }
@@ -387,7 +387,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
 
     void OnSlotTap(int k)
     {
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         for (int i = 1; i <= Incubator.Slots; i++) Slot(i)?.Find("Select")?.SetActive(false);
         LuaDebug.LogError("选择要孵化的框的下标是 " + k.ToString(CultureInfo.InvariantCulture));
         var slot = Slot(k);
@@ -485,7 +485,7 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
     void OnSpeedBtnClick()
     {
         LuaDebug.Log("点击了加速");
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         int k = SelectedSlot;
         long d = k > 0 ? Incubator.SpeedUp(k) : 0;
         if (d > 0) Slot(k)?.GetComponent<IncubateTimeDelay>()?.ChangeTime(d);
@@ -502,9 +502,4 @@ public class PlaceFootmanPanelCtrl : IdleSidePanel
 
     public void OnPublicClick(SceneObject go) { }
     public void OnPublicPress(SceneObject go, bool state) { }
-
-    static void PlayVoice(string name)
-    {
-        Sound.Voice(name);
-    }
 }

@@ -81,7 +81,7 @@ public class PlacePetPanelCtrl : IdleSidePanel
 
     static void Button(string log, Action action)
     {
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         LuaDebug.Log(log);
         action();
     }
@@ -94,7 +94,7 @@ public class PlacePetPanelCtrl : IdleSidePanel
         if (SliderText != null) SliderText.Value = "";
         ShowStar(0);
         var close = Transform.Find("CloseBtn")?.SceneObject;
-        if (close != null) EventTriggerListener.Get(close).onClick = _ => { PlayVoice(ClickVoice); CloseThisUI(); };
+        if (close != null) EventTriggerListener.Get(close).onClick = _ => { Sound.Voice(ClickVoice); CloseThisUI(); };
     }
 
     protected override void OnShow(object? param)
@@ -174,7 +174,7 @@ public class PlacePetPanelCtrl : IdleSidePanel
         if (button != null)
         {
             button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() => { PlayVoice(ClickVoice); ItemClick(cell, Row(cell)); });
+            button.OnClick.AddListener(() => { Sound.Voice(ClickVoice); ItemClick(cell, Row(cell)); });
         }
         LuaDebug.Log($"宠物列表 {p} {pet.ConfigId} {pet.ItemNumber}");
     }
@@ -313,7 +313,7 @@ public class PlacePetPanelCtrl : IdleSidePanel
     void ChooseSlot(int k)
     {
         for (int i = 1; i <= 3; i++) mChangeSpeciality?.Transform.Find(i.ToString(CultureInfo.InvariantCulture) + "/1")?.SceneObject.SetActive(false);
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         ClickIndex = k;
         mChangeSpeciality?.Transform.Find(k.ToString(CultureInfo.InvariantCulture) + "/1")?.SceneObject.SetActive(true);
     }
@@ -374,9 +374,4 @@ public class PlacePetPanelCtrl : IdleSidePanel
 
     public void OnPublicClick(SceneObject go) { }
     public void OnPublicPress(SceneObject go, bool state) { }
-
-    static void PlayVoice(string name)
-    {
-        Sound.Voice(name);
-    }
 }

@@ -100,7 +100,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
             if (box != null) EventTriggerListener.Get(box).onClick = go => go.Find("1")?.SetActive(go.Find("1")?.ActiveSelf != true);
         }
         var close = Transform.Find("CloseBtn")?.SceneObject;
-        if (close != null) EventTriggerListener.Get(close).onClick = _ => { PlayVoice(ClickVoice); CloseThisUI(); };
+        if (close != null) EventTriggerListener.Get(close).onClick = _ => { Sound.Voice(ClickVoice); CloseThisUI(); };
         mInstall?.SetActive(false);
     }
 
@@ -145,7 +145,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
     public void OnRuneToggleValueChanged(bool on)
     {
         if (!on) return;
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         ShowCaption(true);
         ClickIndex = Rune;
         GetRuneItemListByConfigId();
@@ -156,7 +156,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
     public void OnMedalToggleValueChanged(bool on)
     {
         if (!on) return;
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         ShowCaption(false);
         ClickIndex = Medal;
         mHintText?.SetTextCtx("奖牌需拿装备锻造提升");
@@ -168,7 +168,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
 
     void Tab(int mode, bool caption, int material, string hint)
     {
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         ShowCaption(caption);
         ClickIndex = mode;
         UpdateList(material);
@@ -273,7 +273,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
 
     void OnPropCell(SceneObject cell)
     {
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         int row = Row(cell);
         if (row < 0 || row >= Propitemlist.Count) return;
         var stack = Propitemlist[row];
@@ -320,7 +320,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
     /// <summary>Marks a tapped cell; kind 0 the equipment list, 1 the materials.</summary>
     public void ItemClick(SceneObject cell, int kind)
     {
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         if (kind == 0) HideAllSelect(); else PropHideAllSelect();
         cell.Find("pitch")?.SetActive(true);
     }
@@ -364,7 +364,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
                     if (mItem1 != null) ItemCellView.SetText(mItem1.Transform, "NumText", "x" + Inv(next.ReinforcedStone));
                     mGoldText?.SetTextCtx(PlayerData.ConvertNumberToUnit(next.Gold));
                 }
-                PlayVoice(ForgeVoice);
+                Sound.Voice(ForgeVoice);
             }
         }
         UpdateList(EnhanceRoll.StoneId);
@@ -379,7 +379,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
         if (result.Outcome == EnchantRoll.Outcome.Enchanted)
         {
             mDesText?.SetTextCtx(result.DesText);
-            PlayVoice(ForgeVoice);
+            Sound.Voice(ForgeVoice);
         }
         UpdateList(EnchantRoll.StoneId);
     }
@@ -393,7 +393,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
         mDesText?.SetTextCtx(result.DesText);
         GetRuneItemListByConfigId();
         UpdateEquip();
-        PlayVoice(ForgeVoice);
+        Sound.Voice(ForgeVoice);
     }
 
     void ForgeMedal()
@@ -405,7 +405,7 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
         {
             if (!MedalFeeding.FeedConfirmed(Player, Save, piece, Tasks)) return;
             ShowRecruitEquipIcon();
-            PlayVoice(ForgeVoice);
+            Sound.Voice(ForgeVoice);
             MedalToggle?.SetIsOnWithoutNotify(true);
             OnMedalToggleValueChanged(true);
             UpdateEquip();
@@ -433,14 +433,14 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
 
     public void OnBatchBtnClick()
     {
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         mInstall?.SetActive(true);
     }
 
     public void OnSaveButtonClick()
     {
         mInstall?.SetActive(false);
-        PlayVoice(ClickVoice);
+        Sound.Voice(ClickVoice);
         EquipQuality.Clear();
         for (int i = 1; i <= 4; i++)
             if (mInstall?.Find("bg/" + i.ToString(CultureInfo.InvariantCulture) + "/1")?.ActiveSelf == true) EquipQuality.Add(i);
@@ -459,9 +459,4 @@ public class PlaceWorkshopPanelCtrl : IdleSidePanel
     }
 
     static string Inv(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    static void PlayVoice(string name)
-    {
-        Sound.Voice(name);
-    }
 }

@@ -99,8 +99,8 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
         guideController?.SetActive(false);
 
         PetVerticalScroll?.Init(NormalCallBack);
-        OnClick(PetPre?.Find("Mask"), _ => { Voice(ClickVoice); PetPre?.SetActive(false); });
-        OnClick(SkillPre?.Find("Mask"), _ => { Voice(ClickVoice); SkillPre?.SetActive(false); });
+        OnClick(PetPre?.Find("Mask"), _ => { Sound.Voice(ClickVoice); PetPre?.SetActive(false); });
+        OnClick(SkillPre?.Find("Mask"), _ => { Sound.Voice(ClickVoice); SkillPre?.SetActive(false); });
 
         if (mPetNum != null) mPetNum.Value = "5/" + Inv(TowerFloors.PetKinds);
         SkillPre?.SetActive(false);
@@ -119,11 +119,6 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
     static void OnClick(SceneObject? go, EventTriggerListener.VoidDelegate action)
     {
         if (go != null) EventTriggerListener.Get(go).onClick = action;
-    }
-
-    static void Voice(string name)
-    {
-        Sound.Voice(name);
     }
 
     /// <summary>Whether the tower has been opened at least once (and so runs).</summary>
@@ -153,7 +148,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
 
     void OnDownButton(SceneObject go)
     {
-        Voice(ClickVoice);
+        Sound.Voice(ClickVoice);
         switch (go.Name)
         {
             case "1":
@@ -449,14 +444,14 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
         Persistence.Instance?.SetPetSkill(id, result.NewLevel);
         if (id == TowerSkills.CoolDownSkill) UpdateCreateSpeed();
         if (id == TowerSkills.PetCountSkill) UpdatePetList();
-        Voice(StudyVoice);
+        Sound.Voice(StudyVoice);
         Player?.ModifyGold(-result.Cost);
     }
 
     void OnTimedSkill(SkillCD? widget, int id, string log)
     {
         LuaDebug.Log(log);
-        Voice(ClickVoice);
+        Sound.Voice(ClickVoice);
         var duration = Skills.Duration(id);
         if (duration == null) { ShowMessageBox(TowerSkills.NotLearned); return; }
         if (widget == null) return;
@@ -479,7 +474,7 @@ public class PlaceMapCanvasCtrl : Behaviour, IEventListener
         SetText(cell.Transform, "NumText", "");
         cell.Find("select")?.SetActive(false);
         BtnDic.TryAdd(cell.InstanceId, cell);
-        EventTriggerListener.Get(cell).onClick = _ => { Voice(ClickVoice); ItemClick(cell, index); };
+        EventTriggerListener.Get(cell).onClick = _ => { Sound.Voice(ClickVoice); ItemClick(cell, index); };
     }
 
     public void ItemClick(SceneObject cell, int index)
