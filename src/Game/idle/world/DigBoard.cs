@@ -27,6 +27,9 @@ public sealed class DigBoard
     /// <summary>This board was paid for (its points are the player's until spent).</summary>
     public bool IsPaid { get; set; }
 
+    /// <summary>Points paid for are left: the board stays as it is until they are spent.</summary>
+    public bool HasPaidPoints => IsPaid && ClickNum > 0;
+
     /// <summary>The weighted picks come from <paramref name="picks"/>, each shuffle from a newly seeded generator.</summary>
     public DigBoard(IRandomSource picks, Func<IRandomSource> fresh)
     {

@@ -101,7 +101,7 @@ public class PlaceWorldPanelCtrl : IdleSidePanel
                 .Eased(Ease.Linear).Unscaled().WhenDone(AskClaim);
         }
         // A paid board keeps its points and opened cells until they are spent.
-        if (!(Board.IsPaid && Board.ClickNum > 0)) PrepareBoard();
+        if (!Board.HasPaidPoints) PrepareBoard();
     }
 
     protected override void OnHide(object? param) => StopListeningForBtnClick();
@@ -176,7 +176,7 @@ public class PlaceWorldPanelCtrl : IdleSidePanel
     public void ExcavateMessage()
     {
         // Points left on a paid board were paid for: the board comes back without a second payment.
-        if (Board.IsPaid && Board.ClickNum > 0) { ShowBoard(); return; }
+        if (Board.HasPaidPoints) { ShowBoard(); return; }
         Confirmed(DigPrice, DigTooPoor, DigAsk, () =>
         {
             Player.ModifyDiamond(-DigPrice);
