@@ -96,12 +96,13 @@ public sealed class TowerSkills
     }
 
     /// <summary>The cost of going from level <paramref name="l"/> to the next, as the panel writes gold.</summary>
-    public string CostText(int id, int l)
-        => PlayerData.ConvertNumberToUnit(Math.Truncate(double.Parse(Row(id).SkillSpend[l], NumberStyles.Float, CultureInfo.InvariantCulture)));
+    public string CostText(int id, int l) => PlayerData.ConvertNumberToUnit(Math.Truncate(Spend(Row(id), l)));
 
     /// <summary>The cost shown right after a study: the plain number, truncated, without units.</summary>
-    public string StudiedCostText(int id, int l)
-        => Math.Truncate(double.Parse(Row(id).SkillSpend[l], NumberStyles.Float, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture);
+    public string StudiedCostText(int id, int l) => Math.Truncate(Spend(Row(id), l)).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The table's cost of going from level <paramref name="l"/> to the next.</summary>
+    static double Spend(PlaceDispatchPetSkill r, int l) => double.Parse(r.SkillSpend[l], NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>The highest level of a skill: one below the number of its costs.</summary>
     public int HighestLevel(int id) => Row(id).SkillSpend.Length - 1;
@@ -115,7 +116,7 @@ public sealed class TowerSkills
         var r = Row(id);
         int l = Level(id);
         if (l + 1 >= r.SkillSpend.Length) return new StudyResult(MaxLevel, 0, l);
-        long cost = (long)Math.Round(double.Parse(r.SkillSpend[l], NumberStyles.Float, CultureInfo.InvariantCulture), MidpointRounding.ToEven);
+        long cost = (long)Math.Round(Spend(r, l), MidpointRounding.ToEven);
         if (gold < cost) return new StudyResult(NoGold, 0, l);
         return new StudyResult(null, cost, l + 1);
     }
