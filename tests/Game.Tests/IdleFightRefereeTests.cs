@@ -95,7 +95,6 @@ public sealed class IdleFightRefereeTests : IDisposable
 
     static PetItem Pet(int id) => new() { ConfigId = id, Attack = 1, ItemNumber = 1, StarNum = 1 };
 
-    /// <summary>A wave of the stage set up, the orders of the set-up cleared.</summary>
     /// <summary>Every integer roll its lowest, every float its highest: no crit, and a drop roll that drops nothing.</summary>
     sealed class NoDrops : IRandomSource
     {
@@ -104,6 +103,7 @@ public sealed class IdleFightRefereeTests : IDisposable
         public float Value => 1;
     }
 
+    /// <summary>A wave of the stage set up, the orders of the set-up cleared.</summary>
     static (WaveReferee r, WaveStage s, PlayerData p) Wave(int stage = 1, int pets = 0, bool autoAdvance = true)
     {
         var p = Player(stage, autoAdvance);
@@ -227,6 +227,28 @@ public sealed class IdleFightRefereeTests : IDisposable
         long health = s.MonsterRecord.CurrentHealth;
         stale();
         Assert.Equal(health, s.MonsterRecord.CurrentHealth);
+    }
+
+    // A skill's code picks its pop-up; an uncoded skill hit is a plain hit in the wave fight and a skill hit in a challenge.
+    [Theory]
+    [InlineData(-1, AttackType.NormalAttack, AttackType.Skill)]
+    [InlineData(DamageCode.Plain, AttackType.NormalAttack, AttackType.Skill)]
+    [InlineData(DamageCode.Restraint, AttackType.PropertyrRestrain, AttackType.PropertyrRestrain)]
+    [InlineData(DamageCode.Crit, AttackType.Crit, AttackType.Crit)]
+    [InlineData(DamageCode.CritRestraint, AttackType.CritRestrain, AttackType.CritRestrain)]
+    public void ASkillHitPopsUpInTheStyleOfItsCode(int code, AttackType wave, AttackType challenge)
+    {
+        var (r, s, _) = Wave();
+        s.MonsterRecord.BaseHealth = 1_000;
+        r.SkillDamage(new LaunchAttackData { Damage = 7, DamageType = code });
+        Assert.Equal(new[] { $"pop Monster 7 {wave}" }, s.Log);
+
+        var c = new Challenge();
+        c.R.Start(3, abyss: true);
+        c.S.BossRecord.BaseHealth = 1_000;
+        c.S.Log.Clear();
+        c.R.SkillDamage(new LaunchAttackData { Damage = 7, DamageType = code });
+        Assert.Equal(new[] { $"pop Monster 7 {challenge}" }, c.S.Log);
     }
 
     // ---- challenge ----
