@@ -98,11 +98,22 @@ public sealed class Transform
     /// <summary>World-space corners: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The same four corners written into a caller's buffer, for a per-frame reader.</summary>
+    public void GetWorldCorners(Span<Vector3> into)
+    {
         var r = Rect;
         var m = WorldMatrix;
         var wz = Position.Z;
         Vector3 P(float x, float y) { var v = Vector2.Transform(new Vector2(x, y), m); return new Vector3(v.X, v.Y, wz); }
-        return new[] { P(r.XMin, r.YMin), P(r.XMin, r.YMax), P(r.XMax, r.YMax), P(r.XMax, r.YMin) };
+        into[0] = P(r.XMin, r.YMin);
+        into[1] = P(r.XMin, r.YMax);
+        into[2] = P(r.XMax, r.YMax);
+        into[3] = P(r.XMax, r.YMin);
     }
 
     /// <summary>The world-space bounding box of the rectangle.</summary>

@@ -65,10 +65,14 @@ public class GuideBase : Behaviour
 
     // The hole follows its target as laid out now: a target placed before its list or panel settled
     // (a slide-in, a list filled this frame) would leave the hole drawn beside it.
+    readonly Vector3[] followed = new Vector3[4];
+
     protected override void LateUpdate()
     {
         if (target == null || target.SceneObject.IsDestroyed || isMoving) return;
-        var world = target.GetWorldCorners();
+        // Looked at every frame while the guide shows: into a kept buffer, nothing allocated.
+        var world = followed;
+        target.GetWorldCorners(world);
         bool moved = false;
         for (int i = 0; i < 4; i++) moved |= world[i] != placedFrom[i];
         if (!moved) return;
