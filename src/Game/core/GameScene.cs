@@ -84,7 +84,8 @@ public static class GameScene
         return o;
     }
 
-    static void Stretch(SceneObject o)
+    /// <summary>Makes an object cover its parent exactly.</summary>
+    public static void Stretch(SceneObject o)
     {
         var t = o.Transform;
         t.AnchorMin = Vector2.Zero;

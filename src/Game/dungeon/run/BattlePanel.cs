@@ -170,11 +170,7 @@ public class BattlePanel : PanelBase, IEventListener, IBattleStage
     static SceneObject MakeBlocker(Transform? parent)
     {
         var o = new SceneObject("BattleBlocker", parent);
-        var t = o.Transform;
-        t.AnchorMin = Vector2.Zero;
-        t.AnchorMax = Vector2.One;
-        t.SizeDelta = Vector2.Zero;
-        t.AnchoredPosition = Vector2.Zero;
+        GameScene.Stretch(o);
         var canvas = o.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = SortingOrders.DungeonBattleBlocker;
