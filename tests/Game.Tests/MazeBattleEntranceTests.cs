@@ -57,15 +57,6 @@ public class MazeBattleEntranceTests
         Assert.Equal(first, maze.ClickCellIndex);
     }
 
-    /// <summary>Taps the centre of an object through the pointer, as a player would: down one frame, up the next.</summary>
-    static void Tap(DungeonGame g, Vector2 at)
-    {
-        g.World.Input.FeedPointer(at, true);
-        g.Step(1);
-        g.World.Input.FeedPointer(at, false);
-        g.Step(1);
-    }
-
     /// <summary>
     /// What a restless player taps on the maze while a fight opens: the other shown monsters, the quit
     /// button, the four tabs, the hero and the cells.
@@ -128,7 +119,7 @@ public class MazeBattleEntranceTests
                 fights++;
                 // From the first frame of the entrance (0.8 s) and on past it: 36 taps in 1.2 s.
                 var targets = MazeTargets(maze, cell);
-                for (int i = 0; i < 36; i++) Tap(b.G, targets[i % targets.Count]);
+                for (int i = 0; i < 36; i++) b.G.W.Tap(targets[i % targets.Count]);
                 Assert.Same(maze, Maze);
                 Assert.Equal(before, Open());
                 Assert.Equal(cell, maze.ClickCellIndex);
