@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Data;
 using Game.Idle;
 
@@ -52,6 +51,4 @@ public static class CaptureOdds
         }
         return (total > 0 ? won / total : 0, won > 0 ? least : 0);
     }
-
-    public static string Invariant(double d) => d.ToString("0.00", CultureInfo.InvariantCulture);
 }

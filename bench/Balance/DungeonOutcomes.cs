@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Game.Core;
 using Game.Data;
@@ -110,7 +109,7 @@ public static class DungeonOutcomes
                 while (hero.HP < hero.TotalHP * 0.4 && potions > 0)
                 {
                     potions--;
-                    hero.HP = Math.Min(hero.TotalHP, hero.HP + (int)Math.Round(hero.TotalHP * MazeProps.Percent(13) / 100.0, MidpointRounding.ToEven));
+                    hero.HP = Math.Min(hero.TotalHP, hero.HP + PropertyPanel.Restore(hero.TotalHP, 13));
                 }
                 if (m.MonsterlevelConfig?.MonsterID == run.Row.BossID && scrollPercent > 0)
                     m.Hp = Math.Max(1, m.Hp - MazeProps.CalculatedDamage(m.TotalHp, scrollPercent));

@@ -11,7 +11,11 @@ namespace Game.Balance;
 /// </summary>
 public static class IdleServices
 {
-    public static (PlayerData Player, Persistence Save) Make()
+    /// <param name="loadTables">
+    /// Fills the table store once the application object has made its empty one; by default the
+    /// shipped tables are read from the world's assets (the tests hand in their own fixture).
+    /// </param>
+    public static (PlayerData Player, Persistence Save) Make(Action? loadTables = null)
     {
         var services = new SceneObject("Services");
         services.AddComponent<EventMgr>();
@@ -21,7 +25,8 @@ public static class IdleServices
         new SceneObject("UIMgr").AddComponent<UIMgr>();
         var app = new SceneObject("App").AddComponent<App>();
         app.Enabled = false;
-        app.GameJsonDataMgr.LoadJson();
+        if (loadTables != null) loadTables();
+        else app.GameJsonDataMgr.LoadJson();
         var player = app.mPlayerData = new PlayerData(1000);
         var save = new SceneObject("Persistence").AddComponent<Persistence>();
         save.Enabled = false;

@@ -77,21 +77,20 @@ public sealed class TowerClimb : IDisposable, IEventListener
         }
     }
 
+    /// <summary>Studies the cheapest next level the tower's own study rule lets the gold pay for, while there is one.</summary>
     void StudyWhatGoldPays()
     {
         while (true)
         {
+            long gold = player.GetByKey(NumericType.Gold);
             int best = 0;
-            double cost = double.MaxValue;
+            long cost = long.MaxValue;
             foreach (var id in StudiedSkills)
             {
-                var row = PlaceDispatchPetSkillConfig.Instance.GetPlaceDispatchPetSkill(id)!;
-                int level = tower.Skills.Level(id);
-                if (level + 1 >= row.SkillSpend.Length) continue;
-                double c = double.Parse(row.SkillSpend[level], System.Globalization.CultureInfo.InvariantCulture);
-                if (c < cost) { cost = c; best = id; }
+                var answer = tower.Skills.Study(id, gold);
+                if (answer.Done && answer.Cost < cost) { cost = answer.Cost; best = id; }
             }
-            if (best == 0 || player.GetByKey(NumericType.Gold) < cost) return;
+            if (best == 0) return;
             tower.Study(best);
             SkillLevels[best] = tower.Skills.Level(best);
         }

@@ -75,7 +75,7 @@ public sealed class BalanceTests : IDisposable
             long diamonds = m.Player.GetByKey(NumericType.Diamond);
             int ends = m.W.Of(EventDefs.EndBattle).Count(e => e.p2 is BattleType.pet);
             EventMgr.Instance.SendEvent(EventDefs.CatchPet, pet, null);
-            Assert.True(PlaceMainPanelCtrlTests.StepUntil(m.W, () => m.W.Of(EventDefs.EndBattle).Count(e => e.p2 is BattleType.pet) > ends, 600));
+            Assert.True(m.W.StepUntil(() => m.W.Of(EventDefs.EndBattle).Count(e => e.p2 is BattleType.pet) > ends, 600));
             var hero = m.Panel.Challenge!.PublicPlacePlayer.placeNumerical;
             Assert.Equal(expected.Won, m.Player.GetByKey(NumericType.Diamond) > diamonds);
             Assert.Equal(expected.HealthLeft, Math.Max(0, hero.CurrentHealth) / (double)hero.BaseHealth, 6);

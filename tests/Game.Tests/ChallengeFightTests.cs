@@ -34,7 +34,7 @@ public class ChallengeFightTests
         p.NumericDic[NumericType.DM] = 0;
     }
 
-    static bool Until(MainScreen m, Func<bool> c, double seconds = 30) => PlaceMainPanelCtrlTests.StepUntil(m.W, c, seconds);
+    static bool Until(MainScreen m, Func<bool> c, double seconds = 30) => m.W.StepUntil(c, seconds);
 
     static bool OverlayShown(MainScreen m) => m.Panel.Transform.Find("PublicFight")!.SceneObject.ActiveSelf;
 

@@ -20,14 +20,6 @@ public class CoreFindComponentTests
         return (w, child);
     }
 
-    static void Tap(CoreTestWorld w, Vector2 at)
-    {
-        w.World.Input.FeedPointer(at, true);
-        w.Step();
-        w.World.Input.FeedPointer(at, false);
-        w.Step();
-    }
-
     [Fact]
     public void TheClickListenerIsOnePerObjectAndANewHandlerReplacesTheOld()
     {
@@ -35,11 +27,11 @@ public class CoreFindComponentTests
         using var _ = w;
         var first = EventTriggerListener.Get(child);
         Assert.Same(first, EventTriggerListener.Get(child));
-        Tap(w, Vector2.Zero);                      // no handler yet: nothing happens
+        w.Tap(Vector2.Zero);                      // no handler yet: nothing happens
         var heard = new List<string>();
         first.onClick = go => heard.Add("old " + go.Name);
         first.onClick = go => heard.Add("new " + go.Name);
-        Tap(w, Vector2.Zero);
+        w.Tap(Vector2.Zero);
         Assert.Equal(new[] { "new Btn" }, heard);
     }
 
@@ -56,7 +48,7 @@ public class CoreFindComponentTests
         cache.AddListener((_, c) => kinds.Add("down " + c.Name), EventTriggerKind.PointerDown);
         cache.AddListener((_, c) => kinds.Add("click " + c.Name), EventTriggerKind.PointerClick);
         Assert.Single(child.GetComponents<EventTrigger>());
-        Tap(w, Vector2.Zero);
+        w.Tap(Vector2.Zero);
         Assert.Equal(new[] { "down Btn", "click Btn" }, kinds);
 
         var sprite = Engine.Resources.LoadSprite("Atlas/Prop:999");

@@ -23,15 +23,7 @@ public class CoreMessageBoxTests : IDisposable
 
     public void Dispose() { Engine.Log.WriteToStderr = true; w.Dispose(); }
 
-    void Tap(SceneObject target)
-    {
-        var r = target.Transform.WorldRect;
-        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        w.World.Input.FeedPointer(at, true);
-        w.Step();
-        w.World.Input.FeedPointer(at, false);
-        w.Step();
-    }
+    void Tap(SceneObject target) => w.Tap(target.Transform.WorldRect.Center);
 
     static string Text(UIBase box) => box.Transform.FindDeep("Content")!.SceneObject.GetComponent<Text>()!.Value;
 

@@ -40,6 +40,15 @@ sealed class CoreTestWorld : IDisposable
         for (int i = 0; i < frames; i++) World.Step(dt);
     }
 
+    /// <summary>A player's tap at a point through the pointer: the press one frame, the release the next.</summary>
+    public void Tap(System.Numerics.Vector2 at)
+    {
+        World.Input.FeedPointer(at, true);
+        Step();
+        World.Input.FeedPointer(at, false);
+        Step();
+    }
+
     public void Dispose()
     {
         World.Dispose();

@@ -62,19 +62,7 @@ sealed class DungeonGame : IDisposable
 
     /// <summary>A player's tap at the centre of an object of an open panel: it reaches whatever lies on top there.</summary>
     public void Tap(PanelBase panel, string path)
-    {
-        var c = (panel.skin!.Transform.Find(path) ?? throw new InvalidOperationException("no " + path)).GetWorldCorners();
-        Tap(new System.Numerics.Vector2((c[0].X + c[1].X + c[2].X + c[3].X) / 4, (c[0].Y + c[1].Y + c[2].Y + c[3].Y) / 4));
-    }
-
-    /// <summary>A finger's press and release at a point of the design screen: down one frame, up the next.</summary>
-    public void Tap(System.Numerics.Vector2 at)
-    {
-        World.Input.FeedPointer(at, true);
-        Step();
-        World.Input.FeedPointer(at, false);
-        Step();
-    }
+        => W.Tap((panel.skin!.Transform.Find(path) ?? throw new InvalidOperationException("no " + path)).WorldRect.Center);
 
     public static string Text(PanelBase panel, string path)
         => panel.skin!.Transform.Find(path)!.SceneObject.GetComponent<Engine.UI.Text>()!.Value;

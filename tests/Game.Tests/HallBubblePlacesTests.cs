@@ -9,20 +9,13 @@ namespace Game.Tests;
 /// <summary>Every speaker's bubble, shown over its own screen, covers none of that screen's controls or its title.</summary>
 public class HallBubblePlacesTests
 {
-    static Rect WorldRect(Transform t)
-    {
-        var c = t.GetWorldCorners();
-        float x0 = c.Min(p => p.X), x1 = c.Max(p => p.X), y0 = c.Min(p => p.Y), y1 = c.Max(p => p.Y);
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
-    }
-
     /// <summary>What a bubble must leave free: the buttons, sliders and fields a player taps, and the screen's title.</summary>
     static IEnumerable<(string Name, Rect At)> Controls(Transform root)
     {
         foreach (var s in root.SceneObject.GetComponentsInChildren<Selectable>())
-            if (s.IsActiveAndEnabled) yield return (s.SceneObject.Name, WorldRect(s.Transform));
+            if (s.IsActiveAndEnabled) yield return (s.SceneObject.Name, s.Transform.WorldRect);
         foreach (var t in Below(root))
-            if (t.SceneObject.Name == "Title" && t.SceneObject.ActiveInHierarchy) yield return ("Title", WorldRect(t));
+            if (t.SceneObject.Name == "Title" && t.SceneObject.ActiveInHierarchy) yield return ("Title", t.WorldRect);
     }
 
     static IEnumerable<Transform> Below(Transform t)
@@ -57,7 +50,7 @@ public class HallBubblePlacesTests
         var screen = spot == BubbleSpot.Recruiter ? UIMgr.Instance.GetUI(RecruitPanelCtrl.UI)!.Transform : panel.skin!.Transform;
         DialoguePanelCtrl.Say(DungeonLayout.Line(spot, "测试"));
         g.Step(5);
-        var bubble = WorldRect(UIMgr.Instance.GetUI(DialoguePanelCtrl.UI)!.Transform);
+        var bubble = UIMgr.Instance.GetUI(DialoguePanelCtrl.UI)!.Transform.WorldRect;
         var covered = Controls(screen).Where(c => c.At.Overlaps(bubble)).Select(c => c.Name).ToList();
         Assert.True(covered.Count == 0, spot + " covers " + string.Join(", ", covered));
     }

@@ -283,7 +283,7 @@ public class MainPanelTests
             g.Step(10);
             Assert.True(Hits(g, figure), $"under tab {tab} a tap on the hero lands on {g.World.Pointer.Raycast(at.Center)?.Transform.Path}");
         }
-        for (int i = 0; i < 3; i++) g.Tap(at.Center);
+        for (int i = 0; i < 3; i++) g.W.Tap(at.Center);
         Assert.Equal(3, maze.ClickNum);
         g.Seconds(1.8);
         var bubble = (DialoguePanelCtrl)UIMgr.Instance.GetUI(DialoguePanelCtrl.UI)!;
@@ -340,7 +340,7 @@ public class MainPanelTests
 
         var quit = maze.skin!.Transform.Find("QuitButton")!;
         Assert.True(Hits(g, quit), $"a tap on quit lands on {g.World.Pointer.Raycast(quit.WorldRect.Center)?.Transform.Path}");
-        g.Tap(quit.WorldRect.Center);
+        g.W.Tap(quit.WorldRect.Center);
         g.Step(5);
         Assert.Null(PanelMgr.instance.GetPanel(nameof(MainPanel)));
         Assert.NotNull(g.Hall);

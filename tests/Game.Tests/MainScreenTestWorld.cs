@@ -47,6 +47,17 @@ sealed class MainScreenTestWorld : IDisposable, IEventListener
     /// <summary>Steps game time forward by whole frames of 1/60 s.</summary>
     public void Seconds(double s) => Step((int)Math.Round(s * 60));
 
+    /// <summary>Steps frames of 1/60 s until the condition holds; false when it has not within the given game seconds.</summary>
+    public bool StepUntil(Func<bool> condition, double seconds)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
     /// <summary>Queues the show of a screen and steps until it is open.</summary>
     public T Show<T>(string ui, object? param = null) where T : UIBase
     {

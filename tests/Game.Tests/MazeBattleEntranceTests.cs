@@ -119,7 +119,7 @@ public class MazeBattleEntranceTests
                 fights++;
                 // From the first frame of the entrance (0.8 s) and on past it: 36 taps in 1.2 s.
                 var targets = MazeTargets(maze, cell);
-                for (int i = 0; i < 36; i++) b.G.Tap(targets[i % targets.Count]);
+                for (int i = 0; i < 36; i++) b.G.W.Tap(targets[i % targets.Count]);
                 Assert.Same(maze, Maze);
                 Assert.Equal(before, Open());
                 Assert.Equal(cell, maze.ClickCellIndex);

@@ -267,7 +267,7 @@ public class PlaceMainPanelCtrlTests
         {
             hero.placeNumerical.BonusHealth = 1 - hero.placeNumerical.BaseHealth;
             hero.placeNumerical.BaseDefense = 0;
-            Assert.True(StepUntil(m.W, () => m.W.IsOpen(PlaceMessageBoxCtrl.UI), 30));
+            Assert.True(m.W.StepUntil(() => m.W.IsOpen(PlaceMessageBoxCtrl.UI), 30));
         }
 
         Fall();
@@ -284,15 +284,5 @@ public class PlaceMainPanelCtrlTests
         Assert.Equal(4, m.Player.GetAsInt(NumericType.Chapter));
         Assert.Equal("4关", m.Text("Top/LevelText"));
         Assert.Equal(new object?[] { 0, -1 }, m.W.Of(EventDefs.RepeatedGame).Select(e => e.p1));
-    }
-
-    internal static bool StepUntil(MainScreenTestWorld w, Func<bool> condition, double seconds)
-    {
-        for (int i = 0; i < seconds * 60; i++)
-        {
-            if (condition()) return true;
-            w.Step();
-        }
-        return condition();
     }
 }

@@ -137,8 +137,6 @@ static class ScreensOverTheFight
 
 public class TaskPanelOverMainScreenTests
 {
-    static void TapAt(StartedGame g, System.Numerics.Vector2 at) => TapOutsideTests.TapAt(g, at);
-
     [Fact]
     public void EveryMainScreenButtonStaysTappableUnderTheTaskPanelAndATapOutsideClosesIt()
     {
@@ -156,12 +154,12 @@ public class TaskPanelOverMainScreenTests
 
         // The title takes no taps, yet a tap on it is inside the panel.
         var task = (PlaceTaskPanelCtrl)UIMgr.Instance.GetUI(PlaceTaskPanelCtrl.UI)!;
-        TapAt(g, task.Transform.Find("Title")!.WorldRect.Center);
+        g.W.Tap(task.Transform.Find("Title")!.WorldRect.Center);
         g.W.Step(frames: 3);
         Assert.True(UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI));
 
         // A top-row button closes the task panel and opens its own.
-        TapAt(g, main.Transform.FindDeep("AwardBtn")!.WorldRect.Center);
+        g.W.Tap(main.Transform.FindDeep("AwardBtn")!.WorldRect.Center);
         Assert.True(g.StepUntil(() => !UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)), "a top-row button closes the task panel");
         Assert.True(g.StepUntil(() => UIMgr.Instance.CurrentUIIsOpen(PlaceAwardPanelCtrl.UI)), "the tap reached the award button");
     }
@@ -174,7 +172,7 @@ public class TaskPanelOverMainScreenTests
         var task = ScreensOverTheFight.Show<PlaceTaskPanelCtrl>(g, PlaceTaskPanelCtrl.UI);
         g.W.Step(frames: 30);
         var close = task.Transform.Find("CloseBtn")!;
-        TapAt(g, close.WorldRect.Center);
+        g.W.Tap(close.WorldRect.Center);
         Assert.True(g.StepUntil(() => !UIMgr.Instance.CurrentUIIsOpen(PlaceTaskPanelCtrl.UI)));
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Game.Core;
 using Game.Idle;
@@ -9,15 +8,6 @@ namespace Game.Tests;
 /// <summary>Pop-ups that a tap outside closes without taking the tap from what lies under it.</summary>
 public class TapOutsideTests
 {
-    /// <summary>A press and a release at one point, a frame each.</summary>
-    internal static void TapAt(StartedGame g, Vector2 at)
-    {
-        g.W.World.Input.FeedPointer(at, true);
-        g.W.Step();
-        g.W.World.Input.FeedPointer(at, false);
-        g.W.Step();
-    }
-
     static bool Open(string ui) => UIMgr.Instance.CurrentUIIsOpen(ui);
 
     [Fact]
@@ -28,11 +18,11 @@ public class TapOutsideTests
         var signIn = ScreensOverTheFight.Show<PlaceSigninPanelCtrl>(g, PlaceSigninPanelCtrl.UI);
         g.W.Step(frames: 30);
 
-        TapAt(g, signIn.Transform.Find("bg")!.WorldRect.Center); // inside: stays
+        g.W.Tap(signIn.Transform.Find("bg")!.WorldRect.Center); // inside: stays
         g.W.Step(frames: 3);
         Assert.True(Open(PlaceSigninPanelCtrl.UI));
 
-        TapAt(g, main.Transform.FindDeep("SettingBtn")!.WorldRect.Center);
+        g.W.Tap(main.Transform.FindDeep("SettingBtn")!.WorldRect.Center);
         Assert.True(g.StepUntil(() => !Open(PlaceSigninPanelCtrl.UI)), "the tap outside closes the sign-in");
         Assert.True(g.StepUntil(() => Open(PlaceSettingPanelCtrl.UI)), "the same tap opens the settings");
     }
@@ -50,14 +40,14 @@ public class TapOutsideTests
         var rows = bag.Transform.Find(PlaceBagPanelCtrl.ListPath + "/Viewport/Content")!;
         var des = bag.Transform.Find("Des")!.SceneObject;
 
-        TapAt(g, rows.Find("0")!.WorldRect.Center);
+        g.W.Tap(rows.Find("0")!.WorldRect.Center);
         Assert.True(des.ActiveSelf);
-        TapAt(g, bag.Transform.Find("Des/Name")!.WorldRect.Center); // on the details: they stay
+        g.W.Tap(bag.Transform.Find("Des/Name")!.WorldRect.Center); // on the details: they stay
         Assert.True(des.ActiveSelf);
 
         // A tap on the main screen's workshop button, outside the details: they close and the workshop opens.
         var workshop = main.Transform.FindDeep("WorkshopBtn")!;
-        TapAt(g, workshop.WorldRect.Center);
+        g.W.Tap(workshop.WorldRect.Center);
         Assert.False(des.ActiveSelf);
         Assert.True(g.StepUntil(() => Open(PlaceWorkshopPanelCtrl.UI)), "the same tap opens the workshop");
     }

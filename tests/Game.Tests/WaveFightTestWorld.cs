@@ -31,21 +31,9 @@ sealed class WaveFightTestWorld : IDisposable, IEventListener
     {
         dataDir = Path.Combine(Path.GetTempPath(), "battle-tests-" + Guid.NewGuid().ToString("N"));
         World = new World(new WorldOptions { AssetsRoot = CoreTestWorld.AssetsRoot, DataDir = dataDir, Seed = seed, Random = random });
-        var services = new SceneObject("Services");
-        services.AddComponent<EventMgr>();
-        services.AddComponent<TimeDelay>();
-        new SceneObject("ObjectPool").AddComponent<ObjectPool>();
-        new SceneObject(UIMgr.RootName);
-        new SceneObject("UIMgr").AddComponent<UIMgr>();
         // The application object and the save service exist (ids, saving) but do not start: no
-        // login, no saved game is read.
-        var app = new SceneObject("App").AddComponent<App>();
-        app.Enabled = false;
-        TableFixture.Reapply();
-        Player = app.mPlayerData = new PlayerData(1000);
-        Save = new SceneObject("Persistence").AddComponent<Persistence>();
-        Save.Enabled = false;
-        new SceneObject("Pool") { Tag = "Pool" };
+        // login, no saved game is read. The tables are the fixture's.
+        (Player, Save) = Game.Balance.IdleServices.Make(TableFixture.Reapply);
         foreach (var id in Recorded) EventMgr.Instance.AttachEventListener(id, this);
     }
 

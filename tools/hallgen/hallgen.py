@@ -271,7 +271,7 @@ def bag():
          for c in (label("Caption" + str(i), (-150, y), (120, 40), cap, 24, DIM, "MiddleLeft"), label("Stats" + str(i), (40, y), (260, 40), "", 26, TEXT, "MiddleLeft"))],
         active=False)
     cell = item_cell("Cell", 76)
-    npcs = [node("npc" + str(i), None, (64, 64), [image(sprite="Atlas/UI:inset", sliced=True)], [pic("Figure", None, (60, 60), "Atlas/Figure:" + ("hero" if i == 0 else "Recruit_" + str(i)))], active=(i == 0)) for i in range(5)]
+    npcs = [node("npc" + str(i), None, (64, 64), [image(sprite="Atlas/UI:inset", sliced=True)], [pic("Figure", None, (60, 60), companion_sprite(i))], active=(i == 0)) for i in range(5)]
     bg = frame("bg", None, (700, 240), [
         node("Equip", (-255, -15), (176, 176), [], slots),
         node("5", (-112, 25), (72, 72), [image(sprite="Atlas/UI:slot", sliced=True, ray=True), {"type": "Button"}], [
@@ -325,17 +325,25 @@ def hero_sheet():
 COMPANIONS = ["剑士", "枪兵", "法师", "驯兽师"]
 
 
+def companion_sprite(i):
+    """The figure of companion i (1..4), or the hero's for 0."""
+    return "Atlas/Figure:" + ("hero" if i == 0 else "Recruit_" + str(i))
+
+
+def shadow(w, h):
+    """The shadow under the feet of a figure of this size."""
+    return node("Shadow", (0, -h * 0.42), (w * 0.8, h * 0.18), [image(sprite="Atlas/UI:shadow")])
+
+
 def figure(name, pos, size, sprite, active=True):
     """A character's figure standing on its shadow."""
     w, h = size
-    return node(name, pos, size, [], [
-        node("Shadow", (0, -h * 0.42), (w * 0.8, h * 0.18), [image(sprite="Atlas/UI:shadow")]),
-        pic("Figure", None, (w, h), sprite)], active=active)
+    return node(name, pos, size, [], [shadow(w, h), pic("Figure", None, (w, h), sprite)], active=active)
 
 
 def companion_figure(i, name, pos, size, active=True):
     """Companion i (1..4), or the hero for 0."""
-    return figure(name, pos, size, "Atlas/Figure:" + ("hero" if i == 0 else "Recruit_" + str(i)), active)
+    return figure(name, pos, size, companion_sprite(i), active)
 
 
 def keeper(name, pos, sprite, caption, size=(150, 150), button_on=True):
@@ -343,7 +351,7 @@ def keeper(name, pos, sprite, caption, size=(150, 150), button_on=True):
     comps = [image("#00000001", ray=True), {"type": "Button"}] if button_on else []
     w, h = size
     return node(name, pos, size, comps, [
-        node("Shadow", (0, -h * 0.42), (w * 0.8, h * 0.18), [image(sprite="Atlas/UI:shadow")]),
+        shadow(w, h),
         pic("Figure", (0, 6), (w - 10, h - 10), "Atlas/Figure:" + sprite),
         node("Plate", (0, -h / 2 + 4), (120, 34), [image(sprite="Atlas/UI:title", sliced=True, BorderScale=0.6)], [label("Name", None, (120, 34), caption, 22, "#3A1F00")])])
 
@@ -358,7 +366,7 @@ def find(n):
 def hiring():
     big = [node("Npc" + str(i), None, (300, 340), [image(sprite="Atlas/UI:inset", sliced=True)], [
         companion_figure(i, "Look", (0, 30), (240, 240)), label("Name", (0, -140), (280, 44), COMPANIONS[i - 1], 30, GOLD)], active=(i == 1)) for i in range(1, 5)]
-    small = [node("npc" + str(i), None, (72, 72), [image(sprite="Atlas/UI:slot", sliced=True)], [pic("Figure", None, (64, 64), "Atlas/Figure:Recruit_" + str(i))], active=(i == 1)) for i in range(1, 5)]
+    small = [node("npc" + str(i), None, (72, 72), [image(sprite="Atlas/UI:slot", sliced=True)], [pic("Figure", None, (64, 64), companion_sprite(i))], active=(i == 1)) for i in range(1, 5)]
     info = frame("Info", (0, -260), (640, 460), [
         title("招募伙伴", 200),
     ] + [c for i, cap in enumerate(["攻击", "暴击", "暴伤"], start=1)

@@ -73,15 +73,15 @@ def limit_peaks(src, dst, tmp):
     """Squeezes the few peaks that would keep a spoken line below LEVEL_DB (a low voice's plosives),
     so every line reaches the same loudness; a line whose peaks leave room is copied as it is."""
     crest = PEAK_DB - LEVEL_DB
-    rms = stats(sounding(src, tmp))["rms"]
     cur, t = src, None
     for i in range(8):
         s, peak = stats(sounding(cur, tmp)), stats(cur)["peak"]
         excess = (peak - s["rms"]) - crest
         if excess <= 0.25:
             break
-        # a hard limit with 2 ms look-ahead; it overshoots a little, so each try sets it lower
-        t = (rms + crest - 0.5) if t is None else t - excess - 0.2
+        # a hard limit with 2 ms look-ahead; it overshoots a little, so each try sets it lower (the
+        # first from the line's own loudness: cur is still src then)
+        t = (s["rms"] + crest - 0.5) if t is None else t - excess - 0.2
         cur = os.path.join(tmp, f"limited-{i}.wav")
         run("sox", src, cur, "compand", "0.0005,0.03", f"{t - 20:.2f},{t - 20:.2f},{t:.2f},{t:.2f},0,{t:.2f}", "0", "-90", "0.002")
     shutil.copyfile(cur, dst)
