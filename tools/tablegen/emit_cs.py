@@ -130,9 +130,9 @@ def emit_catalog():
              "    public readonly record struct Entry(string Table, string Source, Func<object> Get);", "",
              "    public static readonly Entry[] All =", "    {"]
     for t in TABLES:
-        cls, source, kind = t[0], t[1], t[6]
-        get = f"{cls}.GetInstance()" if kind == "own" else f"{cls}.Instance"
-        lines.append(f"        new(nameof({cls}), {cls}.Source, () => {get}),")
+        cls = t[0]
+        # Every table is a lazy singleton now; GetInstance is only the older tables' second name for it.
+        lines.append(f"        new(nameof({cls}), {cls}.Source, () => {cls}.Instance),")
     lines += ["    };", "",
               "    /// <summary>",
               "    /// Builds every table, several at once (each reads only its own source and the tables it needs);",
